@@ -1,0 +1,63 @@
+using FuelRun.Engine.Scene;
+
+namespace FuelRun.Engine.Audio;
+
+/// <summary>
+/// A playing voice. Holds its full state with or without a sound device, so headless runs behave alike.
+/// A non-looping source stops by itself when its clip has played through (pitch speeds it up).
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+    private float _pitch = 1f;
+
+    public AudioClip? Clip { get; set; }
+    public float Volume { get => _volume; set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _volume; }
+    public float Pitch { get => _pitch; set => _pitch = float.IsFinite(value) ? Math.Clamp(value, -3f, 10f) : _pitch; }
+    public bool Loop { get; set; }
+    public bool Mute { get; set; }
+    public bool Enabled { get; set; } = true;
+    /// <summary>0 = plain (2D); 1 = fades with distance from the listener.</summary>
+    public float SpatialBlend { get; set; }
+    public float MinDistance { get; set; } = 1f;
+    public float MaxDistance { get; set; } = 100f;
+    public bool PlayOnStart { get; set; }
+    public bool IsPlaying { get; private set; }
+    /// <summary>Seconds into the clip.</summary>
+    public float Time { get; set; }
+    /// <summary>Bumped by every Play, so a backend can restart its voice.</summary>
+    public int PlayCount { get; private set; }
+
+    public void Play()
+    {
+        IsPlaying = Clip != null;
+        Time = 0f;
+        PlayCount++;
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        Time = 0f;
+    }
+
+    protected internal override void OnCreate()
+    {
+        Runtime.Audio.Register(this);
+        if (PlayOnStart && Clip != null) Play();
+    }
+
+    protected internal override void OnDestroyed() => Runtime.Audio.Unregister(this);
+
+    /// <summary>Advances the play position by real time (audio keeps running while the game is paused).</summary>
+    internal void Advance(float dt)
+    {
+        if (!IsPlaying || Clip == null) return;
+        Time += dt * MathF.Abs(_pitch);
+        if (Time >= Clip.Length)
+        {
+            if (Loop && Clip.Length > 0f) Time %= Clip.Length;
+            else { IsPlaying = false; Time = 0f; }
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace FuelRun.Engine.Audio;
+
+/// <summary>The listener and every source of the run. The desktop backend mirrors this onto the sound device.</summary>
+public sealed class AudioSystem
+{
+    private readonly List<AudioSource> _sources = new();
+    private float _masterVolume = 1f;
+
+    /// <summary>The listener's master volume, 0..1.</summary>
+    public float MasterVolume { get => _masterVolume; set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _masterVolume; }
+    public Vector3 ListenerPosition { get; set; }
+    public IReadOnlyList<AudioSource> Sources => _sources;
+    /// <summary>True when a sound device plays the mix; false on machines without one.</summary>
+    public bool DeviceReady { get; set; }
+
+    internal void Register(AudioSource s) => _sources.Add(s);
+    internal void Unregister(AudioSource s) => _sources.Remove(s);
+
+    /// <summary>Advances every source by real (unscaled) seconds.</summary>
+    public void Advance(float dt)
+    {
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Advance(dt);
+    }
+
+    /// <summary>The volume a source is heard at: own volume × master × distance fade; 0 when muted.</summary>
+    public float EffectiveVolume(AudioSource s)
+    {
+        if (s.Mute || !s.Enabled) return 0f;
+        float v = s.Volume * _masterVolume;
+        if (s.SpatialBlend > 0f)
+        {
+            float d = Vector3.Distance(s.Transform.Position, ListenerPosition);
+            float fade = d <= s.MinDistance ? 1f : Math.Clamp(s.MinDistance / d, 0f, 1f);
+            if (d >= s.MaxDistance) fade = 0f;
+            v *= 1f + (fade - 1f) * s.SpatialBlend;
+        }
+        return v;
+    }
+}

@@ -1,0 +1,13 @@
+using FuelRun.Engine.Hosting;
+
+namespace FuelRun.Game.Content;
+
+/// <summary>The scenes of the build, in build order: index 0 is the first scene (the reset lands there).</summary>
+public static class SceneList
+{
+    /// <summary>Registers every scene with the runtime. Each subsystem adds its scene builders here.</summary>
+    public static void RegisterAll(Runtime runtime)
+    {
+        runtime.Scenes.Register("Placeholder", PlaceholderScene.Build);
+    }
+}
