@@ -50,6 +50,7 @@ public sealed class Runtime
         Audio = new AudioSystem();
         Render = new RenderWorld(this);
         Gui = new Gui();
+        Telemetry = new Telemetry();
     }
 
     public Clock Time { get; }
@@ -66,6 +67,7 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     public RenderWorld Render { get; }
     public Gui Gui { get; }
+    public Telemetry Telemetry { get; }
     public IInputSource? InputSource { get; set; }
     public IPresenter? Presenter { get; set; }
 
