@@ -1,0 +1,40 @@
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scene;
+
+namespace FuelRun.Game.Bike.Skidmarks;
+
+/// <summary>Per-wheel emitter: lays a section each physics step while the wheel slides sideways past a threshold.</summary>
+public sealed class WheelSkidmarks : Behaviour
+{
+    public SceneObject? skidCaller;
+    public float startSlipValue = 0.4f;
+    public Skidmarks? skidmarks;
+    public int lastSkidmark = -1;
+    public WheelCollider? wheel_col;
+    private RigidBody? _body;
+
+    protected override void OnStart()
+    {
+        skidCaller = Transform.Root.SceneObject;
+        wheel_col = SceneObject.GetComponent<WheelCollider>();
+        _body = skidCaller.GetComponent<RigidBody>();
+        skidmarks = Runtime.FindObjectOfType<Skidmarks>();
+        if (skidmarks == null) Runtime.Log.Info("No skidmarks object found. Skidmarks will not be drawn");
+    }
+
+    protected override void OnFixedStep()
+    {
+        if (skidmarks == null || wheel_col == null || _body == null) return;
+        wheel_col.GetGroundHit(out WheelHit hit);
+        float slip = MathF.Abs(hit.SidewaysSlip);
+        if (slip > startSlipValue)
+        {
+            var point = hit.Point + _body.Velocity * 2f * Time.FixedDelta;
+            lastSkidmark = skidmarks.AddSkidMark(point, hit.Normal, slip * 0.5f, lastSkidmark);
+        }
+        else
+        {
+            lastSkidmark = -1;
+        }
+    }
+}
