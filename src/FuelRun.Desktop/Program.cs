@@ -1,10 +1,93 @@
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Services;
+using FuelRun.Game.Content;
+
 namespace FuelRun.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public const int BadInput = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole run. <paramref name="env"/> reads environment variables (tests pass their own folders).</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?>? env = null)
     {
-        Console.Error.WriteLine("FuelRun: the desktop host is not wired yet.");
-        return 0;
+        CommandLine.Result parsed;
+        try { parsed = CommandLine.Parse(args, GameOptions.All); }
+        catch (CommandLineException ex) { return Fail(stderr, ex.Message); }
+        if (parsed.ShowHelp)
+        {
+            stdout.WriteLine(CommandLine.Usage("fuelrun", GameOptions.All));
+            return 0;
+        }
+        var options = parsed.Options;
+
+        var log = new Log();
+        log.AddSink(new TextWriterLogSink(stderr));
+        FileLogSink? fileLog = null;
+        if (UserFolders.LogPath(env) is string logPath)
+        {
+            fileLog = new FileLogSink(logPath, reportFailure: line => stderr.WriteLine(line));
+            log.AddSink(fileLog);
+        }
+
+        try
+        {
+            IPreferences prefs;
+            if (UserFolders.PreferencesPath(options.PreferencesPath, env) is string prefsPath)
+                prefs = new FilePreferences(prefsPath, log);
+            else
+            {
+                log.Warn("No home folder is known; preferences live in memory for this run.");
+                prefs = new MemoryPreferences();
+            }
+
+            var runtime = new Runtime(options.Seed, prefs, log, new RecordingPlatform());
+            foreach (var (key, value) in options.Extra) runtime.Options[key] = value;
+            runtime.Quality.Override = options.Quality;
+            SceneList.RegisterAll(runtime);
+            TelemetrySchema.Declare(runtime.Telemetry);
+
+            if (runtime.Scenes.Count == 0) return Fail(stderr, "no scenes are registered");
+            string scene = options.Scene ?? runtime.Scenes.Names.First();
+            if (!runtime.Scenes.Contains(scene))
+                return Fail(stderr, $"unknown scene '{scene}' (known: {string.Join(", ", runtime.Scenes.Names)})");
+
+            if (options.TelemetryPath != null)
+            {
+                try { runtime.Telemetry.Open(new StreamWriter(options.TelemetryPath, append: false)); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    return Fail(stderr, $"--telemetry: cannot write '{options.TelemetryPath}': {ex.Message}");
+                }
+            }
+
+            try
+            {
+                runtime.Scenes.LoadNow(scene);
+                return options.Headless ? HeadlessHost.Run(runtime, options) : DesktopHost.Run(runtime, options);
+            }
+            finally
+            {
+                runtime.Telemetry.Close();
+            }
+        }
+        catch (Exception ex)
+        {
+            // An engine fault, not bad input: the whole story goes to the log, one line to the player.
+            log.Error($"FuelRun stopped on an internal error: {ex}");
+            return 1;
+        }
+        finally
+        {
+            fileLog?.Dispose();
+        }
+    }
+
+    private static int Fail(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"fuelrun: {message}");
+        return BadInput;
     }
 }

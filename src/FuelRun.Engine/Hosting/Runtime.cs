@@ -32,6 +32,7 @@ public sealed class Runtime
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<Component> _pendingDestroyComponents = new();
     private int _buildDepth;
+    private bool _phasesDirty;
     private readonly HashSet<(Behaviour, string)> _reportedFailures = new();
 
     public Runtime(int seed = 1, IPreferences? preferences = null, Log? log = null, IPlatform? platform = null)
@@ -185,6 +186,7 @@ public sealed class Runtime
         try { c.OnDestroyed(); }
         catch (Exception ex) { Log.Error($"{c.GetType().Name}: destruction failed: {ex.Message}"); }
         c.IsDestroyed = true;
+        if (c is Behaviour) _phasesDirty = true;
         if (removeFromObject) c.SceneObject.RemoveComponent(c);
     }
 
@@ -200,6 +202,14 @@ public sealed class Runtime
             for (int i = 0; i < _pendingDestroy.Count; i++) DestroyImmediate(_pendingDestroy[i]);
             _pendingDestroy.Clear();
         }
+        CompactPhases();
+    }
+
+    // Only after something was destroyed: sweeping every list each frame costs as much as the phases.
+    private void CompactPhases()
+    {
+        if (!_phasesDirty) return;
+        _phasesDirty = false;
         _fixed.Compact(); _frame.Compact(); _late.Compact(); _ik.Compact(); _gui.Compact();
     }
 
@@ -213,7 +223,7 @@ public sealed class Runtime
             if (go.Transform.Parent == null && !go.SurvivesSceneChange) DestroyImmediate(go);
         }
         _pendingStart.RemoveAll(static b => b.IsDestroyed);
-        _fixed.Compact(); _frame.Compact(); _late.Compact(); _ik.Compact(); _gui.Compact();
+        CompactPhases();
     }
 
     // ---- lookups (active objects only) ------------------------------------------------------------
@@ -337,17 +347,19 @@ public sealed class Runtime
     private void RunPendingStarts()
     {
         if (_pendingStart.Count == 0) return;
-        // Starts may create objects whose starts then run in this same call.
+        // Starts may create objects whose starts then run in this same call (they are appended behind i,
+        // so compacting into w never overwrites one not yet read). Inactive ones wait for a later frame.
+        int w = 0;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];
-            if (b.IsDestroyed) { _pendingStart.RemoveAt(i--); continue; }
-            if (!b.IsActiveAndEnabled) continue;
-            _pendingStart.RemoveAt(i--);
+            if (b.IsDestroyed) continue;
+            if (!b.IsActiveAndEnabled) { _pendingStart[w++] = b; continue; }
             b.Started = true;
             try { b.OnStart(); }
             catch (Exception ex) { ReportFailure(b, "start", ex); }
         }
+        _pendingStart.RemoveRange(w, _pendingStart.Count - w);
     }
 
     private void RunPhase(PhaseList list, PhaseMask phase)

@@ -48,7 +48,9 @@ public sealed class RandomService
     public float Range(float min, float max)
     {
         double u = (Next() >> 11) * (1.0 / ((1UL << 53) - 1));
-        return (float)(min + (max - min) * u);
+        // Rounding to float may step one ulp past an end; keep the result inside [min, max].
+        float v = (float)(min + ((double)max - min) * u);
+        return max >= min ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
     }
 
     /// <summary>Uniform float in [0, 1].</summary>

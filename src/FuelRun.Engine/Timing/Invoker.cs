@@ -66,8 +66,16 @@ public sealed class Invoker
                 _entries.RemoveAt(i);
             }
         }
-        // Earliest first; equal times in scheduling order.
-        for (int i = _due.Count - 1; i >= 0; i--)
+        // _due holds them newest first; run earliest due first, equal times in scheduling order.
+        _due.Reverse();
+        for (int i = 1; i < _due.Count; i++)
+        {
+            var e = _due[i];
+            int j = i - 1;
+            while (j >= 0 && _due[j].Due > e.Due) { _due[j + 1] = _due[j]; j--; }
+            _due[j + 1] = e;
+        }
+        for (int i = 0; i < _due.Count; i++)
         {
             var e = _due[i];
             try { e.Call(); }

@@ -1,0 +1,168 @@
+using System.Globalization;
+
+namespace FuelRun.Engine.Hosting;
+
+/// <summary>Bad command-line input; the message is the one line shown to the user.</summary>
+public sealed class CommandLineException : Exception
+{
+    public CommandLineException(string message) : base(message) { }
+}
+
+/// <summary>What an option beyond the built-in ones takes.</summary>
+public enum OptionKind { Flag, Int, Float, Text }
+
+/// <summary>An option that the game adds (e.g. --vehicle N); its value lands in <see cref="HostOptions.Extra"/>.</summary>
+public readonly record struct ExtraOption(string Name, OptionKind Kind, string Help, int Min = int.MinValue, int Max = int.MaxValue);
+
+/// <summary>
+/// Parses the executable's arguments. Options take their value as the next argument or after '='
+/// ("--seed 3", "--seed=3"); a later repeat wins.
+/// </summary>
+public static class CommandLine
+{
+    public sealed class Result
+    {
+        public HostOptions Options { get; } = new();
+        public bool ShowHelp { get; internal set; }
+    }
+
+    private static readonly (string Name, string Value, string Help)[] Builtins =
+    {
+        ("--scene", "NAME", "start in this scene (default: the first one)"),
+        ("--seed", "N", "seed of the random service (default 1)"),
+        ("--prefs", "PATH", "preferences file (default: $FUELRUN_PREFS, else the config folder)"),
+        ("--frames", "N", "quit after N frames"),
+        ("--seconds", "S", "quit after S seconds of unscaled time"),
+        ("--screenshot", "PATH", "save the last frame as PNG (window only)"),
+        ("--headless", "", "run without a window, at 1/60 s per frame, as fast as possible"),
+        ("--input", "SCRIPT", "scripted input: control@start-end,... or @FILE"),
+        ("--telemetry", "PATH", "write one CSV row per frame"),
+        ("--quality", "N", "graphics quality 0..3 for this run (the stored setting stays)"),
+        ("--help", "", "show this help"),
+    };
+
+    public static Result Parse(IReadOnlyList<string> args, IReadOnlyList<ExtraOption>? extras = null)
+    {
+        var result = new Result();
+        var o = result.Options;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg is "--help" or "-h") { result.ShowHelp = true; continue; }
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+                throw new CommandLineException($"unexpected argument '{arg}' (options start with --; see --help)");
+
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (eq > 0) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{name} needs a value");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline != null) throw new CommandLineException($"{name} takes no value");
+            }
+
+            switch (name)
+            {
+                case "--scene": o.Scene = NonEmpty(name, Value()); break;
+                case "--seed": o.Seed = Int(name, Value(), int.MinValue, int.MaxValue); break;
+                case "--prefs": o.PreferencesPath = NonEmpty(name, Value()); break;
+                case "--frames": o.Frames = Int(name, Value(), 0, int.MaxValue); break;
+                case "--seconds": o.Seconds = Seconds(name, Value()); break;
+                case "--screenshot":
+                    string shot = NonEmpty(name, Value());
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new CommandLineException($"--screenshot: '{shot}' must be a .png file");
+                    o.ScreenshotPath = shot;
+                    break;
+                case "--headless": NoValue(); o.Headless = true; break;
+                case "--input":
+                    string script = NonEmpty(name, Value());
+                    try
+                    {
+                        string text = script.StartsWith('@') ? InputScript.ReadFile(script[1..]) : script;
+                        InputScript.Parse(text);
+                        o.InputScript = text;
+                    }
+                    catch (InputScriptException ex) { throw new CommandLineException($"--input: {ex.Message}"); }
+                    break;
+                case "--telemetry": o.TelemetryPath = NonEmpty(name, Value()); break;
+                case "--quality": o.Quality = Int(name, Value(), 0, 3); break;
+                default:
+                    var extra = FindExtra(extras, name) ?? throw new CommandLineException($"unknown option '{name}' (see --help)");
+                    string key = name[2..];
+                    switch (extra.Kind)
+                    {
+                        case OptionKind.Flag: NoValue(); o.Extra[key] = "1"; break;
+                        case OptionKind.Int:
+                            o.Extra[key] = Int(name, Value(), extra.Min, extra.Max).ToString(CultureInfo.InvariantCulture); break;
+                        case OptionKind.Float:
+                            o.Extra[key] = Float(name, Value()).ToString(CultureInfo.InvariantCulture); break;
+                        default: o.Extra[key] = NonEmpty(name, Value()); break;
+                    }
+                    break;
+            }
+        }
+        return result;
+    }
+
+    private static ExtraOption? FindExtra(IReadOnlyList<ExtraOption>? extras, string name)
+    {
+        if (extras == null) return null;
+        foreach (var e in extras)
+            if ("--" + e.Name == name) return e;
+        return null;
+    }
+
+    private static string NonEmpty(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a value") : value;
+
+    private static int Int(string name, string value, int min, int max)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+            throw new CommandLineException($"{name}: '{value}' is not a whole number");
+        if (v < min || v > max)
+            throw new CommandLineException(max == int.MaxValue
+                ? $"{name}: {v} is below {min}"
+                : $"{name}: {v} is outside {min}..{max}");
+        return v;
+    }
+
+    private static float Float(string name, string value)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            throw new CommandLineException($"{name}: '{value}' is not a number");
+        return v;
+    }
+
+    private static float Seconds(string name, string value)
+    {
+        float v = Float(name, value);
+        if (v < 0f) throw new CommandLineException($"{name}: {value} is negative");
+        return v;
+    }
+
+    /// <summary>The --help text.</summary>
+    public static string Usage(string program, IReadOnlyList<ExtraOption>? extras = null)
+    {
+        var lines = new List<string> { $"usage: {program} [options]", "" };
+        foreach (var (n, v, h) in Builtins) lines.Add($"  {(n + " " + v).PadRight(22)} {h}");
+        if (extras != null)
+            foreach (var e in extras)
+            {
+                string v = e.Kind switch { OptionKind.Flag => "", OptionKind.Int => "N", OptionKind.Float => "X", _ => "TEXT" };
+                lines.Add($"  {("--" + e.Name + " " + v).PadRight(22)} {e.Help}");
+            }
+        lines.Add("");
+        lines.Add("Bad input prints one line and exits with code 2.");
+        return string.Join(Environment.NewLine, lines);
+    }
+}

@@ -1,0 +1,16 @@
+using FuelRun.Engine.Hosting;
+
+namespace FuelRun.Game.Content;
+
+/// <summary>
+/// Command-line options the game adds to the host's own. Their values reach scenes through
+/// Runtime.Options under the name without dashes (e.g. Options["vehicle"] = "2").
+/// </summary>
+public static class GameOptions
+{
+    public static readonly ExtraOption[] All =
+    {
+        new("vehicle", OptionKind.Int, "motorbike index for this run (as if chosen in the menu)", 0, 99),
+        new("map", OptionKind.Int, "map index for this run (as if chosen in the menu)", 0, 99),
+    };
+}

@@ -1,0 +1,174 @@
+using System.Text;
+using FuelRun.Engine.Services;
+
+namespace FuelRun.Engine.Tests;
+
+public class PreferencesTests
+{
+    private static (Log, MemoryLogSink) NewLog()
+    {
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        return (log, sink);
+    }
+
+    [Fact]
+    public void Values_survive_a_reopen_and_delete_all_clears_them_on_disk()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("sub/prefs.json"); // the folder does not exist yet
+        var (log, sink) = NewLog();
+
+        var a = new FilePreferences(path, log);
+        Assert.Equal(4, a.GetInt("Quality", 4));
+        a.SetInt("Distance", 57);
+        a.SetInt("Quality", 1);
+        a.SetInt("Distance", int.MinValue);
+        a.SetInt("Distance", int.MaxValue);
+
+        var b = new FilePreferences(path, log);
+        Assert.Equal(int.MaxValue, b.GetInt("Distance", 0));
+        Assert.Equal(1, b.GetInt("Quality", 4));
+        Assert.False(b.HasKey("Sound"));
+
+        b.DeleteAll();
+        var c = new FilePreferences(path, log);
+        Assert.Empty(c.Values);
+        Assert.Equal(1, c.GetInt("Sound", 1));
+        Assert.Empty(sink.Lines);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!)); // no temporary files left behind
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "garbage", new byte[] { 0xFF, 0x00, 0x13, 0x37, 0x80, 0x7F } },
+        { "truncated", Encoding.UTF8.GetBytes("{\n  \"Distance\": 57,\n  \"Sou") },
+        { "empty", Array.Empty<byte>() },
+        { "not a table", Encoding.UTF8.GetBytes("[1, 2, 3]") },
+        { "text value", Encoding.UTF8.GetBytes("{\"Distance\": \"57\"}") },
+        { "fraction", Encoding.UTF8.GetBytes("{\"Distance\": 57.9}") },
+        { "beyond 32 bits", Encoding.UTF8.GetBytes("{\"Distance\": 4294967296}") },
+        { "nested", Encoding.UTF8.GetBytes("{\"Distance\": {\"a\": 1}}") },
+        { "huge", Encoding.UTF8.GetBytes("{\"Distance\": 1, \"pad\": \"" + new string('x', FilePreferences.MaxFileBytes) + "\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_kept_aside_and_the_defaults_apply(string kind, byte[] content)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        File.WriteAllBytes(path, content);
+        var (log, sink) = NewLog();
+
+        var prefs = new FilePreferences(path, log);
+
+        Assert.Equal(0, prefs.GetInt("Distance", 0));
+        Assert.Empty(prefs.Values);
+        Assert.NotNull(prefs.MovedAsidePath);
+        Assert.Equal(content, File.ReadAllBytes(prefs.MovedAsidePath!)); // kept as it was
+        Assert.False(File.Exists(path), kind);
+        Assert.Contains(sink.Lines, l => l.Contains(prefs.MovedAsidePath!));
+
+        // Writing starts a sound file beside the kept one.
+        prefs.SetInt("Distance", 3);
+        Assert.Equal(3, new FilePreferences(path, log).GetInt("Distance", 0));
+        Assert.True(File.Exists(prefs.MovedAsidePath));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_does_not_replace_the_first_one_kept()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        var (log, _) = NewLog();
+        File.WriteAllText(path, "first");
+        var first = new FilePreferences(path, log).MovedAsidePath!;
+        File.WriteAllText(path, "second");
+        var second = new FilePreferences(path, log).MovedAsidePath!;
+        Assert.NotEqual(first, second);
+        Assert.Equal("first", File.ReadAllText(first));
+        Assert.Equal("second", File.ReadAllText(second));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_keeps_values_in_memory_and_logs_once()
+    {
+        using var dir = new TempFolder();
+        // A regular file where the folder should be: creating it fails even for root.
+        File.WriteAllText(dir.File("blocker"), "");
+        string path = dir.File("blocker/fuelrun/prefs.json");
+        var (log, sink) = NewLog();
+
+        var prefs = new FilePreferences(path, log);
+        prefs.SetInt("Sound", 0);
+        prefs.SetInt("Map", 2);
+        prefs.DeleteAll();
+        prefs.SetInt("Vehicle", 1);
+
+        Assert.Equal(1, prefs.GetInt("Vehicle", 0));
+        Assert.False(prefs.LastWriteSucceeded);
+        Assert.Single(sink.Lines);
+    }
+
+    /// <summary>Writes part of what it is given, then fails as a crash or a full disk would.</summary>
+    private sealed class FailingStream : MemoryStream
+    {
+        private readonly string _path;
+        private readonly int _failAfter;
+        public FailingStream(string path, int failAfter) { _path = path; _failAfter = failAfter; }
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            int n = Math.Min(count, _failAfter);
+            File.WriteAllBytes(_path, buffer.AsSpan(offset, n).ToArray()); // a torn temporary file on disk
+            throw new IOException("simulated failure mid-write");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(1000)]
+    public void A_write_that_fails_part_way_leaves_the_previous_file_whole(int failAfter)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        var (log, _) = NewLog();
+        var good = new FilePreferences(path, log);
+        good.SetInt("Distance", 1234);
+        good.SetInt("Sound", 0);
+        byte[] before = File.ReadAllBytes(path);
+
+        var failing = new FilePreferences(path, log, p => new FailingStream(p, failAfter));
+        failing.SetInt("Distance", 99999);
+        Assert.False(failing.LastWriteSucceeded);
+        Assert.Equal(99999, failing.GetInt("Distance", 0)); // the run goes on with the new value
+
+        Assert.Equal(before, File.ReadAllBytes(path));
+        // A run killed mid-write leaves its torn temporary file; the next run must not care.
+        File.WriteAllText(path + ".999-1.tmp", "{\"Distance\": 99");
+        var reread = new FilePreferences(path, log);
+        Assert.Null(reread.MovedAsidePath);
+        Assert.Equal(1234, reread.GetInt("Distance", 0));
+        Assert.Equal(0, reread.GetInt("Sound", 1));
+    }
+
+    [Fact]
+    public void Path_comes_from_the_option_then_the_variable_then_the_config_folder()
+    {
+        Func<string, string?> Env(params (string, string)[] vars) => name =>
+        {
+            foreach (var (k, v) in vars) if (k == name) return v;
+            return null;
+        };
+        Assert.Equal("/a/p.json", UserFolders.PreferencesPath("/a/p.json", Env(("FUELRUN_PREFS", "/b/p.json"))));
+        Assert.Equal("/b/p.json", UserFolders.PreferencesPath(null, Env(("FUELRUN_PREFS", "/b/p.json"), ("XDG_CONFIG_HOME", "/c"))));
+        Assert.Equal("/c/fuelrun/prefs.json", UserFolders.PreferencesPath(null, Env(("XDG_CONFIG_HOME", "/c"), ("HOME", "/h"))));
+        // A relative XDG value is to be ignored.
+        Assert.Equal("/h/.config/fuelrun/prefs.json", UserFolders.PreferencesPath(null, Env(("XDG_CONFIG_HOME", "rel"), ("HOME", "/h"))));
+        Assert.Equal("/s/fuelrun/fuelrun.log", UserFolders.LogPath(Env(("XDG_STATE_HOME", "/s"), ("HOME", "/h"))));
+        Assert.Equal("/h/.local/state/fuelrun/fuelrun.log", UserFolders.LogPath(Env(("HOME", "/h"))));
+    }
+}

@@ -1,0 +1,13 @@
+namespace FuelRun.Engine.Tests;
+
+/// <summary>A scratch folder removed after the test.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "fuelrun-test-" + Guid.NewGuid().ToString("N")));
+    public string Path { get; }
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+    }
+}
