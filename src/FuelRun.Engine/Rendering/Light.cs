@@ -4,7 +4,11 @@ namespace FuelRun.Engine.Rendering;
 
 public enum LightType { Directional, Point, Spot }
 
-/// <summary>A light. SKELETON: the rendering module decides how lights reach the picture.</summary>
+/// <summary>
+/// A light at its object's pose, shining along the object's forward (directional, spot). The few point and
+/// spot lights nearest the camera light the scene; every enabled light with <see cref="Glow"/> also draws a
+/// glow where it sits, so lamps read at a distance even when they light nothing.
+/// </summary>
 public sealed class Light : Component
 {
     public LightType Type { get; set; } = LightType.Point;
@@ -18,4 +22,9 @@ public sealed class Light : Component
     /// <summary>Draw a glow where the light sits (lamps that must read at a distance).</summary>
     public bool Glow { get; set; } = true;
     public float GlowSize { get; set; } = 0.15f;
+
+    public bool IsActive => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    protected internal override void OnCreate() => Runtime.Render.Add(this);
+    protected internal override void OnDestroyed() => Runtime.Render.Remove(this);
 }

@@ -1,0 +1,15 @@
+namespace FuelRun.Engine.Rendering;
+
+/// <summary>What a graphics quality level (0..3) turns on.</summary>
+public readonly record struct QualityProfile(bool Msaa, bool Shadows, float DrawDistance, int ParticleBudget, int ShadowMapSize)
+{
+    private static readonly QualityProfile[] Levels =
+    {
+        new(Msaa: false, Shadows: false, DrawDistance: 160f, ParticleBudget: 250, ShadowMapSize: 0),
+        new(Msaa: false, Shadows: false, DrawDistance: 260f, ParticleBudget: 600, ShadowMapSize: 0),
+        new(Msaa: true, Shadows: false, DrawDistance: 400f, ParticleBudget: 1200, ShadowMapSize: 0),
+        new(Msaa: true, Shadows: true, DrawDistance: 600f, ParticleBudget: 2500, ShadowMapSize: 2048),
+    };
+
+    public static QualityProfile For(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];
+}
