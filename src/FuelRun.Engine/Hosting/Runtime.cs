@@ -70,6 +70,9 @@ public sealed class Runtime
     public Gui Gui { get; }
     public Telemetry Telemetry { get; }
     public IInputSource? InputSource { get; set; }
+    /// <summary>The ad services; the house ads unless a host sets others before the first ad request.</summary>
+    public Ads.AdPlatform AdSdks { get => _adSdks ??= new Ads.AdPlatform(); set => _adSdks = value; }
+    private Ads.AdPlatform? _adSdks;
     public IPresenter? Presenter { get; set; }
 
     /// <summary>Arguments of this run that scenes may read (e.g. "vehicle" → "2").</summary>

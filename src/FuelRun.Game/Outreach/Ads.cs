@@ -1,0 +1,192 @@
+using System.Globalization;
+using FuelRun.Engine.Ads;
+using FuelRun.Engine.Scene;
+using FuelRun.Engine.Services;
+
+namespace FuelRun.Game.Outreach;
+
+/// <summary>
+/// The game's single advertising manager. The first ads-manager object survives scene changes; a later one
+/// only makes it reload its ads and removes itself. Keeps a banner up and one interstitial and one rewarded
+/// ad loaded, and shows a full-screen ad when asked, falling back to the video placements.
+/// The ad-event handlers may run on the ad service's own thread: they only log and call the service.
+/// </summary>
+public sealed partial class Ads : Behaviour
+{
+    public const string Prefix = "AdMob: ";
+
+    // One game per thread: keeps games run side by side (tests) apart.
+    [ThreadStatic] private static Ads? _instance;
+
+    public DeveloperInfo? devInfo;
+    public IBannerAd? bannerView;
+    public IInterstitialAd? interstitial;
+    public IRewardedAd? rewardedAd;
+    public int positionBanner;
+
+    private readonly object _sync = new();
+    private Log _log = null!;
+    private IMobileAdsSdk _mobileAds = null!;
+    private IVideoAdSdk _videoAds = null!;
+    private bool _duplicate;
+
+    public static Ads? GetInstance() => _instance;
+
+    protected override void OnCreate()
+    {
+        _log = Runtime.Log;
+        devInfo ??= DeveloperInfoLoader.For(Runtime);
+        var instance = _instance;
+        // An instance left over from a game that has ended on this thread does not count.
+        if (instance != null && (instance.IsDestroyed || instance.Runtime != Runtime)) instance = _instance = null;
+
+        if (instance != null) instance.ReloadAds();
+        if (instance != null && instance != this)
+        {
+            _duplicate = true;
+            Enabled = false; // never starts
+            Runtime.Destroy(SceneObject);
+            return;
+        }
+        _instance = this;
+        SceneObject.SurviveSceneChange();
+        _mobileAds = Runtime.AdSdks.MobileAds;
+        _videoAds = Runtime.AdSdks.VideoAds;
+        if (Runtime.AdSdks.House is { } house) HouseAdsSetup.Apply(house.Options, devInfo, Runtime);
+    }
+
+    protected override void OnStart()
+    {
+        if (_duplicate) return;
+        var info = devInfo!;
+        _mobileAds.SetPauseOnFullScreenAd(true);
+        _mobileAds.Initialize(info.appIdAndroid);
+        if (_videoAds.IsSupported) _videoAds.Initialize(info.VexaAdsAndroid, false);
+        RequestBanner((int)info.bannerPosition);
+        RequestInterstitial();
+        CreateAndLoadRewardedAd();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    internal bool IsDuplicate => _duplicate;
+
+    public void ShowInterstitial()
+    {
+        lock (_sync)
+        {
+            if (interstitial != null && interstitial.IsLoaded())
+            {
+                interstitial.Show();
+                Write("ShowInterstitial - Interstitial - Show");
+            }
+            else if (_videoAds.IsReady())
+            {
+                _videoAds.Show("defaultZone");
+                Write("ShowInterstitial - VexaAds - Show");
+            }
+
+            if (interstitial == null || !interstitial.IsLoaded())
+            {
+                if (interstitial != null) interstitial.Load(CreateAdRequest());
+                else RequestInterstitialLocked();
+                Write("ShowInterstitial - Interstitial - IsLoaded FALSE");
+            }
+        }
+    }
+
+    internal void ShowRewardedAd()
+    {
+        lock (_sync)
+        {
+            if (rewardedAd != null && rewardedAd.IsLoaded())
+            {
+                rewardedAd.Show();
+                Write("ShowRewardedAd - RewardedAd - Show");
+            }
+            else if (_videoAds.IsReady())
+            {
+                _videoAds.Show("rewardedVideoZone");
+                Write("ShowRewardedAd - VexaAds - Show");
+            }
+        }
+    }
+
+    public void ChangeBannerPosition(int position) => RequestBanner(position);
+
+    public void HideBanner()
+    {
+        lock (_sync)
+        {
+            bannerView?.Destroy();
+            bannerView = null;
+        }
+    }
+
+    internal void ReloadAds()
+    {
+        RequestBanner((int)(devInfo?.bannerPosition ?? DeveloperInfo.BannerPosition.Top));
+        RequestInterstitial();
+        CreateAndLoadRewardedAd();
+    }
+
+    internal static AdLoadRequest CreateAdRequest() => AdLoadRequest.Default();
+
+    internal void RequestBanner(int position)
+    {
+        lock (_sync)
+        {
+            positionBanner = position;
+            bannerView?.Destroy();
+            bool top = positionBanner != 0;
+            bannerView = _mobileAds.CreateBanner(devInfo!.adAndroidBanner, BannerSize.FullWidth, top ? BannerPlacement.Top : BannerPlacement.Bottom);
+            Write(top ? "change banner top" : "change banner botton");
+            bannerView.Loaded += HandleAdLoaded;
+            bannerView.FailedToLoad += HandleAdFailedToLoad;
+            bannerView.Opening += HandleAdOpened;
+            bannerView.Closed += HandleAdClosed;
+            bannerView.LeftApplication += HandleAdLeftApplication;
+            bannerView.Load(CreateAdRequest());
+        }
+    }
+
+    public void RequestInterstitial()
+    {
+        lock (_sync) RequestInterstitialLocked();
+    }
+
+    private void RequestInterstitialLocked()
+    {
+        interstitial?.Destroy();
+        interstitial = _mobileAds.CreateInterstitial(devInfo!.adAndroidInterstitial);
+        interstitial.Loaded += HandleInterstitialLoaded;
+        interstitial.FailedToLoad += HandleInterstitialFailedToLoad;
+        interstitial.Opening += HandleInterstitialOpened;
+        interstitial.Closed += HandleInterstitialClosed;
+        interstitial.LeftApplication += HandleInterstitialLeftApplication;
+        interstitial.Load(CreateAdRequest());
+    }
+
+    public void CreateAndLoadRewardedAd()
+    {
+        lock (_sync)
+        {
+            // The old one is dropped, not destroyed.
+            rewardedAd = _mobileAds.CreateRewardedAd(devInfo!.adAndroidRewarded);
+            rewardedAd.Loaded += HandleRewardedAdLoaded;
+            rewardedAd.FailedToLoad += HandleRewardedAdFailedToLoad;
+            rewardedAd.Opening += HandleRewardedAdOpening;
+            rewardedAd.FailedToShow += HandleRewardedAdFailedToShow;
+            rewardedAd.EarnedReward += HandleUserEarnedReward;
+            rewardedAd.Closed += HandleRewardedAdClosed;
+            rewardedAd.Load(CreateAdRequest());
+        }
+    }
+
+    private void Write(string message) => _log.Info(Prefix + message);
+
+    internal static string FormatAmount(double amount) => amount.ToString(CultureInfo.InvariantCulture);
+}

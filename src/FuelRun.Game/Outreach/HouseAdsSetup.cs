@@ -1,0 +1,20 @@
+using FuelRun.Engine.Ads;
+using FuelRun.Engine.Hosting;
+
+namespace FuelRun.Game.Outreach;
+
+/// <summary>Configures the house ads from the developer configuration, then the command line on top.</summary>
+internal static class HouseAdsSetup
+{
+    public static void Apply(HouseAdsOptions options, DeveloperInfo? info, Runtime runtime)
+    {
+        var config = info?.houseAds;
+        if (config != null)
+        {
+            if (config.loadDelaySeconds is { } delay) options.LoadDelaySeconds = delay;
+            if (config.videoSeconds is { } video) options.VideoSeconds = video;
+            if (!string.IsNullOrWhiteSpace(config.fail)) options.ApplyFailList(config.fail, runtime.Log.Warn);
+        }
+        options.Apply(runtime.Options, runtime.Log.Warn);
+    }
+}
