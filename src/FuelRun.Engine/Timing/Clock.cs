@@ -14,6 +14,12 @@ public sealed class Clock
     private double _sceneLoadTime;
     private float _accumulator;
 
+    /// <summary>
+    /// Timers count as due this close to their time: deltas and delays arrive as floats (0.02f is a hair under
+    /// 0.02, 0.1f a hair over 0.1), and a wait of 0.1 s must not slip a whole frame over that.
+    /// </summary>
+    internal const double DueTolerance = 1e-5;
+
     /// <summary>Length of one physics step in seconds.</summary>
     public float FixedDelta { get; set; } = 0.02f;
 

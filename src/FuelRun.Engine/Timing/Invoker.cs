@@ -60,7 +60,7 @@ public sealed class Invoker
         {
             var e = _entries[i];
             if (e.Target.IsDestroyed) { _entries.RemoveAt(i); continue; }
-            if (e.Due <= now + 1e-9)
+            if (e.Due <= now + Clock.DueTolerance)
             {
                 _due.Add(e);
                 _entries.RemoveAt(i);

@@ -75,7 +75,7 @@ public sealed class Routines
             if (r.Owner.IsDestroyed) { r.IsDone = true; continue; }
             if (r.Waiting != null && !r.Waiting.IsCompleted) continue;
             if (r.Until != null && !SafeCondition(r)) continue;
-            if (_clock.TimeExact < r.WakeAt) continue;
+            if (_clock.TimeExact + Clock.DueTolerance < r.WakeAt) continue;
             Advance(r);
         }
         _running.RemoveAll(static r => r.IsDone);
