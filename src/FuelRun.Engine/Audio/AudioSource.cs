@@ -10,8 +10,19 @@ public sealed class AudioSource : Component
 {
     private float _volume = 1f;
     private float _pitch = 1f;
+    private AudioClip? _clip;
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>Putting in a different clip stops the source; putting in the same clip again changes nothing.</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value)) return;
+            _clip = value;
+            Stop();
+        }
+    }
     public float Volume { get => _volume; set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _volume; }
     public float Pitch { get => _pitch; set => _pitch = float.IsFinite(value) ? Math.Clamp(value, -3f, 10f) : _pitch; }
     public bool Loop { get; set; }
@@ -48,6 +59,13 @@ public sealed class AudioSource : Component
     }
 
     protected internal override void OnDestroyed() => Runtime.Audio.Unregister(this);
+
+    // A deactivated object falls silent; one that plays on start plays again when it comes back.
+    protected internal override void OnActiveChanged(bool active)
+    {
+        if (!active) Stop();
+        else if (PlayOnStart && Clip != null) Play();
+    }
 
     /// <summary>Advances the play position by real time (audio keeps running while the game is paused).</summary>
     internal void Advance(float dt)

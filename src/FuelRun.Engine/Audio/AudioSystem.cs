@@ -25,10 +25,16 @@ public sealed class AudioSystem
     }
 
     /// <summary>The volume a source is heard at: own volume × master × distance fade; 0 when muted.</summary>
-    public float EffectiveVolume(AudioSource s)
+    public float EffectiveVolume(AudioSource s) => LocalVolume(s) * _masterVolume;
+
+    /// <summary>
+    /// A source's volume before the master volume: own volume × distance fade; 0 when muted or disabled.
+    /// A device that applies the master volume itself takes this one, so the master is not applied twice.
+    /// </summary>
+    public float LocalVolume(AudioSource s)
     {
         if (s.Mute || !s.Enabled) return 0f;
-        float v = s.Volume * _masterVolume;
+        float v = s.Volume;
         if (s.SpatialBlend > 0f)
         {
             float d = Vector3.Distance(s.Transform.Position, ListenerPosition);
