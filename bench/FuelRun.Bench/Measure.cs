@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace FuelRun.Bench;
+
+/// <summary>Per-iteration cost of some work: wall time and bytes allocated on this thread.</summary>
+public readonly record struct Sample(double MicrosPerIteration, double BytesPerIteration)
+{
+    public override string ToString() => $"{MicrosPerIteration,10:0.00} µs/iter {BytesPerIteration,10:0.0} B/iter";
+}
+
+public static class Measure
+{
+    /// <summary>
+    /// Warms up (at least <paramref name="warmup"/> iterations and half a second, so the JIT has settled on
+    /// its optimised code), then takes the best of <paramref name="rounds"/> timed rounds.
+    /// </summary>
+    public static Sample Run(Action iteration, int iterations, int warmup = 200, int rounds = 5)
+    {
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < warmup || warm.ElapsedMilliseconds < 500; i++) iteration();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        double best = double.MaxValue;
+        long bytes = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < iterations; i++) iteration();
+            double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            best = Math.Min(best, micros / iterations);
+        }
+        return new Sample(best, bytes / (double)(iterations * rounds));
+    }
+
+    /// <summary>One result line with its ratio against the baseline measured in the same process.</summary>
+    public static void Report(string label, Sample s, Sample? baseline = null)
+    {
+        string ratio = baseline is Sample b && b.MicrosPerIteration > 0 ? $"  x{s.MicrosPerIteration / b.MicrosPerIteration,6:0.00} of baseline" : "";
+        Console.WriteLine($"{label,-40} {s}{ratio}");
+    }
+}
