@@ -45,6 +45,7 @@ public static class Program
 
             var runtime = new Runtime(options.Seed, prefs, log, new RecordingPlatform());
             foreach (var (key, value) in options.Extra) runtime.Options[key] = value;
+            if (!options.Headless) Platform.DesktopPlatform.Install(runtime);
             runtime.Quality.Override = options.Quality;
             SceneList.RegisterAll(runtime);
             TelemetrySchema.Declare(runtime.Telemetry);
