@@ -62,6 +62,15 @@ public sealed class EngineBench : IBenchmark
             Console.WriteLine($"{"",-40} {engine.MicrosPerIteration / 1000.0:0.000} ms/frame, {engine.BytesPerIteration:0} B/frame");
         }
 
+        // Loading a scene of 10 000 objects over the last one: teardown must stay linear.
+        var sr = new Runtime();
+        sr.Scenes.Register("Crowd", r =>
+        {
+            for (int i = 0; i < 10_000; i++) r.CreateObject("o").AddComponent<Spinner>();
+        });
+        var swap = Measure.Run(() => { sr.Scenes.LoadNow("Crowd"); }, iterations: 5, warmup: 2, rounds: 3);
+        Measure.Report("scene swap, 10 000 objects", swap);
+
         // Writing telemetry rows must not allocate either (a fixed-width writer stands in for the file).
         var tr = new Runtime();
         tr.Telemetry.Declare("speed", "gear", "panel");

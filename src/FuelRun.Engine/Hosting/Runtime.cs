@@ -32,7 +32,7 @@ public sealed class Runtime
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<Component> _pendingDestroyComponents = new();
     private int _buildDepth;
-    private bool _phasesDirty;
+    private bool _phasesDirty, _objectsDirty;
     private readonly HashSet<(Behaviour, string)> _reportedFailures = new();
 
     public Runtime(int seed = 1, IPreferences? preferences = null, Log? log = null, IPlatform? platform = null)
@@ -175,12 +175,27 @@ public sealed class Runtime
     public void DestroyImmediate(SceneObject go)
     {
         if (go.IsDestroyed) return;
-        for (int i = go.Transform.ChildCount - 1; i >= 0; i--) DestroyImmediate(go.Transform.GetChild(i).SceneObject);
+        DestroyTree(go);
+        SweepDestroyedObjects();
+    }
+
+    // Marks the tree destroyed; the object list is swept once afterwards, so tearing down n objects costs O(n).
+    private void DestroyTree(SceneObject go)
+    {
+        if (go.IsDestroyed) return;
+        for (int i = go.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(go.Transform.GetChild(i).SceneObject);
         var comps = go.Components;
         for (int i = comps.Count - 1; i >= 0; i--) DestroyComponentNow(comps[i], removeFromObject: false);
         go.IsDestroyed = true;
         go.Transform.Parent?.DetachChild(go.Transform);
-        _objects.Remove(go);
+        _objectsDirty = true;
+    }
+
+    private void SweepDestroyedObjects()
+    {
+        if (!_objectsDirty) return;
+        _objectsDirty = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     private void DestroyComponentNow(Component c, bool removeFromObject)
@@ -202,8 +217,9 @@ public sealed class Runtime
         }
         if (_pendingDestroy.Count > 0)
         {
-            for (int i = 0; i < _pendingDestroy.Count; i++) DestroyImmediate(_pendingDestroy[i]);
+            for (int i = 0; i < _pendingDestroy.Count; i++) DestroyTree(_pendingDestroy[i]);
             _pendingDestroy.Clear();
+            SweepDestroyedObjects();
         }
         CompactPhases();
     }
@@ -221,10 +237,11 @@ public sealed class Runtime
     {
         for (int i = _objects.Count - 1; i >= 0; i--)
         {
-            if (i >= _objects.Count) continue;
+            if (i >= _objects.Count) continue; // a destruction step destroyed others at once
             var go = _objects[i];
-            if (go.Transform.Parent == null && !go.SurvivesSceneChange) DestroyImmediate(go);
+            if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesSceneChange) DestroyTree(go);
         }
+        SweepDestroyedObjects();
         _pendingStart.RemoveAll(static b => b.IsDestroyed);
         CompactPhases();
     }
@@ -372,7 +389,7 @@ public sealed class Runtime
         for (int i = 0; i < n; i++)
         {
             var b = items[i];
-            if (!b.Started || b.IsDestroyed || !b.Enabled || !b.SceneObject.ActiveInHierarchy) continue;
+            if (!b.Started || b.IsDestroyed || !b.Enabled || !b.OwnerActive) continue;
             try
             {
                 switch (phase)

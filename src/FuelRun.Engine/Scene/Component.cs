@@ -13,6 +13,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
+    /// <summary>Attached to an object that is active in the hierarchy (the phase loops' test, without the throw).</summary>
+    internal bool OwnerActive => _sceneObject is { ActiveInHierarchy: true };
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     /// <summary>Creation step, called once when the component is added (templates: when instantiated).</summary>
