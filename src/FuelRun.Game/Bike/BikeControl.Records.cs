@@ -59,9 +59,8 @@ public sealed partial class BikeControl
     {
         /// <summary>Instantiated per wheel for dust, smoke and surface sound; must carry a particle system.</summary>
         public Template? brakeParticlePrefab;
-        /// <summary>The two boost exhausts: objects carrying a particle system.</summary>
-        public SceneObject? shiftParticle1;
-        public SceneObject? shiftParticle2;
+        public ParticleSystem? shiftParticle1;
+        public ParticleSystem? shiftParticle2;
     }
 
     /// <summary>One kind of ground surface, matched by tag.</summary>
@@ -120,5 +119,8 @@ public sealed partial class BikeControl
         /// <summary>The wheel object's own collider, used instead of the wheel collider while crashed.</summary>
         internal Collider? ownCollider;
         internal Skidmarks.WheelSkidmarks? skid;
+        /// <summary>Particle system and sound of the wheel's surface object, once made.</summary>
+        internal ParticleSystem? dust;
+        internal AudioSource? dustSound;
     }
 }

@@ -1,0 +1,72 @@
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Maths;
+using System.Numerics;
+
+namespace FuelRun.Game.Bike;
+
+public sealed partial class BikeControl
+{
+    protected override void OnFrame()
+    {
+        if (wheels.Length < 2) return;
+        float dt = Time.Delta;
+        var s = bikeSetting;
+
+        if (activeControl && !s.automaticGear)
+        {
+            if (Input.GetKeyDown(Key.PageUp)) ShiftUp();
+            if (Input.GetKeyDown(Key.PageDown)) ShiftDown();
+        }
+
+        steer2 = Mathx.AngleLerp(steer2, -(steer * s.maxSteerAngle), dt * 10f);
+        MotorRotation = Mathx.AngleLerp(MotorRotation, steer2 * s.maxTurn * Mathx.Clamp(speed / 100f, 0f, 1f), dt * 5f);
+
+        if (s.bikeSteer != null)
+            s.bikeSteer.LocalRotation = SteerRotation * Euler.ToQuaternion(0f, wheels[0].collider.SteerAngle, 0f);
+
+        if (crash)
+        {
+            if (s.MainBody != null) s.MainBody.LocalRotation = Quaternion.Identity;
+            Wheelie = 0f;
+            WriteTelemetry();
+            return;
+        }
+
+        float z = Transform.EulerAngles.Z;
+        flipRotate = z > 90f && z < 270f ? 180f : 0f;
+
+        Wheelie = Mathx.Clamp(Wheelie, 0f, s.maxWheelie);
+        if (shifting) Wheelie += s.speedWheelie * dt / (speed / 50f);
+        else Wheelie = Mathx.MoveToward(Wheelie, 0f, s.speedWheelie * 2f * dt * 1.3f);
+
+        float zl = Transform.LocalEulerAngles.Z;
+        deltaRotation1 = Euler.ToQuaternion(-Wheelie, 0f, MotorRotation + (flipRotate - zl));
+        deltaRotation2 = Euler.ToQuaternion(0f, 0f, flipRotate - zl);
+        myRigidbody?.MoveRotation(myRigidbody.Rotation * deltaRotation2);
+        if (s.MainBody != null) s.MainBody.LocalRotation = deltaRotation1;
+
+        WriteTelemetry();
+    }
+
+    private void WriteTelemetry()
+    {
+        var t = Runtime.Telemetry;
+        if (!t.Enabled || !CompareTag("Player")) return;
+        var p = Transform.Position;
+        t.Set("x", p.X);
+        t.Set("y", p.Y);
+        t.Set("z", p.Z);
+        t.Set("speed", speed);
+        t.Set("gear", currentGear);
+        t.Set("rpm", motorRPM);
+        t.Set("steer", steer);
+        t.Set("accel", accel);
+        t.Set("brake", brake);
+        t.Set("boost", shifting);
+        t.Set("powerShift", powerShift);
+        t.Set("grounded", grounded);
+        t.Set("crash", crash);
+    }
+
+    private bool CompareTag(string tag) => SceneObject.Tag == tag;
+}
