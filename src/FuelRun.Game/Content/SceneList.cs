@@ -9,5 +9,6 @@ public static class SceneList
     public static void RegisterAll(Runtime runtime)
     {
         runtime.Scenes.Register("Placeholder", PlaceholderScene.Build);
+        runtime.Scenes.Register(Track.TrackScene.Name, Track.TrackScene.Build);
     }
 }

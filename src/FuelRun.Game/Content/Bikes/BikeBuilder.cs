@@ -195,8 +195,8 @@ public static class BikeBuilder
         a.SpatialBlend = 0.6f;
         a.MinDistance = 3f;
         a.MaxDistance = 120f;
-        a.PlayOnStart = loop && volume > 0f && clip != null;
-        if (loop && clip != null && !a.PlayOnStart) a.PlayOnStart = true;
+        // Loops run from the start; the bike mixes them by volume.
+        a.PlayOnStart = loop && clip != null;
         return a;
     }
 

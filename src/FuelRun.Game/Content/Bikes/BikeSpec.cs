@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
+using FuelRun.Game.Content.Sounds;
 
 namespace FuelRun.Game.Content.Bikes;
 
@@ -59,4 +60,4 @@ public sealed record BikeLook
 }
 
 /// <summary>One motorbike of the catalogue.</summary>
-public sealed record BikeSpec(string Id, string DisplayName, BikeTuning Tuning, BikeLook Look);
+public sealed record BikeSpec(string Id, string DisplayName, BikeTuning Tuning, BikeLook Look, EngineCharacter Engine);

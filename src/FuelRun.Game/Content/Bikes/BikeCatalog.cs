@@ -1,0 +1,58 @@
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scene;
+using FuelRun.Game.Content.Sounds;
+
+namespace FuelRun.Game.Content.Bikes;
+
+/// <summary>One entry of the bike choice: the name shown and the template to spawn.</summary>
+public sealed record BikeEntry(string DisplayName, Template Template, BikeSpec? Spec = null);
+
+/// <summary>The player's motorbikes in menu order (index = stored vehicle number).</summary>
+public static class BikeCatalog
+{
+    public static readonly BikeSpec Commuter = new("commuter", "City 125",
+        new BikeTuning
+        {
+            Mass = 150f, Drag = 0.06f, WheelRadius = 0.28f, BikePower = 100f, ShiftPower = 130f, BrakePower = 6000f,
+            MaxTurn = 1.2f, MaxWheelie = 25f, SpeedWheelie = 20f, LimitForwardSpeed = 150f,
+        },
+        new BikeLook
+        {
+            Paint = new Color(0.16f, 0.52f, 0.78f), Accent = new Color(0.95f, 0.95f, 0.92f), RiderSuit = new Color(0.25f, 0.3f, 0.38f),
+            Helmet = new Color(0.95f, 0.8f, 0.15f), Wheelbase = 1.28f, FrontWheelWidth = 0.1f, RearWheelWidth = 0.12f, Spokes = 8,
+            SeatHeight = 0.76f, RootHeight = 0.9f, StepThrough = true, RiderLean = 4f, HandlebarWidth = 0.62f,
+        },
+        EngineCharacter.Single);
+
+    public static readonly BikeSpec Street = new("street", "Roadster 650",
+        new BikeTuning { Mass = 210f, Drag = 0.05f },
+        new BikeLook
+        {
+            Paint = new Color(0.75f, 0.1f, 0.08f), Accent = new Color(0.1f, 0.1f, 0.1f), RiderSuit = new Color(0.14f, 0.14f, 0.16f),
+            Helmet = new Color(0.92f, 0.92f, 0.94f), Spokes = 5, Windscreen = true, RiderLean = 18f,
+        },
+        EngineCharacter.Twin);
+
+    public static readonly BikeSpec Sport = new("sport", "Racer 1000",
+        new BikeTuning
+        {
+            Mass = 195f, Drag = 0.04f, BikePower = 140f, ShiftPower = 180f, BrakePower = 9000f, MaxTurn = 1.7f,
+            MaxWheelie = 45f, SpeedWheelie = 36f, Springs = 40000f, Dampers = 4500f,
+        },
+        new BikeLook
+        {
+            Paint = new Color(0.1f, 0.3f, 0.85f), Accent = new Color(0.96f, 0.96f, 0.98f), RiderSuit = new Color(0.08f, 0.14f, 0.4f),
+            Helmet = new Color(0.1f, 0.1f, 0.12f), FrameColor = new Color(0.6f, 0.62f, 0.66f), RimColor = new Color(0.9f, 0.75f, 0.1f),
+            Wheelbase = 1.4f, RearWheelWidth = 0.19f, Spokes = 3, SeatHeight = 0.84f, FullFairing = true, RiderLean = 42f,
+            HandlebarWidth = 0.56f,
+        },
+        EngineCharacter.Four);
+
+    public static readonly IReadOnlyList<BikeSpec> Specs = new[] { Commuter, Street, Sport };
+
+    /// <summary>Menu order; other bikes (e.g. the police bike) are appended by their own content.</summary>
+    public static readonly List<BikeEntry> Templates = Specs.Select(s => new BikeEntry(s.DisplayName, BikeBuilder.TemplateFor(s), s)).ToList();
+
+    /// <summary>The entry for a stored or command-line index; out-of-range indexes fall back to the first bike.</summary>
+    public static BikeEntry At(int index) => index >= 0 && index < Templates.Count ? Templates[index] : Templates[0];
+}
