@@ -1,14 +1,119 @@
+using FuelRun.Desktop.Audio;
+using FuelRun.Desktop.Rendering;
 using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Rendering;
+using Raylib_cs;
 
 namespace FuelRun.Desktop;
 
-/// <summary>The raylib window host. PLACEHOLDER until the rendering work lands.</summary>
+/// <summary>
+/// The raylib window host: a resizable 1280×720 window titled "FuelRun" with vsync and the quality level's
+/// MSAA. Each frame it samples input, runs the runtime's frame (which presents through raylib) and writes
+/// the telemetry row. F11 toggles fullscreen, F12 saves a screenshot. Stops after --frames or --seconds
+/// (unscaled), when the game quits or the window closes; --screenshot saves the last frame.
+/// </summary>
 public static class DesktopHost
 {
+    /// <summary>Longest frame fed to the game, so a stall (window drag, breakpoint) does not leap time.</summary>
+    public const float MaxFrameDelta = 0.1f;
+
     /// <summary>Runs the window until it closes or the options' frame/second limit is reached. Returns the exit code.</summary>
     public static int Run(Runtime runtime, HostOptions options)
     {
-        Console.Error.WriteLine("FuelRun: desktop host not implemented yet.");
-        return 1;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (QualityProfile.For(runtime.Quality.Level).Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Math.Max(320, options.WindowWidth), Math.Max(240, options.WindowHeight), "FuelRun");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("fuelrun: could not open a window (no display? try xvfb-run)");
+            return 1;
+        }
+        // Escape belongs to the game (menus), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var device = new RaylibInputSource();
+        runtime.InputSource = InputScriptSource.For(options.InputScript, device);
+        var presenter = new RaylibPresenter();
+        runtime.Presenter = presenter;
+        var audio = new RaylibAudioBackend();
+        int exitCode = 0;
+        try
+        {
+            try { audio.Init(runtime.Audio); }
+            catch (Exception ex) { runtime.Log.Warn($"Audio is off: {ex.Message}"); }
+
+            int frames = 0;
+            while (true)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                runtime.Gui.ScreenWidth = w;
+                runtime.Gui.ScreenHeight = h;
+                runtime.Render.AspectRatio = h > 0 ? (float)w / h : 16f / 9f;
+
+                Raylib.BeginDrawing();
+                float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
+                runtime.Frame(dt);
+                frames++;
+                bool last = runtime.QuitRequested
+                    || (options.Frames is int n && frames >= n)
+                    || (options.Seconds is float s && runtime.Time.UnscaledTime >= s - 1e-6f);
+
+                if (runtime.Input.GetKeyDown(Key.F12)) SaveScreenshot(runtime, null);
+                if (last && options.ScreenshotPath != null && !SaveScreenshot(runtime, options.ScreenshotPath)) exitCode = 1;
+                Raylib.EndDrawing();
+
+                try { audio.Update(runtime.Audio); }
+                catch (Exception ex) { runtime.Log.Warn($"Audio update failed: {ex.Message}"); }
+                runtime.Telemetry.EndFrame(runtime.Time.UnscaledTime);
+
+                if (runtime.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            audio.Dispose();
+            presenter.Dispose();
+            TextureCache.Clear();
+            runtime.Presenter = null;
+            runtime.InputSource = null;
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Reads the back buffer (before EndDrawing) and writes a PNG. Null path: a new file in the screenshot folder.</summary>
+    private static bool SaveScreenshot(Runtime runtime, string? path)
+    {
+        try
+        {
+            if (path == null)
+            {
+                string? folder = ScreenshotFolder.Resolve();
+                if (folder == null) { runtime.Log.Warn("No folder for screenshots is known."); return false; }
+                Directory.CreateDirectory(folder);
+                path = ScreenshotFolder.NewPath(folder, DateTime.Now);
+            }
+            else
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            }
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) runtime.Log.Info($"Screenshot saved to {path}");
+            else runtime.Log.Error($"Could not write the screenshot {path}");
+            return ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            runtime.Log.Error($"Could not write the screenshot {path}: {ex.Message}");
+            return false;
+        }
     }
 }

@@ -14,8 +14,8 @@ public sealed class RenderEnvironment
     /// <summary>Direction the sunlight travels (from the sun toward the ground).</summary>
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
     public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
-    public float SunIntensity { get; set; } = 1f;
-    public Color Ambient { get; set; } = new(0.38f, 0.42f, 0.50f);
+    public float SunIntensity { get; set; } = 0.9f;
+    public Color Ambient { get; set; } = new(0.30f, 0.33f, 0.40f);
 
     public void Reset()
     {

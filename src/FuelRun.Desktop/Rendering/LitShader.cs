@@ -1,0 +1,184 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace FuelRun.Desktop.Rendering;
+
+/// <summary>The scene shader: sun with optional shadow map, a few point and spot lights, hemisphere ambient, emission, fog.</summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxLights = 4;
+    public const int ShadowSlot = 10;
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        out vec3 fragPos;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragShadow;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragUv = vertexTexCoord;
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragColor = vertexColor;
+            fragShadow = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec2 fragUv;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragShadow;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform float uvScale;
+        uniform vec3 camPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform int shadowsOn;
+        uniform float shadowTexel;
+        uniform int lightCount;
+        uniform vec4 lightPos[4];
+        uniform vec4 lightColor[4];
+        uniform vec4 lightDir[4];
+        out vec4 finalColor;
+
+        float sunShadow(vec3 n)
+        {
+            vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.0025 * (1.0 - dot(n, -sunDir)), 0.0006);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragUv * uvScale) * colDiffuse * fragColor;
+            vec3 color;
+            if (unlit == 1)
+            {
+                color = base.rgb + emission;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                float sun = max(dot(n, -sunDir), 0.0);
+                if (shadowsOn == 1 && sun > 0.0) sun *= sunShadow(n);
+                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * sun;
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 l = lightPos[i].xyz - fragPos;
+                    float d = length(l);
+                    l /= max(d, 0.0001);
+                    float att = clamp(1.0 - d / lightPos[i].w, 0.0, 1.0);
+                    att *= att;
+                    if (lightDir[i].w > -1.5)
+                        att *= smoothstep(lightDir[i].w, lightDir[i].w + 0.08, dot(-l, lightDir[i].xyz));
+                    light += lightColor[i].rgb * att * max(dot(n, l), 0.0);
+                }
+                color = base.rgb * light + emission;
+            }
+            float dist = length(fragPos - camPos);
+            float fog = exp(-pow(dist * fogDensity, 2.0));
+            finalColor = vec4(mix(fogColor, color, fog), base.a);
+        }
+        """;
+
+    public readonly Shader Shader;
+    private readonly int _emission, _unlit, _uvScale, _camPos, _sunDir, _sunColor, _ambientSky, _ambientGround,
+        _fogColor, _fogDensity, _shadowsOn, _shadowTexel, _lightCount, _lightPos, _lightColor, _lightDir, _lightVP, _shadowMap;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _emission = Loc("emission");
+        _unlit = Loc("unlit");
+        _uvScale = Loc("uvScale");
+        _camPos = Loc("camPos");
+        _sunDir = Loc("sunDir");
+        _sunColor = Loc("sunColor");
+        _ambientSky = Loc("ambientSky");
+        _ambientGround = Loc("ambientGround");
+        _fogColor = Loc("fogColor");
+        _fogDensity = Loc("fogDensity");
+        _shadowsOn = Loc("shadowsOn");
+        _shadowTexel = Loc("shadowTexel");
+        _lightCount = Loc("lightCount");
+        _lightPos = Loc("lightPos");
+        _lightColor = Loc("lightColor");
+        _lightDir = Loc("lightDir");
+        _lightVP = Loc("lightVP");
+        _shadowMap = Loc("shadowMap");
+    }
+
+    public bool IsValid => Shader.Id > 0;
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void SetSurface(Vector3 emission, bool unlit, float uvScale)
+    {
+        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Float);
+    }
+
+    public void SetFrame(Vector3 camPos, Vector3 sunDir, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, float fogDensity)
+    {
+        Raylib.SetShaderValue(Shader, _camPos, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambientSky, ambientSky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambientGround, ambientGround, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+    }
+
+    public void SetLights(Vector4[] pos, Vector4[] color, Vector4[] dir, int count)
+    {
+        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(Shader, _lightPos, pos, ShaderUniformDataType.Vec4, MaxLights);
+        Raylib.SetShaderValueV(Shader, _lightColor, color, ShaderUniformDataType.Vec4, MaxLights);
+        Raylib.SetShaderValueV(Shader, _lightDir, dir, ShaderUniformDataType.Vec4, MaxLights);
+    }
+
+    /// <summary>Shadows on with the light's view-projection (raylib layout) and the depth texture bound to its slot.</summary>
+    public void SetShadows(bool on, Matrix4x4 lightViewProjection, uint depthTexture, int size)
+    {
+        Raylib.SetShaderValue(Shader, _shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
+        if (!on) return;
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowTexel, 1f / size, ShaderUniformDataType.Float);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(depthTexture);
+        Raylib.SetShaderValue(Shader, _shadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,47 @@
+using FuelRun.Desktop.Ui;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using Raylib_cs;
+
+namespace FuelRun.Desktop.Rendering;
+
+/// <summary>Draws a frame: the 3D scene, then the immediate-mode GUI, the retained UI, and the debug overlay.</summary>
+internal sealed class RaylibPresenter : IPresenter, IDisposable
+{
+    private readonly SceneRenderer _scene = new();
+    private bool _statsVisible;
+    private string _statsText = "";
+    private float _statsRefresh;
+
+    public RenderStats Stats => _scene.Stats;
+
+    public void Present(Runtime runtime)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        _scene.Draw(runtime.Render, w, h);
+        DebugOverlay.LastStats = _scene.Stats;
+        RaylibGuiRenderer.Draw(runtime.Gui);
+        RaylibCanvasRenderer.Draw(runtime);
+        if (runtime.Input.GetKeyDown(Key.F3)) _statsVisible = !_statsVisible;
+        if (_statsVisible) DrawStats(runtime);
+        DebugOverlay.Raise(runtime);
+    }
+
+    private void DrawStats(Runtime runtime)
+    {
+        // Refreshed a few times a second so the overlay itself does not churn strings every frame.
+        _statsRefresh -= runtime.Time.UnscaledDelta;
+        if (_statsRefresh <= 0f)
+        {
+            var s = _scene.Stats;
+            _statsText = $"{Raylib.GetFPS()} fps  draws {s.DrawCalls}  batches {s.StaticBatches}  moving {s.DynamicRenderers}  " +
+                         $"blended {s.TransparentRenderers}  particles {s.Particles}  lights {s.Lights}  q{runtime.Quality.Level}{(s.Shadows ? " shadows" : "")}";
+            _statsRefresh = 0.25f;
+        }
+        int y = Raylib.GetScreenHeight() - 30;
+        Raylib.DrawRectangle(6, y, Raylib.MeasureText(_statsText, 16) + 12, 24, new Color(0, 0, 0, 150));
+        Raylib.DrawText(_statsText, 12, y + 4, 16, Color.RayWhite);
+    }
+
+    public void Dispose() => _scene.Dispose();
+}
