@@ -35,7 +35,8 @@ public sealed class SafeAddressOpener
         if (Array.IndexOf(AllowedSchemes, scheme) < 0) { reason = $"the scheme '{scheme}' is not allowed (only http, https, market and itms-apps)"; return null; }
         if ((scheme == "http" || scheme == "https") && string.IsNullOrEmpty(uri.Host)) { reason = "a web address needs a host"; return null; }
         if (uri.UserInfo.Length > 0) { reason = "addresses with user information are not opened"; return null; }
-        return uri.AbsoluteUri;
+        // The text itself, not a re-formatted form: it holds no white space and goes out as one argument.
+        return trimmed;
     }
 
     public bool Open(string? address)
