@@ -1,9 +1,152 @@
+using System.Numerics;
+using FuelRun.Desktop.Rendering;
 using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Scene;
+using FuelRun.Engine.UI;
+using Raylib_cs;
+using EColor = FuelRun.Engine.Rendering.Color;
+using Transform = FuelRun.Engine.Scene.Transform;
+using Image = FuelRun.Engine.UI.Image;
 
 namespace FuelRun.Desktop.Ui;
 
-/// <summary>Draws the retained UI (canvases and widgets). PLACEHOLDER: the UI work fills it in.</summary>
+/// <summary>Draws every active canvas, lowest sort order first, each tree depth-first (children over parents).</summary>
 internal static class RaylibCanvasRenderer
 {
-    public static void Draw(Runtime runtime) { }
+    public static void Draw(Runtime runtime)
+    {
+        var canvases = runtime.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.IsActive) continue;
+            Visit(c.Transform, c.Scale);
+        }
+    }
+
+    private static void Visit(Transform t, float scale)
+    {
+        var go = t.SceneObject;
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        var rectC = go.GetComponent<UiRect>();
+        if (rectC != null) DrawWidgets(go, rectC.ScreenRect, scale);
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), scale);
+    }
+
+    private static void DrawWidgets(SceneObject go, Engine.UI.Rect r, float scale)
+    {
+        var button = go.GetComponent<Button>();
+        var image = go.GetComponent<Image>();
+        if (image != null && image.Enabled)
+        {
+            EColor tint = image.Color;
+            if (button != null)
+            {
+                // A button without a sprite takes its state colour; with a sprite the colour tints it.
+                EColor state = !button.Interactable ? button.DisabledColor : button.ShowsPressed ? button.PressedColor : button.NormalColor;
+                tint = image.Sprite == null ? Mul(state, new EColor(1, 1, 1, image.Color.A)) : Mul(image.Color, button.ShowsPressed ? new EColor(1.25f, 1.15f, 0.8f, 1) : button.Interactable ? EColor.White : new EColor(0.5f, 0.5f, 0.5f, 0.7f));
+            }
+            DrawImage(image, r, tint, scale);
+        }
+        else if (button != null)
+        {
+            EColor state = !button.Interactable ? button.DisabledColor : button.ShowsPressed ? button.PressedColor : button.NormalColor;
+            Raylib.DrawRectangleRounded(ToRl(r), 0.3f, 8, FontCache.ToRl(state));
+        }
+
+        if (go.GetComponent<Toggle>() is { } toggle) DrawToggle(toggle, r, scale);
+        if (go.GetComponent<Slider>() is { } slider) DrawSlider(slider, r);
+        if (go.GetComponent<ProgressBar>() is { } bar) DrawProgress(bar, r);
+        if (go.GetComponent<Text>() is { Enabled: true } text && text.Value.Length > 0)
+        {
+            var color = text.Color;
+            if (button != null && !button.Interactable) color = color.WithAlpha(color.A * 0.5f);
+            FontCache.DrawAligned(text.Value, r, text.FontSize * scale, text.Bold, text.Alignment, FontCache.ToRl(color), text.Shadow, text.Outline);
+        }
+    }
+
+    private static void DrawImage(Image image, Engine.UI.Rect r, EColor tint, float scale)
+    {
+        var color = FontCache.ToRl(tint);
+        if (color.A == 0) return;
+        float w = r.Width * image.Scale.X, h = r.Height * image.Scale.Y;
+        if (image.Sprite != null)
+        {
+            var sprite = image.Sprite;
+            var tex = TextureCache.Get(sprite.Texture);
+            if (image.PreserveAspect && sprite.Region.Height > 0)
+            {
+                float aspect = sprite.Region.Width / sprite.Region.Height;
+                if (w / h > aspect) w = h * aspect; else h = w / aspect;
+            }
+            var pivot = image.SceneObject.GetComponent<UiRect>()?.Pivot ?? new Vector2(0.5f, 0.5f);
+            // Scale and rotation act about the rectangle's pivot.
+            var origin = new Vector2(w * pivot.X, h * pivot.Y);
+            var at = new Vector2(r.X + r.Width * pivot.X, r.Y + r.Height * pivot.Y);
+            if (image.PreserveAspect) at = new Vector2(r.X + r.Width * 0.5f - w * (0.5f - pivot.X), r.Y + r.Height * 0.5f - h * (0.5f - pivot.Y));
+            var src = new Rectangle(sprite.Region.X, sprite.Region.Y, sprite.Region.Width, sprite.Region.Height);
+            Raylib.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), origin, image.Rotation, color);
+            return;
+        }
+        var pv = image.SceneObject.GetComponent<UiRect>()?.Pivot ?? Vector2.Zero;
+        var rect = new Rectangle(r.X + (r.Width - w) * pv.X, r.Y + (r.Height - h) * pv.Y, w, h);
+        switch (image.Shape)
+        {
+            case ImageShape.Circle:
+                Raylib.DrawCircleV(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), MathF.Min(rect.Width, rect.Height) / 2, color);
+                break;
+            case ImageShape.Rounded:
+                float rad = MathF.Min(rect.Width, rect.Height);
+                float roundness = rad <= 0 ? 0 : Math.Clamp(2f * image.CornerRadius * scale / rad, 0f, 1f);
+                Raylib.DrawRectangleRounded(rect, roundness, 8, color);
+                break;
+            default:
+                if (image.Rotation != 0f)
+                    Raylib.DrawRectanglePro(new Rectangle(rect.X + rect.Width * pv.X, rect.Y + rect.Height * pv.Y, rect.Width, rect.Height),
+                        new Vector2(rect.Width * pv.X, rect.Height * pv.Y), image.Rotation, color);
+                else Raylib.DrawRectangleRec(rect, color);
+                break;
+        }
+    }
+
+    private static void DrawToggle(Toggle t, Engine.UI.Rect r, float scale)
+    {
+        float box = MathF.Min(r.Height, 40f * scale);
+        var boxRect = new Rectangle(r.X, r.Y + (r.Height - box) / 2, box, box);
+        var on = FontCache.ToRl(t.Interactable ? t.OnColor : t.OnColor.WithAlpha(0.4f));
+        Raylib.DrawRectangleRounded(boxRect, 0.3f, 6, FontCache.ToRl(t.OffColor));
+        if (t.IsOn)
+        {
+            var inner = new Rectangle(boxRect.X + box * 0.2f, boxRect.Y + box * 0.2f, box * 0.6f, box * 0.6f);
+            Raylib.DrawRectangleRounded(inner, 0.3f, 6, on);
+        }
+        if (t.Label.Length > 0)
+        {
+            var labelRect = new Engine.UI.Rect(r.X + box + 12 * scale, r.Y, r.Width - box - 12 * scale, r.Height);
+            FontCache.DrawAligned(t.Label, labelRect, 24 * scale, false, TextAlignment.MiddleLeft, Color.RayWhite, true, false);
+        }
+    }
+
+    private static void DrawSlider(Slider s, Engine.UI.Rect r)
+    {
+        float h = MathF.Max(4f, r.Height * 0.4f);
+        var track = new Rectangle(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
+        Raylib.DrawRectangleRounded(track, 1f, 6, FontCache.ToRl(s.TrackColor));
+        var fill = new Rectangle(track.X, track.Y, track.Width * Math.Clamp(s.Normalized, 0f, 1f), h);
+        if (fill.Width > 0) Raylib.DrawRectangleRounded(fill, 1f, 6, FontCache.ToRl(s.FillColor));
+        if (s.ShowHandle) Raylib.DrawCircleV(new Vector2(fill.X + fill.Width, r.Y + r.Height / 2), r.Height * 0.45f, Color.RayWhite);
+    }
+
+    private static void DrawProgress(ProgressBar b, Engine.UI.Rect r)
+    {
+        var rect = ToRl(r);
+        Raylib.DrawRectangleRounded(rect, 0.5f, 6, FontCache.ToRl(b.Background));
+        var fill = new Rectangle(r.X, r.Y, r.Width * b.Value, r.Height);
+        if (fill.Width > 0) Raylib.DrawRectangleRounded(fill, 0.5f, 6, FontCache.ToRl(b.Fill));
+    }
+
+    private static Rectangle ToRl(Engine.UI.Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static EColor Mul(EColor a, EColor b) =>
+        new(MathF.Min(1f, a.R * b.R), MathF.Min(1f, a.G * b.G), MathF.Min(1f, a.B * b.B), MathF.Min(1f, a.A * b.A));
 }

@@ -51,6 +51,7 @@ public sealed class Runtime
         Audio = new AudioSystem();
         Render = new RenderWorld(this);
         Gui = new Gui();
+        Ui = new UiSystem();
         Telemetry = new Telemetry();
     }
 
@@ -68,6 +69,8 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
     public RenderWorld Render { get; }
     public Gui Gui { get; }
+    /// <summary>Retained UI: canvases and pointer routing.</summary>
+    public UiSystem Ui { get; }
     public Telemetry Telemetry { get; }
     public IInputSource? InputSource { get; set; }
     /// <summary>The ad services; the house ads unless a host sets others before the first ad request.</summary>
@@ -330,6 +333,7 @@ public sealed class Runtime
         Time.BeginFrame(unscaledDelta);
         InputSource?.Sample(Input.Raw, Time.UnscaledTime);
         Input.BeginFrame(Time.UnscaledDelta);
+        Ui.Process(Input, Gui.ScreenWidth, Gui.ScreenHeight);
 
         RunPendingStarts();
         int steps = Time.TakeFixedSteps();
@@ -398,7 +402,7 @@ public sealed class Runtime
                     case PhaseMask.Frame: b.OnFrame(); break;
                     case PhaseMask.LateFrame: b.OnLateFrame(); break;
                     case PhaseMask.IkPass: b.OnIkPass(0); break;
-                    case PhaseMask.GuiPass: b.OnGuiPass(); break;
+                    case PhaseMask.GuiPass: Gui.ResetState(); b.OnGuiPass(); break;
                 }
             }
             catch (Exception ex) { ReportFailure(b, phase.ToString(), ex); }
