@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Content;
@@ -64,6 +65,15 @@ public static class Program
                 }
             }
 
+            // The first Ctrl+C or SIGTERM ends the run between frames (telemetry and logs are flushed); a second one kills it.
+            Action<PosixSignalContext> onSignal = ctx =>
+            {
+                if (runtime.QuitRequested) return;
+                ctx.Cancel = true;
+                runtime.Quit();
+            };
+            using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, onSignal);
+            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
             try
             {
                 runtime.Scenes.LoadNow(scene);

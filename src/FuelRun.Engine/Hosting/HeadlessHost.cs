@@ -42,6 +42,8 @@ public sealed class HeadlessHost
     {
         if (_options.ScreenshotPath != null)
             _runtime.Log.Warn("--screenshot needs the window; the headless run saves no picture.");
+        if (_options.Frames == null && _options.Seconds == null)
+            _runtime.Log.Info("Headless run with no --frames or --seconds: it runs until the game quits (Ctrl+C ends it).");
         while (!ShouldStop) Step();
         return 0;
     }
