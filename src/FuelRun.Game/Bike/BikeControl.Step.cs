@@ -16,11 +16,14 @@ public sealed partial class BikeControl
     /// <summary>Drive torque computed by the last step (for the read-outs and tests).</summary>
     public float DriveTorque { get; private set; }
 
-    protected override void OnFixedStep()
+    protected override void OnFixedStep() => PhysicsStep();
+
+    /// <summary>One physics step of the bike (the engine calls it through the fixed step).</summary>
+    internal void PhysicsStep()
     {
         var rb = myRigidbody;
         if (rb == null || wheels.Length < 2) return;
-        float dt = Time.Delta;
+        float dt = Time.FixedDelta;
         var s = bikeSetting;
 
         speed = rb.Velocity.Length() * SpeedUnit;

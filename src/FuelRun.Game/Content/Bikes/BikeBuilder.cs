@@ -78,7 +78,7 @@ public static class BikeBuilder
         hl.Intensity = 3f;
         hl.Range = 35f;
         hl.SpotAngle = 45f;
-        hl.GlowSize = 0.14f;
+        hl.GlowSize = 0.06f;
 
         // Front axle: in the handlebar so the wheel turns with it; the step moves it on the suspension.
         var axleF = Empty(rt, steer, "AxleFront", H(0f, r, zF));
@@ -113,7 +113,7 @@ public static class BikeBuilder
         var bl = brakeLight.AddComponent<Light>();
         bl.Color = new Color(1f, 0.05f, 0.03f);
         bl.Intensity = 0f;
-        bl.Range = 4f;
+        bl.Range = 1.6f;
         bl.GlowSize = 0.09f;
 
         // Boost exhausts at the silencer tips, blowing backward.
@@ -295,7 +295,7 @@ public static class BikeBuilder
                 new(-0.18f, 0.34f), new(-0.2f, sh - 0.05f), new(zR + 0.02f, sh - 0.02f), new(zR - 0.18f, sh - 0.16f), new(zR + 0.02f, 0.4f)), paint, o);
             Part(rt, main, "Seat", Outline("seat:" + id, 0.3f,
                 new(-0.16f, sh + 0.07f), new(zR + 0.02f, sh + 0.07f), new(zR - 0.06f, sh - 0.02f), new(-0.14f, sh - 0.03f)), black, o);
-            Part(rt, main, "Rack", Box(new Vector3(0.26f, 0.03f, 0.28f)), chrome, M(0f, sh + 0.05f, zR - 0.2f));
+            Part(rt, main, "Rack", Box(new Vector3(0.24f, 0.03f, 0.2f)), chrome, M(0f, sh + 0.04f, zR - 0.12f));
             Tube(rt, main, "Downtube", M(0f, headY, headZ), M(0f, 0.36f, headZ - 0.2f), 0.035f, frame);
             Part(rt, main, "Stripe", Outline("stripe:" + id, 0.39f,
                 new(-0.22f, sh - 0.12f), new(zR + 0.05f, sh - 0.1f), new(zR - 0.1f, sh - 0.2f), new(-0.22f, sh - 0.18f)), accent, o);
@@ -324,14 +324,14 @@ public static class BikeBuilder
 
         if (look.FullFairing)
         {
-            Part(rt, main, "Fairing", Outline("fairing:" + id, 0.44f,
-                new(headZ + 0.32f, sh - 0.02f), new(headZ + 0.24f, headY - 0.02f), new(headZ + 0.06f, headY + 0.1f), new(headZ - 0.12f, headY + 0.02f),
+            Part(rt, main, "Fairing", Outline("fairing:" + id, 0.38f,
+                new(headZ + 0.36f, sh - 0.06f), new(headZ + 0.22f, headY - 0.06f), new(headZ + 0.04f, headY + 0.06f), new(headZ - 0.14f, headY - 0.02f),
                 new(headZ - 0.26f, 0.52f), new(headZ - 0.02f, 0.36f), new(headZ + 0.2f, 0.5f)), paint, o);
             Part(rt, main, "BellyPan", Outline("belly:" + id, 0.36f,
                 new(headZ - 0.26f, 0.52f), new(headZ - 0.02f, 0.32f), new(-0.3f, 0.26f), new(-0.28f, 0.44f)), accent, o);
             Part(rt, main, "Windscreen", Outline("screen:" + id, 0.3f,
-                new(headZ + 0.06f, headY + 0.1f), new(headZ - 0.08f, headY + 0.24f), new(headZ - 0.16f, headY + 0.2f), new(headZ - 0.04f, headY + 0.07f)),
-                Paint(new Color(0.45f, 0.55f, 0.65f, 0.55f), transparent: true), o);
+                new(headZ + 0.06f, headY + 0.05f), new(headZ - 0.1f, headY + 0.2f), new(headZ - 0.17f, headY + 0.17f), new(headZ - 0.06f, headY + 0.02f)),
+                Paint(new Color(0.45f, 0.55f, 0.65f, 0.55f), transparent: true), o, null);
             for (int side = -1; side <= 1; side += 2)
                 Part(rt, main, side < 0 ? "HeadlampL" : "HeadlampR", Box(new Vector3(0.08f, 0.05f, 0.04f)), Glow(new Color(1f, 0.96f, 0.85f)),
                     M(side * 0.07f, headY - 0.05f, headZ + 0.27f), Euler.ToQuaternion(-20f, side * 12f, 0f));

@@ -16,7 +16,7 @@ internal static class BikeRiderFigure
         var look = spec.Look;
         float sh = look.SeatHeight;
         float zR = -look.Wheelbase * 0.5f;
-        var rider = Empty(rt, main, "Rider", M(0f, 0f, 0f));
+        var rider = Empty(rt, main, "Rider", Vector3.Zero);
         var suit = Paint(look.RiderSuit);
         var trim = Paint(look.Paint);
         var dark = Paint(new Color(0.06f, 0.06f, 0.07f));

@@ -28,7 +28,7 @@ public sealed class TrackFollowCamera : Behaviour
         if (sideView)
         {
             var right = new Vector3(_heading.Z, 0f, -_heading.X);
-            wanted = p + right * 4.2f + new Vector3(0f, 0.1f, 0f);
+            wanted = p + right * 3.6f + new Vector3(0f, 0.15f, 0f);
             look = p + new Vector3(0f, -0.25f, 0f);
         }
         else

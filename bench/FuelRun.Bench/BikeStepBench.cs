@@ -1,0 +1,58 @@
+using System.Numerics;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Physics;
+using FuelRun.Game.Bike;
+using FuelRun.Game.Content.Bikes;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// The player's motorbike: one physics step of its component on its own, and whole headless frames of a
+/// riding bike (its two wheel colliders in the physics world included) against the same world without it.
+/// </summary>
+public sealed class BikeStepBench : IBenchmark
+{
+    public string Name => "bike";
+    public string About => "one BikeControl physics step, and a riding bike's frame cost and bytes vs an empty world";
+
+    public void Run(string[] args)
+    {
+        // Baseline: a world with ground and the control panel only.
+        var (bareRt, _) = World(withBike: false);
+        var bareHost = new HeadlessHost(bareRt, new HostOptions { FrameDelta = 0.02f });
+        var baseline = Measure.Run(bareHost.Step, iterations: 500);
+
+        var (rt, bike) = World(withBike: true);
+        var host = new HeadlessHost(rt, new HostOptions { FrameDelta = 0.02f });
+        var panel = bike!.canvasController!;
+        panel.MoveForwardOn();
+        for (int i = 0; i < 100; i++) host.Step();
+        var riding = Measure.Run(host.Step, iterations: 500);
+
+        // The component's step alone (no world step), as the engine calls it.
+        var step = Measure.Run(bike.PhysicsStep, iterations: 5000);
+
+        Measure.Report("frame of one physics step, empty world", baseline);
+        Measure.Report("frame of one physics step, riding bike", riding, baseline);
+        Measure.Report("BikeControl step alone", step, baseline);
+        Console.WriteLine($"{"",-40} bike + two wheels ≈ {riding.MicrosPerIteration - baseline.MicrosPerIteration:0.00} µs a step, " +
+                          $"{riding.BytesPerIteration - baseline.BytesPerIteration:0.0} B a step; speed {bike.speed:0} gear {bike.currentGear}");
+    }
+
+    private static (Runtime, BikeControl?) World(bool withBike)
+    {
+        var rt = new Runtime();
+        var ground = rt.CreateObject("Ground");
+        ground.Tag = "street";
+        var mc = ground.AddComponent<MeshCollider>();
+        mc.Vertices = new[] { new Vector3(-2000, 0, -2000), new Vector3(2000, 0, -2000), new Vector3(2000, 0, 2000), new Vector3(-2000, 0, 2000) };
+        mc.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
+        rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
+        if (!withBike) return (rt, null);
+        var spec = BikeCatalog.Street;
+        var root = rt.Instantiate(BikeBuilder.TemplateFor(spec), new Vector3(0f, spec.Look.RootHeight, 0f), Quaternion.Identity);
+        var bike = root.GetComponent<BikeControl>()!;
+        bike.controlMode = BikeControl.ControlMode.touch;
+        return (rt, bike);
+    }
+}
