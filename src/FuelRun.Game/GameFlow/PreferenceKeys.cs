@@ -1,0 +1,64 @@
+using FuelRun.Engine.Services;
+
+namespace FuelRun.Game.GameFlow;
+
+/// <summary>
+/// Every stored preference of the game: its key and the default every reader passes. Readers go through
+/// these helpers so a fresh installation behaves exactly as if each key held its default.
+/// </summary>
+public static class PreferenceKeys
+{
+    /// <summary>Lifetime distance in whole metres (written truncated by the ride on pause and fuel-out).</summary>
+    public const string Distance = "Distance";
+    /// <summary>1 = sound on, 0 = off.</summary>
+    public const string Sound = "Sound";
+    /// <summary>1 = on-screen buttons, 2 = tilt.</summary>
+    public const string Control = "Control";
+    /// <summary>1..4; stored N selects engine quality level N − 1.</summary>
+    public const string Quality = "Quality";
+    /// <summary>1 = automatic throttle on, 0 = off.</summary>
+    public const string AutoGas = "AutoGas";
+    /// <summary>0-based index into the ride's motorbike templates.</summary>
+    public const string Vehicle = "Vehicle";
+    /// <summary>0-based index into the ride's maps.</summary>
+    public const string Map = "Map";
+    /// <summary>Visit counter of the rate dialog.</summary>
+    public const string RateNumber = "RateNumber";
+    /// <summary>0 = no answer yet, 1 = rated, 2 = no, 3 = remind me later.</summary>
+    public const string RateDialog = "RateDialog";
+
+    public const int DistanceDefault = 0;
+    public const int SoundDefault = 1;
+    public const int ControlDefault = 1;
+    public const int QualityDefault = 4;
+    public const int AutoGasDefault = 0;
+    public const int VehicleDefault = 0;
+    public const int MapDefault = 0;
+    public const int RateNumberDefault = 0;
+    public const int RateDialogDefault = 0;
+
+    public const int ControlButtons = 1;
+    public const int ControlTilt = 2;
+
+    /// <summary>The stored value of <paramref name="key"/>, or that key's default.</summary>
+    public static int Read(IPreferences prefs, string key) => prefs.GetInt(key, DefaultOf(key));
+
+    public static int DefaultOf(string key) => key switch
+    {
+        Distance => DistanceDefault,
+        Sound => SoundDefault,
+        Control => ControlDefault,
+        Quality => QualityDefault,
+        AutoGas => AutoGasDefault,
+        Vehicle => VehicleDefault,
+        Map => MapDefault,
+        RateNumber => RateNumberDefault,
+        RateDialog => RateDialogDefault,
+        _ => throw new ArgumentException($"'{key}' is not a stored preference of the game.", nameof(key)),
+    };
+
+    /// <summary>The ride's master volume outside its panels: full only when "Sound" holds exactly 1.</summary>
+    public static float RideVolume(IPreferences prefs) => Read(prefs, Sound) == 1 ? 1f : 0f;
+
+    public static readonly string[] All = { Distance, Sound, Control, Quality, AutoGas, Vehicle, Map, RateNumber, RateDialog };
+}
