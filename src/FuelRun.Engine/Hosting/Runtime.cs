@@ -32,6 +32,7 @@ public sealed class Runtime
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<Component> _pendingDestroyComponents = new();
     private int _buildDepth;
+    private bool _flushingCreates;
     private bool _phasesDirty, _objectsDirty;
     private readonly HashSet<(Behaviour, string)> _reportedFailures = new();
 
@@ -114,10 +115,16 @@ public sealed class Runtime
 
     private void EndBuild()
     {
-        if (--_buildDepth > 0) return;
-        // Creation steps may build more objects; those run in the same flush.
-        for (int i = 0; i < _pendingCreate.Count; i++) RunCreate(_pendingCreate[i]);
-        _pendingCreate.Clear();
+        if (--_buildDepth > 0 || _flushingCreates) return;
+        // Creation steps may build more objects (a manager instantiating a template); those are appended
+        // and run in this same flush, never by a nested one that would start the list over.
+        _flushingCreates = true;
+        try
+        {
+            for (int i = 0; i < _pendingCreate.Count; i++) RunCreate(_pendingCreate[i]);
+            _pendingCreate.Clear();
+        }
+        finally { _flushingCreates = false; }
     }
 
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)

@@ -1,0 +1,21 @@
+using FuelRun.Engine.Rendering;
+using FuelRun.Game.GameFlow.Widgets;
+
+namespace FuelRun.Game.GameFlow;
+
+/// <summary>The few widget members the game flow uses, in one place.</summary>
+internal static class UiAccess
+{
+    public static void SetText(Text? t, string value) { if (t != null) t.Value = value; }
+    public static string GetText(Text t) => t.Value;
+    public static void SetValue(Slider? s, float value) { if (s != null) s.Value = value; }
+    public static float GetValue(Slider s) => s.Value;
+    public static void SetProgress(ProgressBar? p, float value) { if (p != null) p.Value = value; }
+    public static void SetInteractable(Button? b, bool on) { if (b != null) b.Interactable = on; }
+    public static bool IsInteractable(Button b) => b.Interactable;
+    /// <summary>Sets a toggle from code: what mirrors it follows, the operations bound to the player's clicks do not run.</summary>
+    public static void SetOn(Toggle? t, bool on) { if (t != null) t.IsOn = on; }
+    public static bool IsOn(Toggle t) => t.IsOn;
+    public static void SetColor(Image? i, Color c) { if (i != null) i.Color = c; }
+    public static Color GetColor(Image i) => i.Color;
+}

@@ -1,0 +1,30 @@
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Scene;
+
+namespace FuelRun.Game.GameFlow;
+
+/// <summary>A water volume: when the player's body falls in, the ride fades out (and the player respawns).</summary>
+public sealed class WaterTrigger : Behaviour
+{
+    public const string PlayerBodyTag = "PlayerBody";
+
+    public GameManager? gm;
+
+    protected override void OnStart()
+    {
+        gm = Runtime.Find("GameManager")?.GetComponent<GameManager>();
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Entered(other);
+
+    internal void Entered(Collider other)
+    {
+        if (other.SceneObject.Tag != PlayerBodyTag) return;
+        if (gm == null)
+        {
+            Runtime.Log.Error("WaterTrigger: no object named \"GameManager\" with a GameManager in the scene.");
+            return;
+        }
+        gm.FadeAnim();
+    }
+}
