@@ -8,6 +8,9 @@ public static class SceneList
     /// <summary>Registers every scene with the runtime. Each subsystem adds its scene builders here.</summary>
     public static void RegisterAll(Runtime runtime)
     {
+        runtime.Scenes.Register(Scenes.BootScene.Name, Scenes.BootScene.Build);
+        runtime.Scenes.Register(Scenes.MenuScene.Name, Scenes.MenuScene.Build);
+        runtime.Scenes.Register(Scenes.GameScene.Name, Scenes.GameScene.Build);
         runtime.Scenes.Register("Placeholder", PlaceholderScene.Build);
         runtime.Scenes.Register(Track.TrackScene.Name, Track.TrackScene.Build);
         runtime.Scenes.Register(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);

@@ -84,6 +84,8 @@ public sealed partial class GameManager : Behaviour
         player = Runtime.FindWithTag(KnockOverProp.PlayerTag);
         rb = player?.GetComponent<RigidBody>();
         bikeScript = player?.GetComponent<BikeControl>();
+        // The ride is steered through the control panel (its on-screen buttons and the desktop binding).
+        if (bikeScript != null) bikeScript.controlMode = BikeControl.ControlMode.touch;
     }
 
     protected override void OnStart()

@@ -1,0 +1,53 @@
+using System.Numerics;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Maths;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scene;
+using FuelRun.Game.Content.Bikes;
+using FuelRun.Game.Content.Maps;
+using FuelRun.Game.GameFlow;
+using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Game.Outreach;
+
+namespace FuelRun.Game.Content.Scenes;
+
+/// <summary>The menu scene: a slow fly-over of the city behind the panels, and the menu manager with its screens.</summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+
+    public static void Build(Runtime rt)
+    {
+        AdsManagerObject.Create(rt);
+        GameScene.SetEnvironment(rt.Render.Environment);
+        MapBuilder.Build(rt, CityMap.Create());
+
+        var camera = rt.CreateObject("Main Camera");
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.AddComponent<MenuFlyover>();
+
+        var canvas = rt.CreateObject("MenuCanvas");
+        var mm = rt.CreateObject("MenuManager").AddComponent<MenuManager>();
+        var links = canvas.AddComponent<MenuFunctions>();
+        MenuScreens.Build(rt, canvas, mm, links);
+    }
+}
+
+/// <summary>Circles the backdrop map slowly, looking at its centre (real time: the menu never pauses).</summary>
+public sealed class MenuFlyover : Behaviour
+{
+    public Vector3 center = new(0, 8, 0);
+    public float radius = 150f;
+    public float height = 70f;
+    /// <summary>Degrees per second.</summary>
+    public float speed = 2.5f;
+    public float angle = 35f;
+
+    protected override void OnLateFrame()
+    {
+        angle = Mathx.Repeat(angle + speed * Time.UnscaledDelta, 360f);
+        float r = angle / 57.29578f;
+        var pos = center + new Vector3(MathF.Sin(r) * radius, height, MathF.Cos(r) * radius);
+        Transform.SetPositionAndRotation(pos, Euler.LookRotation(center - pos));
+    }
+}
