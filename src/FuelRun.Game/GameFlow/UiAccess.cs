@@ -11,6 +11,7 @@ internal static class UiAccess
     public static void SetValue(Slider? s, float value) { if (s != null) s.Value = value; }
     public static float GetValue(Slider s) => s.Value;
     public static void SetProgress(ProgressBar? p, float value) { if (p != null) p.Value = value; }
+    public static float GetProgress(ProgressBar p) => p.Value;
     public static void SetInteractable(Button? b, bool on) { if (b != null) b.Interactable = on; }
     public static bool IsInteractable(Button b) => b.Interactable;
     /// <summary>Sets a toggle from code: what mirrors it follows, the operations bound to the player's clicks do not run.</summary>

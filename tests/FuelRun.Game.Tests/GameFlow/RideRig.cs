@@ -1,0 +1,137 @@
+using System.Numerics;
+using FuelRun.Engine.Ads;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scene;
+using FuelRun.Engine.Services;
+using FuelRun.Game.Bike;
+using FuelRun.Game.Content.Scenes;
+using FuelRun.Game.GameFlow;
+using FuelRun.Game.GameFlow.Widgets;
+
+namespace FuelRun.Game.Tests.GameFlow;
+
+/// <summary>A video-ad service whose readiness the test sets and whose result the test delivers.</summary>
+internal sealed class FakeVideoAds : IVideoAdSdk
+{
+    public bool RewardedReady;
+    public Action<ShowResult>? PendingCallback;
+    public readonly List<string> Shown = new();
+    public bool IsSupported => true;
+    public bool IsInitialized { get; private set; }
+    public void Initialize(string gameId, bool testMode) => IsInitialized = true;
+    public bool IsReady() => false;
+    public bool IsReady(string placement) => RewardedReady && placement == GameManager.RewardedPlacement;
+    public void Show(string placement) => Shown.Add(placement);
+    public void Show(string placement, Action<ShowResult> resultCallback) { Shown.Add(placement); PendingCallback = resultCallback; }
+}
+
+/// <summary>Keys and named controls a test holds for the next frame.</summary>
+internal sealed class HeldInput : IInputSource
+{
+    public readonly HashSet<Key> Keys = new();
+    public readonly HashSet<string> Controls = new();
+    public void Sample(RawInput raw, float unscaledTime)
+    {
+        raw.ClearKeys();
+        raw.Controls.Clear();
+        foreach (var k in Keys) raw.Keys[(int)k] = true;
+        foreach (var c in Controls) raw.Controls.Add(c);
+    }
+}
+
+/// <summary>
+/// A small ride: the real HUD and panels, two maps of plain spawn points, two plain motorbike templates,
+/// the ads manager over house ads and a fake video service.
+/// </summary>
+internal sealed class RideRig
+{
+    public const float Dt = 0.02f;
+    public Runtime Rt = null!;
+    public GameManager Gm = null!;
+    public MemoryLogSink Log = null!;
+    public FakeVideoAds Video = null!;
+    public HeldInput Input = null!;
+
+    public static RideRig Create(Action<IPreferences>? prefs = null, int spawnPoints = 4, int seed = 1, IPreferences? store = null)
+    {
+        var rig = new RideRig();
+        var log = new Log();
+        rig.Log = new MemoryLogSink();
+        log.AddSink(rig.Log);
+        var rt = new Runtime(seed, store ?? new MemoryPreferences(), log);
+        prefs?.Invoke(rt.Prefs);
+        rig.Video = new FakeVideoAds();
+        rt.AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 1e6 }), rig.Video);
+        rig.Input = new HeldInput();
+        rt.InputSource = rig.Input;
+        rt.Scenes.Register("Menu", _ => { });
+        rt.Scenes.Register("RideRig", r => Build(r, spawnPoints));
+        rt.Scenes.LoadNow("RideRig");
+        rig.Rt = rt;
+        rig.Gm = rt.Find("GameManager")!.GetComponent<GameManager>()!;
+        return rig;
+    }
+
+    public static Vector3 SpawnPosition(int map, int i) => new(map * 100f + i * 10f, 0.5f, 0f);
+
+    private static void Build(Runtime rt, int spawnPoints)
+    {
+        AdsManagerObject.Create(rt);
+        var gm = rt.CreateObject("GameManager").AddComponent<GameManager>();
+        gm.maps = new GameManager.Maps[2];
+        for (int m = 0; m < 2; m++)
+        {
+            var root = rt.CreateObject("Map" + m);
+            var spawns = new Transform[spawnPoints];
+            for (int i = 0; i < spawnPoints; i++)
+            {
+                var s = rt.CreateObject("Spawn" + i, root);
+                s.Transform.Position = SpawnPosition(m, i);
+                spawns[i] = s.Transform;
+            }
+            gm.maps[m] = new GameManager.Maps { MapPrefab = root, spawnPoints = spawns };
+        }
+        gm.vehiclePrefabs = new[] { PlainBike("BikeA"), PlainBike("BikeB") };
+        var cam = rt.CreateObject("Main Camera");
+        cam.AddComponent<Camera>();
+        cam.AddComponent<SimpleFollowCamera>();
+        var canvas = rt.CreateObject(BikeControl.ControlPanelName);
+        var controls = canvas.AddComponent<CanvasController>();
+        gm.canvasController = controls;
+        RideHud.Build(rt, canvas, controls, gm);
+    }
+
+    public static Template PlainBike(string name) => new(name, rt =>
+    {
+        var root = rt.CreateObject(name);
+        root.Tag = "Player";
+        root.AddComponent<RigidBody>().UseGravity = false;
+        root.AddComponent<BikeControl>();
+        return root;
+    });
+
+    public void Frame(int count = 1) { for (int i = 0; i < count; i++) Rt.Frame(Dt); }
+
+    /// <summary>Past tap-to-start: riding at time scale 1.</summary>
+    public RideRig Riding()
+    {
+        Frame();
+        Gm.Resume();
+        return this;
+    }
+
+    public int InterstitialRequests => Log.Lines.Count(l =>
+        l.StartsWith("AdMob: ShowInterstitial - Interstitial - Show") || l.StartsWith("AdMob: ShowInterstitial - Interstitial - IsLoaded FALSE"));
+
+    public SceneObject Player => Gm.player!;
+    public string Text(Text? t) => t == null ? "" : UiAccessForTests.Text(t);
+}
+
+internal static class UiAccessForTests
+{
+    public static string Text(Text t) => UiAccess.GetText(t);
+    public static float Value(Slider s) => UiAccess.GetValue(s);
+}
