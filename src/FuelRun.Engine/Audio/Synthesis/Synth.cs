@@ -37,12 +37,17 @@ public static class Synth
         {
             double hz = hzAt(i / (float)rate) * scale;
             double s = 0;
+            // sin(kθ) by the recurrence sin(kθ) = 2cosθ·sin((k−1)θ) − sin((k−2)θ): one sine and one cosine per sample.
+            double theta = 2 * Math.PI * ph, s1 = Math.Sin(theta), twoCos = 2 * Math.Cos(theta), s0 = 0, sk = s1;
             for (int k = 0; k < harmonics.Length; k++)
             {
                 double fk = hz * (k + 1);
                 if (fk >= top) break;
                 double band = Math.Min(1.0, (top - fk) / fade);
-                s += harmonics[k] * band * Math.Sin(2 * Math.PI * (k + 1) * ph);
+                s += harmonics[k] * band * sk;
+                double next = twoCos * sk - s0;
+                s0 = sk;
+                sk = next;
             }
             buffer[i] += (float)(s * amplitude);
             ph += hz / rate;

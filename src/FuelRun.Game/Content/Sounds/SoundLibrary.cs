@@ -59,12 +59,16 @@ public static class SoundLibrary
     /// <summary>The one-shot clips.</summary>
     public static AudioClip[] OneShots => new[] { Crash, Horn, GearClick, UiClick };
 
-    /// <summary>Builds every clip now (the engines of every character too).</summary>
+    /// <summary>Builds every clip now (the engines of every character too), spread over the cores.</summary>
     public static void Warm()
     {
-        _ = LoopingEffects;
-        _ = OneShots;
+        var jobs = new List<Action>
+        {
+            () => _ = Crash, () => _ = Horn, () => _ = SirenWail, () => _ = SirenYelp, () => _ = SirenHiLo,
+            () => _ = GearClick, () => _ = UiClick, () => _ = BoostHiss, () => _ = SurfaceRumble, () => _ = TyreSqueal,
+        };
         foreach (var c in EngineCharacter.All)
-            foreach (EngineLayer l in Enum.GetValues<EngineLayer>()) Engine(c, l);
+            foreach (EngineLayer l in Enum.GetValues<EngineLayer>()) jobs.Add(() => Engine(c, l));
+        Parallel.ForEach(jobs, job => job());
     }
 }
