@@ -1,4 +1,5 @@
 using FuelRun.Engine.Scene;
+using FuelRun.Engine.UI;
 using FuelRun.Game.Bike;
 
 namespace FuelRun.Game.Content.Track;
@@ -12,6 +13,13 @@ public sealed class TrackReadout : Behaviour
     private bool _grounded, _neutral;
 
     public string Text => _text;
+
+    protected override void OnGuiPass()
+    {
+        if (_text.Length == 0) return;
+        var gui = Runtime.Gui;
+        gui.Label(new Rect(16f, 12f, 900f, 28f), _text);
+    }
 
     protected override void OnFrame()
     {

@@ -28,8 +28,9 @@ public static class TrackScene
 
         // The panel comes first: the bike finds it by name when it is created.
         var panelObject = rt.CreateObject(BikeControl.ControlPanelName);
-        panelObject.AddComponent<CanvasController>();
+        var panel = panelObject.AddComponent<CanvasController>();
         panelObject.AddComponent<DesktopControlBinding>();
+        TouchControls.Build(rt, panel);
 
         int index = rt.Options.TryGetValue("vehicle", out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
         var entry = BikeCatalog.At(index);
