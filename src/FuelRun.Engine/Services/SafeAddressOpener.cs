@@ -29,13 +29,15 @@ public sealed class SafeAddressOpener
         if (trimmed.Length == 0) { reason = "the address is empty"; return null; }
         if (trimmed.Length > 2048) { reason = "the address is longer than 2048 characters"; return null; }
         foreach (char c in trimmed)
-            if (char.IsControl(c) || char.IsWhiteSpace(c)) { reason = "the address holds white space or control characters"; return null; }
+            if (char.IsControl(c) || (char.IsWhiteSpace(c) && c != ' ')) { reason = "the address holds control characters or line breaks"; return null; }
+        // A space is not address syntax; browsers send it as %20 (store searches for a two-word name).
+        trimmed = trimmed.Replace(" ", "%20");
         if (!Uri.TryCreate(trimmed, UriKind.Absolute, out var uri)) { reason = "it is not an absolute address"; return null; }
         var scheme = uri.Scheme.ToLowerInvariant();
         if (Array.IndexOf(AllowedSchemes, scheme) < 0) { reason = $"the scheme '{scheme}' is not allowed (only http, https, market and itms-apps)"; return null; }
         if ((scheme == "http" || scheme == "https") && string.IsNullOrEmpty(uri.Host)) { reason = "a web address needs a host"; return null; }
         if (uri.UserInfo.Length > 0) { reason = "addresses with user information are not opened"; return null; }
-        // The text itself, not a re-formatted form: it holds no white space and goes out as one argument.
+        // The text itself, not a re-formatted form: it now holds no white space and goes out as one argument.
         return trimmed;
     }
 

@@ -52,7 +52,11 @@ public sealed partial class Ads : Behaviour
         SceneObject.SurviveSceneChange();
         _mobileAds = Runtime.AdSdks.MobileAds;
         _videoAds = Runtime.AdSdks.VideoAds;
-        if (Runtime.AdSdks.House is { } house) HouseAdsSetup.Apply(house.Options, devInfo, Runtime);
+        if (Runtime.AdSdks.House is { } house)
+        {
+            HouseAdsSetup.Apply(house.Options, devInfo, Runtime);
+            HouseAdsOverlay.Attach(SceneObject, house);
+        }
     }
 
     protected override void OnStart()

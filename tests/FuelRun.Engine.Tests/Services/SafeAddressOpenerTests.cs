@@ -17,6 +17,7 @@ public class SafeAddressOpenerTests
     [InlineData("itms-apps://apps.test/app/id123", "itms-apps://apps.test/app/id123")]
     [InlineData("https://web.test/promo\n", "https://web.test/promo")]
     [InlineData("HTTPS://Web.Test/a", "HTTPS://Web.Test/a")]
+    [InlineData("market://search?q=pub:Fuel Run Games", "market://search?q=pub:Fuel%20Run%20Games")]
     public void Web_and_store_addresses_open_as_one_argument(string address, string opened)
     {
         var launches = new Launches();
@@ -34,8 +35,6 @@ public class SafeAddressOpenerTests
     [InlineData("file:///home/player/.bashrc")]
     [InlineData("/usr/bin/xterm")]
     [InlineData("--help")]
-    [InlineData("https://ok.test/$(rm -rf ~)")]
-    [InlineData("https://ok.test/a b")]
     [InlineData("https://ok.test/a\nfile:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("smb://share/x")]
@@ -64,8 +63,10 @@ public class SafeAddressOpenerTests
         var opener = new SafeAddressOpener(new Log(), launches.Launch);
 
         Assert.True(opener.Open("https://ok.test/a;reboot&x=`id`|y"));
+        Assert.True(opener.Open("https://ok.test/$(rm -rf ~)"));
 
-        Assert.Equal(new[] { "https://ok.test/a;reboot&x=`id`|y" }, Assert.Single(launches.Calls).Args);
+        Assert.Equal(new[] { "https://ok.test/a;reboot&x=`id`|y" }, launches.Calls[0].Args);
+        Assert.Equal(new[] { "https://ok.test/$(rm%20-rf%20~)" }, launches.Calls[1].Args);
     }
 
     [Fact]

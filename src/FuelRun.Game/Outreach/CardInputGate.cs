@@ -1,0 +1,49 @@
+using FuelRun.Engine.Ads;
+using FuelRun.Engine.Input;
+
+namespace FuelRun.Game.Outreach;
+
+/// <summary>
+/// Wraps the host's input while a full-screen house ad is up: the game below sees no keys, gamepad or
+/// scripted controls (pointers still reach the card's own buttons, which block everything under them).
+/// The card reads the held-back keys through <see cref="CardKeyHeld"/>.
+/// </summary>
+public sealed class CardInputGate : IInputSource
+{
+    private readonly HouseAds _house;
+    private readonly bool[] _cardKeys = new bool[(int)Key.Count];
+    private readonly bool[] _previous = new bool[(int)Key.Count];
+
+    public CardInputGate(IInputSource? inner, HouseAds house)
+    {
+        Inner = inner;
+        _house = house;
+    }
+
+    public IInputSource? Inner { get; }
+
+    public void Sample(RawInput raw, float unscaledTime)
+    {
+        Inner?.Sample(raw, unscaledTime);
+        Array.Copy(_cardKeys, _previous, _cardKeys.Length);
+        if (!_house.IsCardUp)
+        {
+            Array.Clear(_cardKeys);
+            return;
+        }
+        Array.Copy(raw.Keys, _cardKeys, _cardKeys.Length);
+        if (raw.GamepadA) _cardKeys[(int)Key.Enter] = true;
+        if (raw.GamepadB) _cardKeys[(int)Key.Escape] = true;
+        raw.ClearKeys();
+        raw.Controls.Clear();
+        raw.GamepadLeftStick = default;
+        raw.GamepadA = raw.GamepadB = raw.GamepadX = raw.GamepadY = raw.GamepadStart = false;
+        raw.GamepadLeftShoulder = raw.GamepadRightShoulder = false;
+        raw.GamepadLeftTrigger = raw.GamepadRightTrigger = 0f;
+    }
+
+    /// <summary>A key went down this frame while the card was up.</summary>
+    public bool CardKeyPressed(Key key) => _cardKeys[(int)key] && !_previous[(int)key];
+
+    public bool CardKeyHeld(Key key) => _cardKeys[(int)key];
+}
