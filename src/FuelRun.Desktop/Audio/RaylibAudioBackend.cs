@@ -112,7 +112,13 @@ internal sealed unsafe class RaylibAudioBackend : IDisposable
             return;
         }
 
-        if (v.Looping ? !v.HasStream : !v.HasAlias) Acquire(v, clip!);
+        if (v.Looping ? !v.HasStream : !v.HasAlias)
+        {
+            // A clip the device refused stays silent instead of being retried every frame.
+            if (v.Refused) return;
+            Acquire(v, clip!);
+            if (v.Looping ? !v.HasStream : !v.HasAlias) { v.Refused = true; return; }
+        }
         float volume = audio.LocalVolume(s);
         float pitch = MathF.Abs(s.Pitch);
         bool paused = pitch < MinPitch;
@@ -121,7 +127,7 @@ internal sealed unsafe class RaylibAudioBackend : IDisposable
             if (!v.Playing || v.PlayCount != s.PlayCount)
             {
                 if (v.Playing) Raylib.StopAudioStream(v.Stream);
-                v.Cursor = (int)(s.Time * clip!.SampleRate) % clip.Samples.Length;
+                v.Cursor = (int)((long)(s.Time * (double)clip!.SampleRate) % clip.Samples.Length);
                 Feed(v);
                 Raylib.PlayAudioStream(v.Stream);
                 v.Paused = false;
@@ -219,6 +225,7 @@ internal sealed unsafe class RaylibAudioBackend : IDisposable
         if (v.HasAlias) Raylib.UnloadSoundAlias(v.Alias);
         v.HasStream = false;
         v.HasAlias = false;
+        v.Refused = false;
         v.Clip = null;
     }
 
@@ -238,7 +245,7 @@ internal sealed unsafe class RaylibAudioBackend : IDisposable
     {
         public AudioClip? Clip;
         public bool Looping;
-        public bool HasAlias, HasStream;
+        public bool HasAlias, HasStream, Refused;
         public Sound Alias;
         public AudioStream Stream;
         public bool Playing, Paused;

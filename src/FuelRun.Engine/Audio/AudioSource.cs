@@ -34,8 +34,10 @@ public sealed class AudioSource : Component
     public float MaxDistance { get; set; } = 100f;
     public bool PlayOnStart { get; set; }
     public bool IsPlaying { get; private set; }
-    /// <summary>Seconds into the clip.</summary>
-    public float Time { get; set; }
+    private float _time;
+
+    /// <summary>Seconds into the clip (never negative; a non-finite value is ignored).</summary>
+    public float Time { get => _time; set { if (float.IsFinite(value)) _time = MathF.Max(0f, value); } }
     /// <summary>Bumped by every Play, so a backend can restart its voice.</summary>
     public int PlayCount { get; private set; }
 

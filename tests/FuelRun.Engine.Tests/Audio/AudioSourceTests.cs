@@ -157,4 +157,17 @@ public class AudioSourceTests
         rt.Audio.ListenerPosition = new System.Numerics.Vector3(0, 0, 60);
         Assert.Equal(0f, rt.Audio.LocalVolume(src));
     }
+
+    [Fact]
+    public void Bad_clip_and_play_position_values_are_refused()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("bad", new short[10], 0));
+        Assert.Throws<ArgumentNullException>(() => new AudioClip("bad", null!, 44100));
+        var (_, src) = Source(Clip(1f));
+        src.Time = 0.5f;
+        src.Time = float.NaN;
+        Assert.Equal(0.5f, src.Time);
+        src.Time = -3f;
+        Assert.Equal(0f, src.Time);
+    }
 }
