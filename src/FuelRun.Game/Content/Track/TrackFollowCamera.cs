@@ -8,8 +8,8 @@ namespace FuelRun.Game.Content.Track;
 public sealed class TrackFollowCamera : Behaviour
 {
     public Transform? target;
-    public float distance = 6.5f;
-    public float height = 2.4f;
+    public float distance = 5.2f;
+    public float height = 1.9f;
     public float followRate = 4f;
     /// <summary>Watch from the right-hand side instead of from behind.</summary>
     public bool sideView;

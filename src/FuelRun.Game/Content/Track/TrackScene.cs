@@ -58,8 +58,8 @@ public static class TrackScene
         ground.Tag = "street";
         ground.Transform.Position = c;
         var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = MeshBuilder.Plane(size.X, size.Y, 14, 48, 60f);
-        r.Material = new Material("Grass", new Color(0.33f, 0.45f, 0.27f));
+        r.Mesh = MeshBuilder.Plane(size.X, size.Y, 14, 48, 200f);
+        r.Material = new Material("Grass", new Color(0.6f, 0.7f, 0.55f)) { MainTexture = Textures.TextureLibrary.Grass };
         r.Static = true;
         var mc = ground.AddComponent<MeshCollider>();
         float hx = size.X * 0.5f, hz = size.Y * 0.5f;
@@ -70,21 +70,27 @@ public static class TrackScene
 
     private static void BuildRoad(Runtime rt)
     {
-        var g = new GeometryBuffer { CurrentColor = new Color(0.2f, 0.2f, 0.22f) };
+        var g = new GeometryBuffer { CurrentColor = Color.White };
         var loop = TrackLayout.LoopCentreline();
         AddRibbon(g, loop, TrackLayout.RoadWidth, closed: true, lift: 0.02f);
         AddRibbon(g, new[] { new Vector3(0f, 0f, TrackLayout.LoopLength), new Vector3(0f, 0f, TrackLayout.StraightEnd) }, TrackLayout.RoadWidth, false, 0.02f);
-        g.CurrentColor = new Color(0.92f, 0.92f, 0.85f);
+        var road = rt.CreateObject("Road");
+        var r = road.AddComponent<MeshRenderer>();
+        r.Mesh = g.ToMesh("road");
+        r.Material = new Material("Asphalt", Color.White) { MainTexture = Textures.TextureLibrary.Asphalt };
+        r.Static = true;
+
+        g = new GeometryBuffer { CurrentColor = new Color(0.92f, 0.92f, 0.85f) };
         // Centre dashes on the straights.
         for (float z = 2f; z < TrackLayout.StraightEnd; z += 8f)
             AddRibbon(g, new[] { new Vector3(0f, 0f, z), new Vector3(0f, 0f, z + 3f) }, 0.18f, false, 0.03f);
         for (float z = 2f; z < TrackLayout.LoopLength; z += 8f)
             AddRibbon(g, new[] { new Vector3(-TrackLayout.LoopWidth, 0f, z), new Vector3(-TrackLayout.LoopWidth, 0f, z + 3f) }, 0.18f, false, 0.03f);
-        var road = rt.CreateObject("Road");
-        var r = road.AddComponent<MeshRenderer>();
-        r.Mesh = g.ToMesh("road");
-        r.Material = Material.Default;
-        r.Static = true;
+        var paint = rt.CreateObject("LaneMarks");
+        var pr = paint.AddComponent<MeshRenderer>();
+        pr.Mesh = g.ToMesh("lane-marks");
+        pr.Material = Material.Default;
+        pr.Static = true;
     }
 
     /// <summary>A flat strip along a polyline, facing up.</summary>
@@ -93,15 +99,18 @@ public static class TrackScene
         int n = pts.Length;
         int count = closed ? n + 1 : n;
         int start = g.VertexCount;
+        float along = 0f;
         for (int i = 0; i < count; i++)
         {
+            if (i > 0) along += Vector3.Distance(pts[i % n], pts[(i - 1) % n]);
             var p = pts[i % n];
             var prev = pts[closed ? (i - 1 + n) % n : Math.Max(0, i - 1)];
             var next = pts[closed ? (i + 1) % n : Math.Min(n - 1, i + 1)];
             var dir = Vector3.Normalize(next - prev);
             var side = new Vector3(dir.Z, 0f, -dir.X) * (width * 0.5f);
-            g.AddVertex(p - side + new Vector3(0f, lift, 0f), Vector3.UnitY, new Vector2(0f, i));
-            g.AddVertex(p + side + new Vector3(0f, lift, 0f), Vector3.UnitY, new Vector2(1f, i));
+            // Texture repeats every 8 m along and once per 8 m across.
+            g.AddVertex(p - side + new Vector3(0f, lift, 0f), Vector3.UnitY, new Vector2(0f, along / 8f));
+            g.AddVertex(p + side + new Vector3(0f, lift, 0f), Vector3.UnitY, new Vector2(width / 8f, along / 8f));
         }
         for (int i = 0; i < count - 1; i++)
         {
