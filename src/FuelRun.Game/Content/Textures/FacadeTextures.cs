@@ -29,7 +29,7 @@ public static class FacadeTextures
         bool glassy = palette == FacadePalette.Curtain;
         // Window opening inside each cell, as fractions of the cell.
         float wx0 = glassy ? 0.06f : 0.22f, wx1 = glassy ? 0.94f : 0.78f, wy0 = glassy ? 0.1f : 0.22f, wy1 = glassy ? 0.9f : 0.82f;
-        var warm = new Color(1f, 0.82f, 0.5f);
+        var warm = new Color(1f, 0.86f, 0.56f);
         c.Paint((x, y) =>
         {
             int col = (int)(x / cellW), row = (int)(y / cellH);
@@ -62,8 +62,9 @@ public static class FacadeTextures
             var glass = palette.Pane.Plus(sky, sky, sky * 1.2f);
             if (lit && Noise.Hash(col, row, seed + 17) < 0.45f)
             {
-                float glow = 0.85f + 0.15f * Noise.Hash(col, row, seed + 29);
-                glass = Color.Lerp(glass, warm.Scale(glow), 0.85f);
+                float glow = 0.88f + 0.12f * Noise.Hash(col, row, seed + 29);
+                // Brighter at the bottom of the pane, where the room light falls.
+                glass = Color.Lerp(glass, warm.Scale(glow * (0.9f + 0.1f * (fy - wy0) / (wy1 - wy0))), 0.95f);
             }
             return glass with { A = 1f };
         });

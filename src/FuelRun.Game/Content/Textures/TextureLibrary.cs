@@ -38,4 +38,18 @@ public static class TextureLibrary
     public static Texture2D ButtonRounded => Get("button-rounded", () => ButtonTextures.RoundedRect());
     public static Texture2D ButtonCircle => Get("button-circle", () => ButtonTextures.Circle());
     public static Texture2D Arrow(ArrowDirection direction) => Get($"arrow-{direction}", () => ButtonTextures.Arrow(direction));
+
+    /// <summary>Paints the common textures now, spread over the cores, so the first frames do not stall on them.</summary>
+    public static void Warm()
+    {
+        var jobs = new List<Action>
+        {
+            () => _ = Noise, () => _ = Asphalt, () => _ = LaneDashedWhite, () => _ = LaneSolidYellow, () => _ = Kerb,
+            () => _ = Pavement, () => _ = Grass, () => _ = Water, () => _ = TachometerDial, () => _ = TachometerNeedle,
+            () => _ = ShiftBarFrame, () => _ = ShiftBarFill, () => _ = ButtonRounded, () => _ = ButtonCircle,
+        };
+        foreach (var p in FacadePalette.All) { jobs.Add(() => Facade(p)); jobs.Add(() => Facade(p, lit: true)); }
+        foreach (Icon i in Enum.GetValues<Icon>()) jobs.Add(() => Icon(i));
+        Parallel.ForEach(jobs, job => job());
+    }
 }
