@@ -13,7 +13,7 @@ public sealed class Button : Selectable
     public event Action? PointerDownEvent;
     public event Action? PointerUpEvent;
 
-    public Color NormalColor { get; set; } = new(0.13f, 0.15f, 0.2f, 0.85f);
+    public Color NormalColor { get; set; } = new(0.2f, 0.34f, 0.56f, 0.95f);
     public Color PressedColor { get; set; } = new(0.98f, 0.72f, 0.1f, 0.95f);
     public Color DisabledColor { get; set; } = new(0.25f, 0.25f, 0.28f, 0.6f);
 
@@ -34,17 +34,24 @@ public sealed class Button : Selectable
         PointerUp(Vector2.Zero, true);
     }
 
+    // Two fingers on one button hold it together: down on the first, up when the last lets go.
+    private int _presses;
+
     internal override void PointerDown(Vector2 screen)
     {
+        if (_presses++ > 0) return;
         Held = true;
         Raise(PointerDownEvent);
     }
 
     internal override void PointerUp(Vector2 screen, bool inside)
     {
-        if (!Held) return;
-        Held = false;
-        Raise(PointerUpEvent);
+        if (_presses == 0) return;
+        if (--_presses == 0)
+        {
+            Held = false;
+            Raise(PointerUpEvent);
+        }
         if (inside && Interactable) Raise(Clicked);
     }
 }

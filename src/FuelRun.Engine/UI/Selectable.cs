@@ -29,6 +29,9 @@ public abstract class Selectable : Component
     internal abstract void PointerUp(Vector2 screen, bool inside);
     internal virtual void PointerDrag(Vector2 screen) { }
 
+    /// <summary>Keeps a press while the pointer moves off the widget (sliders) instead of ending it.</summary>
+    internal virtual bool FollowsPointer => false;
+
     protected internal override void OnCreate() => Runtime.Ui.Register(this);
     protected internal override void OnDestroyed() => Runtime.Ui.Unregister(this);
 
@@ -37,8 +40,22 @@ public abstract class Selectable : Component
         if (!active) Runtime.Ui.ReleaseAll(this);
     }
 
-    protected static void Raise(Action? handlers)
+    /// <summary>Runs the game's handlers; a failing one is logged and the frame goes on (pointers are routed
+    /// outside any behaviour step, so an escaping exception would stop the whole loop).</summary>
+    protected void Raise(Action? handlers)
     {
-        handlers?.Invoke();
+        if (handlers == null) return;
+        try { handlers(); }
+        catch (Exception ex) { ReportHandlerFailure(ex); }
     }
+
+    protected void Raise<T>(Action<T>? handlers, T value)
+    {
+        if (handlers == null) return;
+        try { handlers(value); }
+        catch (Exception ex) { ReportHandlerFailure(ex); }
+    }
+
+    private void ReportHandlerFailure(Exception ex) =>
+        Runtime.Log.Error($"{GetType().Name} on '{SceneObject.Name}': an event handler failed: {ex.GetType().Name}: {ex.Message}");
 }

@@ -18,17 +18,24 @@ public sealed class Slider : Selectable
     /// <summary>Draws a round handle at the fill's end.</summary>
     public bool ShowHandle { get; set; } = true;
 
+    /// <summary>Raises <see cref="ValueChanged"/> when the kept value really changes, by drag or by code.</summary>
     public float Value
     {
         get => _value;
-        set
-        {
-            float v = float.IsFinite(value) ? Math.Clamp(value, MathF.Min(MinValue, MaxValue), MathF.Max(MinValue, MaxValue)) : _value;
-            if (WholeNumbers) v = MathF.Round(v);
-            if (v == _value) return;
-            _value = v;
-            ValueChanged?.Invoke(v);
-        }
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>Changes the value silently (a menu showing a stored setting).</summary>
+    public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    private void Set(float value, bool notify)
+    {
+        float lo = MathF.Min(MinValue, MaxValue), hi = MathF.Max(MinValue, MaxValue);
+        float v = float.IsFinite(value) ? Math.Clamp(value, lo, hi) : _value;
+        if (WholeNumbers) v = Math.Clamp(MathF.Round(v), lo, hi);
+        if (v == _value) return;
+        _value = v;
+        if (notify) Raise(ValueChanged, v);
     }
 
     /// <summary>0..1 position of the value between min and max.</summary>
@@ -49,4 +56,6 @@ public sealed class Slider : Selectable
     }
 
     internal override void PointerUp(Vector2 screen, bool inside) => Held = false;
+
+    internal override bool FollowsPointer => true;
 }

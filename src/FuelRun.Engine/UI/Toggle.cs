@@ -47,7 +47,7 @@ public sealed class Toggle : Selectable
         if (!value && _group != null && !_group.AllowSwitchOff && _group.OnlyOn(this)) return;
         _isOn = value;
         if (value) _group?.TurnOthersOff(this, notify);
-        if (notify) ValueChanged?.Invoke(value);
+        if (notify) Raise(ValueChanged, value);
     }
 
     internal override void PointerDown(Vector2 screen) => Held = true;

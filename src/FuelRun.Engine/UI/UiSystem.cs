@@ -6,8 +6,9 @@ namespace FuelRun.Engine.UI;
 
 /// <summary>
 /// The retained UI of a runtime: its canvases in draw order, and pointer routing. Each frame, right after input
-/// is sampled, a pressed pointer goes to the topmost interactable widget under it (a blocking image stops it);
-/// that widget keeps the pointer until it is released, wherever that happens.
+/// is sampled, a pressed pointer goes to the topmost widget under it (a blocking image or a non-interactable
+/// widget stops it without reacting). A slider keeps its pointer until release wherever it goes; a button or
+/// toggle lets go (up, no click) as soon as the pointer leaves it, so a hold-to-press control never sticks.
 /// </summary>
 public sealed class UiSystem
 {
@@ -69,7 +70,14 @@ public sealed class UiSystem
             }
             else if (ptr.Held && cap >= 0)
             {
-                _captures[cap].Target.PointerDrag(ptr.Position);
+                var target = _captures[cap].Target;
+                if (target.FollowsPointer) target.PointerDrag(ptr.Position);
+                else if (!Contains(target, ptr.Position))
+                {
+                    // Sliding off a hold-to-press control lets go of it, as a finger does on a phone.
+                    _captures.RemoveAt(cap);
+                    target.PointerUp(ptr.Position, false);
+                }
             }
         }
     }
@@ -91,7 +99,8 @@ public sealed class UiSystem
         if (rect != null && rect.ScreenRect.Contains(screen))
         {
             var sel = go.GetComponent<Selectable>();
-            if (sel != null && sel.Interactable) _hit = sel;
+            // A non-interactable widget still covers what lies beneath; it just does not react.
+            if (sel != null) _hit = sel.Interactable ? sel : rect;
             else if (go.GetComponent<Image>() is { BlocksPointers: true, Enabled: true }) _hit = rect;
         }
         for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), screen);

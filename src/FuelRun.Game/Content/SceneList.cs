@@ -14,5 +14,6 @@ public static class SceneList
         runtime.Scenes.Register("Placeholder", PlaceholderScene.Build);
         runtime.Scenes.Register(Track.TrackScene.Name, Track.TrackScene.Build);
         runtime.Scenes.Register(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
+        runtime.Scenes.Register(UiTest.UiTestScene.Name, UiTest.UiTestScene.Build);
     }
 }

@@ -1,0 +1,127 @@
+using System.Numerics;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Scene;
+using FuelRun.Engine.UI;
+
+namespace FuelRun.Engine.Tests.UI;
+
+public class PointerRoutingTests
+{
+    private sealed class Rig
+    {
+        public readonly Runtime Rt = new();
+        public readonly SceneObject Canvas;
+        public readonly Button Button;
+        public readonly List<string> Events = new();
+
+        public Rig()
+        {
+            Canvas = UiFactory.CreateCanvas(Rt, "Canvas").SceneObject;
+            // 200×100 at (100, 100).
+            Button = UiFactory.CreateButton(Canvas, "b", UiFactory.TopLeft, new Vector2(100, 100), new Vector2(200, 100), "Go");
+            Button.AddPointerDown(() => Events.Add("down"));
+            Button.AddPointerUp(() => Events.Add("up"));
+            Button.AddClick(() => Events.Add("click"));
+        }
+
+        public void Mouse(float x, float y, bool held)
+        {
+            Rt.Input.Raw.MousePosition = new Vector2(x, y);
+            Rt.Input.Raw.MouseLeft = held;
+            Rt.Frame(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void Sliding_off_a_held_button_lets_go_and_coming_back_does_not_press_again()
+    {
+        var r = new Rig();
+        r.Mouse(150, 150, true);
+        r.Mouse(500, 500, true);
+        Assert.False(r.Button.Held);
+        Assert.Equal(new[] { "down", "up" }, r.Events);
+        r.Mouse(150, 150, true);
+        r.Mouse(150, 150, false);
+        Assert.Equal(new[] { "down", "up" }, r.Events);
+    }
+
+    [Fact]
+    public void Pressing_beside_and_releasing_over_the_button_is_no_click()
+    {
+        var r = new Rig();
+        r.Mouse(10, 10, true);
+        r.Mouse(150, 150, true);
+        r.Mouse(150, 150, false);
+        Assert.Empty(r.Events);
+    }
+
+    [Fact]
+    public void A_throwing_handler_is_logged_and_the_frame_and_later_handlers_go_on()
+    {
+        var r = new Rig();
+        var lines = new List<string>();
+        r.Rt.Log.AddSink(new ListSink(lines));
+        r.Button.AddClick(() => throw new InvalidOperationException("boom"));
+        r.Mouse(150, 150, true);
+        r.Mouse(150, 150, false);
+        r.Mouse(150, 150, true);
+        Assert.Equal(new[] { "down", "up", "click", "down" }, r.Events);
+        Assert.Contains(lines, l => l.Contains("boom"));
+    }
+
+    [Fact]
+    public void A_non_interactable_button_covers_the_button_beneath_it()
+    {
+        var r = new Rig();
+        var cover = UiFactory.CreateButton(r.Canvas, "cover", UiFactory.TopLeft, new Vector2(100, 100), new Vector2(200, 100), "");
+        cover.Interactable = false;
+        r.Mouse(150, 150, true);
+        r.Mouse(150, 150, false);
+        Assert.Empty(r.Events);
+        Assert.False(cover.Held);
+    }
+
+    [Fact]
+    public void Two_touches_hold_one_button_until_the_last_lifts()
+    {
+        var r = new Rig();
+        var touches = r.Rt.Input.Raw.Touches;
+        touches.Add((1, new Vector2(120, 120)));
+        r.Rt.Frame(0.016f);
+        touches.Add((2, new Vector2(200, 150)));
+        r.Rt.Frame(0.016f);
+        touches.RemoveAt(0);
+        r.Rt.Frame(0.016f);
+        Assert.True(r.Button.Held);
+        touches.Clear();
+        r.Rt.Frame(0.016f);
+        Assert.False(r.Button.Held);
+        Assert.Equal(new[] { "down", "click", "up", "click" }, r.Events);
+    }
+
+    [Fact]
+    public void A_slider_drag_keeps_following_the_pointer_off_the_slider()
+    {
+        var r = new Rig();
+        var s = UiFactory.CreateSlider(r.Canvas, "s", UiFactory.TopLeft, new Vector2(400, 100), new Vector2(200, 20), 0, 10, 0, wholeNumbers: true);
+        var seen = new List<float>();
+        s.ValueChanged += seen.Add;
+        r.Mouse(500, 110, true);
+        Assert.Equal(5f, s.Value);
+        r.Mouse(900, 400, true);
+        Assert.True(s.Held);
+        r.Mouse(0, 400, false);
+        Assert.False(s.Held);
+        Assert.Equal(new[] { 5f, 10f }, seen);
+        s.SetValueWithoutNotify(3f);
+        Assert.Equal(3f, s.Value);
+        Assert.Equal(2, seen.Count);
+    }
+
+    private sealed class ListSink : FuelRun.Engine.Services.ILogSink
+    {
+        private readonly List<string> _lines;
+        public ListSink(List<string> lines) => _lines = lines;
+        public void Write(DateTime utc, FuelRun.Engine.Services.LogLevel level, string message) => _lines.Add(message);
+    }
+}
