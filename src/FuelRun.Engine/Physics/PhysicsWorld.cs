@@ -1,44 +1,157 @@
 using System.Numerics;
+using FuelRun.Engine.Maths;
+using Jitter2;
+using Jitter2.Collision;
 
 namespace FuelRun.Engine.Physics;
 
 /// <summary>
-/// The physics world of a runtime. SKELETON: the physics module implements it over the rigid-body library.
+/// The physics world of a runtime, over the rigid-body library. Bodies, colliders and wheels register
+/// themselves on creation and join the library's world lazily (before the next step or query). One
+/// <see cref="Step"/> runs <see cref="Substeps"/> substeps on the calling thread, so the same inputs give the
+/// same results.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     private readonly Hosting.Runtime _runtime;
+    private World? _world;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private readonly uint[] _layerCollides = new uint[32];
+    private int _substeps = 4;
+    private (int solver, int relaxation) _iterations = (8, 4);
+    private readonly World.WorldStep _preSubStep, _postSubStep;
+    private float _stepDt = 0.02f;
+    private int _substepIndex;
+    /// <summary>Passes over a body's wheels per substep, so wheels share their work evenly whatever their order.</summary>
+    private const int TyreIterations = 4;
 
-    internal PhysicsWorld(Hosting.Runtime runtime) => _runtime = runtime;
-
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
-
-    /// <summary>Whether layers a and b collide (default: all pairs collide).</summary>
-    public void SetLayerCollision(int layerA, int layerB, bool collide) { }
-    public bool LayersCollide(int layerA, int layerB) => true;
-
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.DefaultQueryMask)
+    internal PhysicsWorld(Hosting.Runtime runtime)
     {
-        hit = default;
-        return false;
+        _runtime = runtime;
+        Array.Fill(_layerCollides, uint.MaxValue);
+        _preSubStep = OnPreSubStep;
+        _postSubStep = OnPostSubStep;
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+        _rayPostAll = RayPostAll;
+        _contactFilter = new ContactFilter(this);
     }
 
-    /// <summary>Every hit along the ray into <paramref name="hits"/> (cleared first), nearest first.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> hits, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.DefaultQueryMask)
+    public Vector3 Gravity
     {
-        hits.Clear();
-        return 0;
+        get => _gravity;
+        set
+        {
+            if (!Mathx.IsFinite(value)) { _runtime.Log.Warn("Refused a non-finite gravity; keeping the last value."); return; }
+            _gravity = value;
+            if (_world != null) _world.Gravity = JitterMath.J(value);
+        }
     }
 
-    /// <summary>Colliders overlapping the sphere into <paramref name="results"/> (cleared first).</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.DefaultQueryMask)
+    /// <summary>Substeps per step (stability of stiff springs and stacked contacts). Default 4.</summary>
+    public int Substeps
     {
-        results.Clear();
-        return 0;
+        get => _substeps;
+        set { _substeps = Math.Clamp(value, 1, 16); if (_world != null) _world.SubstepCount = _substeps; }
     }
 
-    internal void Step(float dt) { }
-    internal void DispatchContacts() { }
+    /// <summary>Contact solver and relaxation iterations. Default (8, 4).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _iterations;
+        set { _iterations = (Math.Clamp(value.Solver, 1, 64), Math.Clamp(value.Relaxation, 0, 64)); if (_world != null) _world.SolverIterations = _iterations; }
+    }
+
+    /// <summary>Whether ray casts and overlaps find trigger colliders (default true). Wheels never stand on triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Whether layers a and b collide (default: all pairs collide). The matrix also filters wheel rays.</summary>
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (collide)
+        {
+            _layerCollides[layerA] |= 1u << layerB;
+            _layerCollides[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _layerCollides[layerA] &= ~(1u << layerB);
+            _layerCollides[layerB] &= ~(1u << layerA);
+        }
+        if (_world != null)
+            foreach (var b in _world.RigidBodies) b.ClearContactCache();
+    }
+
+    public bool LayersCollide(int layerA, int layerB)
+    {
+        if ((uint)layerA > 31 || (uint)layerB > 31) return false;
+        return (_layerCollides[layerA] & (1u << layerB)) != 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31.");
+    }
+
+    /// <summary>Number of bodies, colliders and wheels registered (debug overlay).</summary>
+    public (int Bodies, int Colliders, int Wheels) Counts => (_bodies.Count, _colliders.Count, _wheels.Count);
+
+    internal World JWorld => _world ??= CreateWorld();
+
+    private World CreateWorld()
+    {
+        var w = new World
+        {
+            Gravity = JitterMath.J(_gravity),
+            SubstepCount = _substeps,
+            SolverIterations = _iterations,
+            AllowDeactivation = true,
+        };
+        _contactFilter.Inner = w.NarrowPhaseFilter;
+        w.NarrowPhaseFilter = _contactFilter;
+        w.PreSubStep += _preSubStep;
+        w.PostSubStep += _postSubStep;
+        return w;
+    }
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds: sync from the scene, simulate, write poses back.</summary>
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        SyncStructure();
+        if (_bodies.Count == 0 && _colliders.Count == 0) return;
+        _stepDt = dt;
+        _substepIndex = 0;
+        var world = JWorld;
+        PreStep(dt);
+        BeginContacts();
+        world.Step(dt, multiThread: false);
+        PostStep(dt);
+        EndContacts();
+    }
+
+    private void OnPreSubStep(TimeStep ts)
+    {
+        float h = ts.SubstepDt;
+        ApplyForces(h, _substepIndex == 0);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var jb = rb.Body;
+            var wheels = rb.Wheels;
+            if (wheels.Count == 0 || jb == null || !jb.IsActive) continue;
+            for (int k = 0; k < wheels.Count; k++) wheels[k].Solver.Suspension(wheels[k], jb, h, wheels.Count);
+            for (int k = 0; k < wheels.Count; k++) wheels[k].Solver.ApplySuspension(jb);
+            for (int k = 0; k < wheels.Count; k++) wheels[k].Solver.BeginTyre(wheels[k], jb, h);
+            for (int it = 0; it < TyreIterations; it++)
+                for (int k = 0; k < wheels.Count; k++) wheels[k].Solver.IterateTyre(wheels[k], jb);
+            for (int k = 0; k < wheels.Count; k++) wheels[k].Solver.EndTyre(wheels[k], jb);
+        }
+        ApplyRotationLocks();
+        _substepIndex++;
+    }
+
+    private void OnPostSubStep(TimeStep ts) => RemoveLockedTwist();
 }

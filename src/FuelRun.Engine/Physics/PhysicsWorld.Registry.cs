@@ -1,0 +1,285 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace FuelRun.Engine.Physics;
+
+// Registration of bodies, colliders and wheels, and building their shapes in the library's world.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<WheelCollider> _wheels = new();
+    private readonly List<RigidBodyShape> _shapeBuffer = new();
+    private bool _structureDirty;
+
+    internal void MarkStructureDirty() => _structureDirty = true;
+
+    internal void AddBody(RigidBody rb)
+    {
+        if (rb.Registered) return;
+        rb.Registered = true;
+        _bodies.Add(rb);
+        _structureDirty = true;
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        if (!rb.Registered) return;
+        rb.Registered = false;
+        _bodies.Remove(rb);
+        _forceBodies.Remove(rb);
+        DestroyBody(rb);
+        foreach (var c in rb.Colliders) { c.Attached = null; c.ShapeDirty = true; }
+        rb.Colliders.Clear();
+        _structureDirty = true;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        c.ShapeDirty = true;
+        _colliders.Add(c);
+        _structureDirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _colliders.Remove(c);
+        Detach(c);
+    }
+
+    internal void AddWheel(WheelCollider w)
+    {
+        if (_wheels.Contains(w)) return;
+        _wheels.Add(w);
+    }
+
+    internal void RemoveWheel(WheelCollider w)
+    {
+        _wheels.Remove(w);
+        w.Body?.Wheels.Remove(w);
+        w.Body = null;
+    }
+
+    /// <summary>Brings the library's world up to date with created, destroyed, moved-between-bodies or reshaped colliders.</summary>
+    internal void SyncStructure()
+    {
+        if (!_structureDirty) return;
+        _structureDirty = false;
+        var world = JWorld;
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            bool live = rb.SceneObject.ActiveInHierarchy;
+            if (!live && rb.Body != null) DestroyBody(rb);
+            else if (live && rb.Body == null) CreateBody(rb, world);
+        }
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            bool live = !c.IsDestroyed && c.SceneObject.ActiveInHierarchy;
+            RigidBody? want = null;
+            if (live)
+            {
+                want = c.FindBody();
+                if (want != null && want.Body == null) want = null; // body inactive: nothing to join
+            }
+            bool placed = c.Shapes.Count > 0 || c.StaticBody != null;
+            if (want == c.Attached && !c.ShapeDirty && placed == live) continue;
+            Detach(c);
+            if (!live) continue;
+            if (want != null) AttachToBody(c, want);
+            else BuildStatic(c, world);
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body == null || !rb.MassDirty) continue;
+            UpdateMass(rb);
+        }
+    }
+
+    private void CreateBody(RigidBody rb, Jitter2.World world)
+    {
+        var jb = world.CreateRigidBody();
+        jb.Tag = rb;
+        rb.Body = jb;
+        var t = rb.Transform;
+        rb.AppliedCenterOfMass = rb.CenterOfMass;
+        jb.Position = JitterMath.J(t.Position + Vector3.Transform(rb.AppliedCenterOfMass, t.Rotation));
+        jb.Orientation = JitterMath.J(t.Rotation);
+        jb.Damping = (0f, 0f);
+        jb.Friction = 0.6f;
+        jb.EnableCcd = rb.ContinuousCollision;
+        rb.AppliedKinematic = null;
+        rb.AppliedConstraints = (RigidBodyConstraints)(-1);
+        rb.AppliedDamping = (-1f, -1f);
+        rb.SyncedVersion = t.Version;
+        rb.LastSoundPosition = t.Position;
+        rb.LastSoundRotation = t.Rotation;
+        rb.MassDirty = true;
+        rb.IsNested = t.Parent?.SceneObject.GetComponentInParent<RigidBody>() != null;
+        ApplyBodyFlags(rb);
+        if (rb.PendingVelocity != Vector3.Zero) jb.Velocity = JitterMath.J(rb.PendingVelocity);
+        if (rb.PendingAngularVelocity != Vector3.Zero) jb.AngularVelocity = JitterMath.J(rb.PendingAngularVelocity);
+        // Its colliders may have been static until now.
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].Attached != rb && _colliders[i].FindBody() == rb) _colliders[i].ShapeDirty = true;
+    }
+
+    private void DestroyBody(RigidBody rb)
+    {
+        if (rb.Body == null) return;
+        foreach (var c in rb.Colliders) { c.Shapes.Clear(); c.ShapeDirty = true; }
+        if (_world != null && rb.Body.IsValid) _world.Remove(rb.Body);
+        rb.Body = null;
+        _structureDirty = true;
+    }
+
+    private void Detach(Collider c)
+    {
+        WakeAround(c);
+        if (c.StaticBody != null)
+        {
+            if (_world != null && c.StaticBody.IsValid) _world.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+        else if (c.Attached?.Body is { } jb && jb.IsValid)
+        {
+            for (int i = 0; i < c.Shapes.Count; i++) jb.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            c.Attached.MassDirty = true;
+        }
+        c.Attached?.Colliders.Remove(c);
+        c.Attached = null;
+        c.Shapes.Clear();
+    }
+
+    private void AttachToBody(Collider c, RigidBody rb)
+    {
+        c.Attached = rb;
+        rb.Colliders.Add(c);
+        rb.MassDirty = true;
+        c.ShapeDirty = false;
+        c.SyncedVersion = c.Transform.Version;
+        if (c is MeshCollider)
+        {
+            _runtime.Log.Warn($"Mesh collider on '{c.SceneObject.Name}' is under a rigid body; meshes are static only, so it is ignored.");
+            return;
+        }
+        var prim = c.CreatePrimitive(c.Transform.LossyScale, out var offset, out var localRot);
+        if (prim == null) return;
+        c.Primitive = prim;
+        c.PrimitiveOffset = offset;
+        c.PrimitiveRotation = localRot;
+        RelativePose(c, rb, out c.BodyOffset, out c.BodyRotation);
+        var shape = new ColliderShape(prim, JitterMath.J(c.BodyOffset - rb.AppliedCenterOfMass), JitterMath.Matrix(c.BodyRotation), c);
+        c.Shapes.Add(shape);
+        rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (rb.Colliders.Count == 1) rb.Body.Friction = c.Friction;
+    }
+
+    /// <summary>The collider primitive's pose in its body's frame (before the centre-of-mass shift).</summary>
+    internal static void RelativePose(Collider c, RigidBody rb, out Vector3 offset, out Quaternion rotation)
+    {
+        var bt = rb.Transform;
+        var ct = c.Transform;
+        Quaternion inv = Quaternion.Conjugate(bt.Rotation);
+        Vector3 world = ct.Position + Vector3.Transform(c.PrimitiveOffset, ct.Rotation);
+        offset = Vector3.Transform(world - bt.Position, inv);
+        rotation = Quaternion.Normalize(inv * ct.Rotation * c.PrimitiveRotation);
+    }
+
+    private void BuildStatic(Collider c, Jitter2.World world)
+    {
+        c.ShapeDirty = false;
+        var t = c.Transform;
+        c.SyncedVersion = t.Version;
+        c.SyncedScale = t.LossyScale;
+        _shapeBuffer.Clear();
+        if (c is MeshCollider mesh)
+        {
+            mesh.CreateTriangles(t.LossyScale, _shapeBuffer);
+        }
+        else
+        {
+            var prim = c.CreatePrimitive(t.LossyScale, out var offset, out var localRot);
+            if (prim != null) _shapeBuffer.Add(new ColliderShape(prim, JitterMath.J(offset), JitterMath.Matrix(localRot), c));
+        }
+        if (_shapeBuffer.Count == 0) return;
+        var jb = world.CreateRigidBody();
+        jb.Tag = c;
+        jb.Position = JitterMath.J(t.Position);
+        jb.Orientation = JitterMath.J(t.Rotation);
+        jb.AddShapes(_shapeBuffer, MassInertiaUpdateMode.Preserve);
+        jb.MotionType = MotionType.Static;
+        jb.Friction = c.Friction;
+        c.StaticBody = jb;
+        c.Shapes.AddRange(_shapeBuffer);
+        _shapeBuffer.Clear();
+    }
+
+    /// <summary>Mass from <see cref="RigidBody.Mass"/>; inertia from the solid colliders at uniform density, about their centroid.</summary>
+    private static void UpdateMass(RigidBody rb)
+    {
+        rb.MassDirty = false;
+        float total = 0f;
+        Vector3 weighted = Vector3.Zero;
+        foreach (var c in rb.Colliders)
+        {
+            if (c.Primitive == null || c.IsTrigger) continue;
+            c.Primitive.CalculateMassInertia(out _, out JVector com, out float m);
+            total += m;
+            weighted += m * (c.BodyOffset + Vector3.Transform(JitterMath.V(com), c.BodyRotation));
+        }
+        JSymmetricMatrix inertia;
+        if (total <= 0f)
+        {
+            float i = rb.Mass / 6f; // unit cube
+            inertia = new JSymmetricMatrix(i, 0f, 0f, i, 0f, i);
+        }
+        else
+        {
+            Vector3 centroid = weighted / total;
+            Matrix4x4 sum = default;
+            foreach (var c in rb.Colliders)
+            {
+                if (c.Primitive == null || c.IsTrigger) continue;
+                c.Primitive.CalculateMassInertia(out JSymmetricMatrix ji, out JVector com, out float m);
+                var rot = Matrix4x4.CreateFromQuaternion(c.BodyRotation);
+                var local = new Matrix4x4(ji.M11, ji.M12, ji.M13, 0, ji.M12, ji.M22, ji.M23, 0, ji.M13, ji.M23, ji.M33, 0, 0, 0, 0, 0);
+                var rotated = Matrix4x4.Transpose(rot) * local * rot;
+                Vector3 d = c.BodyOffset + Vector3.Transform(JitterMath.V(com), c.BodyRotation) - centroid;
+                float dd = d.LengthSquared();
+                sum.M11 += rotated.M11 + m * (dd - d.X * d.X);
+                sum.M22 += rotated.M22 + m * (dd - d.Y * d.Y);
+                sum.M33 += rotated.M33 + m * (dd - d.Z * d.Z);
+                sum.M12 += rotated.M12 - m * d.X * d.Y;
+                sum.M13 += rotated.M13 - m * d.X * d.Z;
+                sum.M23 += rotated.M23 - m * d.Y * d.Z;
+            }
+            float s = rb.Mass / total;
+            inertia = new JSymmetricMatrix(sum.M11 * s, sum.M12 * s, sum.M13 * s, sum.M22 * s, sum.M23 * s, sum.M33 * s);
+        }
+        if (!JSymmetricMatrix.Inverse(inertia, out rb.InverseInertiaLocal))
+        {
+            float i = rb.Mass / 6f;
+            inertia = new JSymmetricMatrix(i, 0f, 0f, i, 0f, i);
+            JSymmetricMatrix.Inverse(inertia, out rb.InverseInertiaLocal);
+        }
+        try { rb.Body!.SetMassInertia(inertia, rb.Mass); }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            float i = rb.Mass / 6f;
+            rb.Body!.SetMassInertia(new JSymmetricMatrix(i, 0f, 0f, i, 0f, i), rb.Mass);
+        }
+    }
+}

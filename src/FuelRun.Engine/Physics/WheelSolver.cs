@@ -1,0 +1,301 @@
+using System.Numerics;
+using FuelRun.Engine.Maths;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace FuelRun.Engine.Physics;
+
+/// <summary>
+/// The wheel model, run in every substep (h = step / substeps) on the body's current pose:
+/// <list type="bullet">
+/// <item>Ground: one ray per step from the suspension top along the wheel's down axis, length travel + r (plus
+/// margin); within the step the ground is that plane (point P, normal n), so d = (A − P)·n / (u·n).</item>
+/// <item>Suspension: compression x = travel + r − d, capped at travel; t = target position. Impulse along n
+/// J = h·k·(x − t·travel) + J_d with J_d = h·c·v limited to |v|·m/W (v the compression speed, m the body's effective
+/// mass at the contact along n, W its number of wheels: a damper cannot reverse the motion within a substep), and
+/// J ≥ 0 (a tyre cannot pull). Bump stop, for springs too soft to carry the body (the AI car's 1000 N/m): past full
+/// travel by p, a stiff spring-damper J_stop = h·(0.2·m/(W·h²))·p + ½·v·m/W, stable for all W wheels together and
+/// shared evenly; the body then rides on its stops about 4·g·h² (≈1 mm) deep. Load N = (J + J_stop) / h.</item>
+/// <item>Spin: I = ½·m_w·r²; ω += h·T_motor / I; ω ← ω / (1 + h·spinDamping); brake moves ω toward 0 by h·T_brake / I.</item>
+/// <item>Slip (m/s): forward s_f = ω·r − v·f (positive = wheelspin), sideways s_s = v·s (positive = sliding right),
+/// with f the steered forward direction projected on the ground and s = n × f.</item>
+/// <item>Tyre: curve μ(s) rises as μ_e·u(2 − u), u = s/s_e, to the extremum, then blends (smooth step) to the
+/// asymptote and stays there. F_max = μ(|s|)·stiffness·N per direction. The impulse that would cancel the slip
+/// in one substep is J0_f = s_f / (r²/I + 1/m_f) and J0_s = −s_s·m_s; each is limited to F_max·h, then the pair is
+/// limited to the friction circle |J| ≤ gripLimit·N·h. The forward impulse acts on the body at the contact
+/// and back on the wheel (ω −= J_f·r / I); dynamic ground bodies get the reaction.</item>
+/// </list>
+/// </summary>
+internal sealed class WheelSolver
+{
+    public bool Grounded;
+    public WheelHit Hit;
+    public Vector3 RayOrigin, RayEnd;
+    public bool RayHit;
+    public float Omega;
+    public float SpinAngle;
+    private float _extension = float.NaN;
+
+    // Per step: the wheel in the body's frame (relative to the centre of mass) and the ground plane.
+    private bool _active, _hasPlane;
+    private Vector3 _anchorRel, _upRel, _fwdRel;
+    private Vector3 _planePoint, _planeNormal;
+    private Collider? _groundCollider;
+    private JBody? _groundBody;
+    private float _load;
+
+    /// <summary>How far the wheel centre hangs below the suspension top (metres).</summary>
+    public float Extension(float travel) => float.IsNaN(_extension) ? travel : _extension;
+
+    public void Reset()
+    {
+        Grounded = false;
+        Hit = default;
+        RayHit = false;
+        _active = false;
+        _hasPlane = false;
+    }
+
+    /// <summary>Once per step, before the substeps: place the wheel on the body and cast the suspension ray.</summary>
+    public void Prepare(WheelCollider w, RigidBody rb, PhysicsWorld world, float dt)
+    {
+        var body = rb.Body!;
+        Quaternion bodyRot = rb.Transform.Rotation;
+        Quaternion invBody = Quaternion.Conjugate(bodyRot);
+        var t = w.Transform;
+        Vector3 anchorW = t.TransformPoint(w.Center);
+        Quaternion wheelRot = t.Rotation;
+        Quaternion steered = wheelRot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Mathx.Radians(w.SteerAngle));
+        _anchorRel = Vector3.Transform(anchorW - rb.Transform.Position, invBody) - rb.AppliedCenterOfMass;
+        _upRel = Vector3.Transform(Vector3.Transform(Vector3.UnitY, wheelRot), invBody);
+        _fwdRel = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, steered), invBody);
+
+        Vector3 pos = JitterMath.V(body.Position);
+        Quaternion rot = JitterMath.Q(body.Orientation);
+        Vector3 anchor = pos + Vector3.Transform(_anchorRel, rot);
+        Vector3 up = Vector3.Transform(_upRel, rot);
+        Vector3 vel = JitterMath.V(body.Velocity) + Vector3.Cross(JitterMath.V(body.AngularVelocity), anchor - pos);
+        float travel = w.SuspensionDistance, r = w.Radius;
+        // Start one radius above the top so a wheel pressed past its bump stop still finds the ground.
+        float reach = travel + r + MathF.Max(0.05f, -Vector3.Dot(vel, up) * dt * 2f);
+        Vector3 origin = anchor + up * r;
+        RayOrigin = origin;
+        RayEnd = origin - up * (reach + r);
+        RayHit = world.WheelRaycast(origin, -up, reach + r, rb, out var hit);
+        _active = true;
+        _hasPlane = RayHit;
+        if (RayHit)
+        {
+            _planePoint = hit.Point;
+            _planeNormal = hit.Normal;
+            _groundCollider = hit.Collider;
+            var gb = hit.Collider?.Attached?.Body;
+            _groundBody = gb != null && gb.MotionType != MotionType.Static ? gb : null;
+        }
+        else
+        {
+            _groundCollider = null;
+            _groundBody = null;
+        }
+        _load = 0f;
+    }
+
+    // Substep state shared between the two passes.
+    private bool _inContact;
+    private Vector3 _contact, _rel;
+    private float _jn, _inertia;
+
+    /// <summary>
+    /// First pass of a substep: geometry and the suspension impulse, from the velocities every wheel of the body
+    /// sees at the start of the substep (applied together afterwards, so the order of wheels does not tilt the body).
+    /// </summary>
+    public void Suspension(WheelCollider w, JBody body, float h, int wheelsOnBody)
+    {
+        _inContact = false;
+        _jn = 0f;
+        if (!_active) return;
+        float r = w.Radius, travel = w.SuspensionDistance;
+        _inertia = MathF.Max(1e-4f, 0.5f * w.Mass * r * r);
+
+        Omega += h * w.MotorTorque / _inertia;
+        Omega /= 1f + h * MathF.Max(0f, w.SpinDamping);
+        float brakeStep = h * w.BrakeTorque / _inertia;
+        Omega = MathF.Abs(Omega) <= brakeStep ? 0f : Omega - MathF.Sign(Omega) * brakeStep;
+
+        ref RigidBodyData d = ref body.Data;
+        Vector3 pos = JitterMath.V(d.Position);
+        Quaternion rot = JitterMath.Q(d.Orientation);
+        Vector3 anchor = pos + Vector3.Transform(_anchorRel, rot);
+        Vector3 up = Vector3.Transform(_upRel, rot);
+
+        Grounded = false;
+        _load = 0f;
+        _extension = travel;
+        if (!_hasPlane) return;
+        Vector3 n = _planeNormal;
+        float cosUp = Vector3.Dot(up, n);
+        if (cosUp < 0.05f) return;
+        float dist = Vector3.Dot(anchor - _planePoint, n) / cosUp;
+        if (dist > travel + r) return;
+
+        _inContact = true;
+        _contact = anchor - up * dist;
+        _rel = _contact - pos;
+        float gap = dist - r; // room left before the bump stop
+        _extension = Mathx.Clamp(gap, 0f, travel);
+        float compression = travel - _extension;
+
+        Vector3 v = PointVelocity(ref d, _rel) - GroundVelocity(_contact);
+        float vn = Vector3.Dot(v, n);
+        float invMn = JitterMath.InverseMassAt(ref d, _rel, n);
+        if (invMn <= 0f) return;
+        var spring = w.SuspensionSpring;
+        float k = spring.Spring, c = spring.Damper;
+        float vc = -vn;
+        float x = compression - spring.TargetPosition * travel;
+        // Damping never more than what stops the compression in this substep, so heavy dampers on light bodies stay stable.
+        float jDamp = h * c * vc;
+        float jDampMax = MathF.Abs(vc) / invMn / wheelsOnBody;
+        if (MathF.Abs(jDamp) > jDampMax) jDamp = MathF.Sign(jDamp) * jDampMax;
+        float jSpring = MathF.Max(0f, h * k * x + jDamp);
+        // Bump stop: a stiff spring-damper past full travel, sized from the body so that all its wheels together
+        // stay stable in a substep (stiffness 0.2·m/h², damping half the approach speed), shared evenly by the wheels.
+        float jStop = 0f;
+        if (gap < 0f)
+        {
+            float share = invMn * wheelsOnBody;
+            jStop = MathF.Max(0f, h * (0.2f / (share * h * h)) * -gap - 0.5f * vn / share);
+        }
+        _jn = jSpring + jStop;
+        _load = _jn / h;
+    }
+
+    public void ApplySuspension(JBody body)
+    {
+        if (_jn > 0f) Apply(body, _planeNormal * _jn, _contact);
+    }
+
+    // Tyre pass state: directions, effective masses, caps and accumulated impulses of this substep.
+    private Vector3 _f, _s;
+    private float _invMf, _invMs, _capF, _capS, _limit, _jf, _js;
+    private bool _tyre;
+
+    /// <summary>Second pass: the tyre's caps from the slip at the start of the substep.</summary>
+    public void BeginTyre(WheelCollider w, JBody body, float h)
+    {
+        _tyre = false;
+        if (!_inContact) return;
+        Grounded = true;
+        Vector3 n = _planeNormal;
+        ref RigidBodyData d = ref body.Data;
+        Quaternion rot = JitterMath.Q(d.Orientation);
+        Vector3 fwd0 = Vector3.Transform(_fwdRel, rot);
+        Vector3 f = fwd0 - n * Vector3.Dot(fwd0, n);
+        float fl = f.Length();
+        if (fl < 1e-5f || _load <= 0f) { Record(_contact, n, Vector3.Zero, Vector3.Zero, _load, 0f, 0f); return; }
+        _f = f / fl;
+        _s = Vector3.Cross(n, _f);
+        Slip(w, ref d, out float slipF, out float slipS);
+        var ff = w.ForwardFriction;
+        var sf = w.SidewaysFriction;
+        _invMf = JitterMath.InverseMassAt(ref d, _rel, _f);
+        _invMs = JitterMath.InverseMassAt(ref d, _rel, _s);
+        _capF = Curve(ff, MathF.Abs(slipF)) * SafeStiffness(ff.Stiffness) * _load * h;
+        _capS = Curve(sf, MathF.Abs(slipS)) * SafeStiffness(sf.Stiffness) * _load * h;
+        _limit = MathF.Max(0f, float.IsFinite(w.GripLimit) ? w.GripLimit : 1f) * _load * h;
+        _jf = _js = 0f;
+        _tyre = true;
+    }
+
+    /// <summary>One iteration: impulses that cancel the slip, accumulated within the caps and the friction circle.</summary>
+    public void IterateTyre(WheelCollider w, JBody body)
+    {
+        if (!_tyre) return;
+        float r = w.Radius;
+        ref RigidBodyData d = ref body.Data;
+        Slip(w, ref d, out float slipF, out float slipS);
+        float jf = _jf + slipF / (r * r / _inertia + _invMf);
+        float js = _invMs > 0f ? _js - slipS / _invMs : _js;
+        jf = Math.Clamp(jf, -_capF, _capF);
+        js = Math.Clamp(js, -_capS, _capS);
+        float mag = MathF.Sqrt(jf * jf + js * js);
+        if (mag > _limit && mag > 0f) { float scale = _limit / mag; jf *= scale; js *= scale; }
+        float df = jf - _jf, ds = js - _js;
+        _jf = jf;
+        _js = js;
+        if (df == 0f && ds == 0f) return;
+        Apply(body, _f * df + _s * ds, _contact);
+        Omega -= df * r / _inertia;
+    }
+
+    /// <summary>Reaction on a moving ground, and the hit as the game sees it (slip left after the tyre did its work).</summary>
+    public void EndTyre(WheelCollider w, JBody body)
+    {
+        if (!_tyre) { if (_inContact && _jn > 0f) _groundBody?.ApplyImpulse(JitterMath.J(-_planeNormal * _jn), JitterMath.J(_contact), false); return; }
+        ref RigidBodyData d = ref body.Data;
+        Slip(w, ref d, out float slipF, out float slipS);
+        _groundBody?.ApplyImpulse(JitterMath.J(-(_planeNormal * _jn + _f * _jf + _s * _js)), JitterMath.J(_contact), false);
+        Record(_contact, _planeNormal, _f, _s, _load, slipF, slipS);
+    }
+
+    private void Slip(WheelCollider w, ref RigidBodyData d, out float slipF, out float slipS)
+    {
+        Vector3 v = PointVelocity(ref d, _rel) - GroundVelocity(_contact);
+        slipF = Omega * w.Radius - Vector3.Dot(v, _f);
+        slipS = Vector3.Dot(v, _s);
+    }
+
+    /// <summary>After the step: publish the spin and keep the spin angle for wheel pictures.</summary>
+    public void AfterStep(WheelCollider w, float dt)
+    {
+        w.Rpm = Omega * 60f / (2f * MathF.PI);
+        SpinAngle = Mathx.Repeat(SpinAngle + Omega * dt, 2f * MathF.PI);
+        if (!_active) { Grounded = false; }
+        Hit.Collider = Grounded ? _groundCollider : null;
+    }
+
+    private void Record(Vector3 point, Vector3 normal, Vector3 f, Vector3 s, float load, float slipF, float slipS)
+    {
+        Hit.Point = point;
+        Hit.Normal = normal;
+        Hit.ForwardDir = f;
+        Hit.SidewaysDir = s;
+        Hit.Force = load;
+        Hit.ForwardSlip = slipF;
+        Hit.SidewaysSlip = slipS;
+        Hit.Collider = _groundCollider;
+    }
+
+    private static Vector3 PointVelocity(ref RigidBodyData d, Vector3 rel) =>
+        JitterMath.V(d.Velocity) + Vector3.Cross(JitterMath.V(d.AngularVelocity), rel);
+
+    private Vector3 GroundVelocity(Vector3 point)
+    {
+        if (_groundBody == null) return Vector3.Zero;
+        Vector3 gp = JitterMath.V(_groundBody.Position);
+        return JitterMath.V(_groundBody.Velocity) + Vector3.Cross(JitterMath.V(_groundBody.AngularVelocity), point - gp);
+    }
+
+    private static void Apply(JBody body, Vector3 impulse, Vector3 point) =>
+        body.ApplyImpulse(JitterMath.J(impulse), JitterMath.J(point), false);
+
+    /// <summary>Stiffness divided by a grip factor may come in as ∞ (factor 0): treat it as "very grippy", never NaN.</summary>
+    private static float SafeStiffness(float s) => float.IsNaN(s) || s <= 0f ? 0f : MathF.Min(s, 1e6f);
+
+    /// <summary>Friction curve value at slip s ≥ 0.</summary>
+    internal static float Curve(in WheelFrictionCurve c, float s)
+    {
+        float se = Fin(c.ExtremumSlip), ve = Fin(c.ExtremumValue), sa = Fin(c.AsymptoteSlip), va = Fin(c.AsymptoteValue);
+        if (se <= 1e-6f) se = 1e-6f;
+        if (s <= se)
+        {
+            float u = s / se;
+            return ve * u * (2f - u);
+        }
+        if (sa <= se || s >= sa) return va;
+        float t = (s - se) / (sa - se);
+        return ve + (va - ve) * t * t * (3f - 2f * t);
+    }
+
+    private static float Fin(float v) => float.IsFinite(v) ? MathF.Max(0f, v) : 0f;
+}
