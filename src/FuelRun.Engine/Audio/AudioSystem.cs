@@ -10,7 +10,10 @@ public sealed class AudioSystem
 
     /// <summary>The listener's master volume, 0..1.</summary>
     public float MasterVolume { get => _masterVolume; set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _masterVolume; }
+    /// <summary>Where the listener stands when it does not follow a camera (see <see cref="ListenerFollowsMainCamera"/>).</summary>
     public Vector3 ListenerPosition { get; set; }
+    /// <summary>The listener rides with the main camera when there is one, so spatial sources fade around the view.</summary>
+    public bool ListenerFollowsMainCamera { get; set; } = true;
     public IReadOnlyList<AudioSource> Sources => _sources;
     /// <summary>True when a sound device plays the mix; false on machines without one.</summary>
     public bool DeviceReady { get; set; }
@@ -37,11 +40,17 @@ public sealed class AudioSystem
         float v = s.Volume;
         if (s.SpatialBlend > 0f)
         {
-            float d = Vector3.Distance(s.Transform.Position, ListenerPosition);
+            float d = Vector3.Distance(s.Transform.Position, ListenerFor(s));
             float fade = d <= s.MinDistance ? 1f : Math.Clamp(s.MinDistance / d, 0f, 1f);
             if (d >= s.MaxDistance) fade = 0f;
             v *= 1f + (fade - 1f) * s.SpatialBlend;
         }
         return v;
+    }
+
+    private Vector3 ListenerFor(AudioSource s)
+    {
+        if (ListenerFollowsMainCamera && s.Runtime.Render.MainCamera is { } camera) return camera.Transform.Position;
+        return ListenerPosition;
     }
 }

@@ -170,4 +170,20 @@ public class AudioSourceTests
         src.Time = -3f;
         Assert.Equal(0f, src.Time);
     }
+
+    [Fact]
+    public void The_listener_rides_with_the_main_camera_unless_told_to_stand_still()
+    {
+        var (rt, src) = Source(Clip(1f));
+        src.SpatialBlend = 1f;
+        src.MinDistance = 1f;
+        src.MaxDistance = 100f;
+        src.Transform.Position = new System.Numerics.Vector3(500, 0, 0);
+        var cam = rt.CreateObject("cam").AddComponent<FuelRun.Engine.Rendering.Camera>();
+        cam.Transform.Position = new System.Numerics.Vector3(498, 0, 0);
+        Assert.Equal(0.5f, rt.Audio.LocalVolume(src), 4);
+
+        rt.Audio.ListenerFollowsMainCamera = false;
+        Assert.Equal(0f, rt.Audio.LocalVolume(src));
+    }
 }
