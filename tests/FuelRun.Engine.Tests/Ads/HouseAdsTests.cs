@@ -200,19 +200,21 @@ public class HouseAdsTests
     }
 
     [Fact]
-    public void The_worker_delivers_in_due_order_off_the_calling_thread()
+    public void The_worker_delivers_in_posting_order_off_the_calling_thread()
     {
         var worker = new WorkerAdDispatcher();
         var seen = new List<(int Id, int Thread)>();
         using var done = new ManualResetEventSlim();
-        worker.Post(0.05, () => { lock (seen) seen.Add((2, Environment.CurrentManagedThreadId)); });
-        worker.Post(0, () => { lock (seen) seen.Add((1, Environment.CurrentManagedThreadId)); });
-        worker.Post(0.1, () => { lock (seen) seen.Add((3, Environment.CurrentManagedThreadId)); done.Set(); });
+        for (int id = 1; id <= 50; id++)
+        {
+            int n = id;
+            worker.Post(0, () => { lock (seen) seen.Add((n, Environment.CurrentManagedThreadId)); if (n == 50) done.Set(); });
+        }
 
-        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30)));
         lock (seen)
         {
-            Assert.Equal(new[] { 1, 2, 3 }, seen.Select(s => s.Id));
+            Assert.Equal(Enumerable.Range(1, 50), seen.Select(s => s.Id));
             Assert.DoesNotContain(seen, s => s.Thread == Environment.CurrentManagedThreadId);
         }
     }

@@ -4,12 +4,13 @@ namespace FuelRun.Engine.Tests;
 
 public class WebDownloaderTests
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(2);
+    // Generous, so a busy machine never turns a good download into a time-out; only the endless body waits it out.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
 
     private static T Await<T>(Task<T> task)
     {
         // Far beyond the downloader's own limit: a hang here is a fault of the downloader.
-        Assert.True(task.Wait(TimeSpan.FromSeconds(30)), "the download did not end by itself");
+        Assert.True(task.Wait(TimeSpan.FromSeconds(60)), "the download did not end by itself");
         return task.Result;
     }
 

@@ -28,7 +28,9 @@ public sealed class CrossPromotionTests : IDisposable
 {
     private const string DeveloperPage = "https://store.test/store/apps/dev?id=FuelRunGames";
     private readonly LoopbackServer _server = new();
-    private readonly WebDownloader _web = new(TimeSpan.FromSeconds(1.5));
+    // Good downloads get time to spare on a busy machine; the endless body uses the short one.
+    private readonly WebDownloader _web = new(TimeSpan.FromSeconds(10));
+    private readonly WebDownloader _shortWeb = new(TimeSpan.FromSeconds(1));
     private readonly Runtime _rt = new();
     private readonly MemoryLogSink _log = new();
     private readonly OpenerPlatform _platform;
@@ -51,6 +53,7 @@ public sealed class CrossPromotionTests : IDisposable
     public void Dispose()
     {
         _web.Dispose();
+        _shortWeb.Dispose();
         _server.Dispose();
     }
 
@@ -67,14 +70,14 @@ public sealed class CrossPromotionTests : IDisposable
         var canvas = _rt.CreateObject("MenuCanvas");
         canvas.AddComponent<Engine.UI.Canvas>();
         var banner = CrossPromoBanner.Create(canvas, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(360, 200), info);
-        banner.downloader = _web;
+        banner.downloader = link == "/slow.txt" ? _shortWeb : _web;
         return banner;
     }
 
     /// <summary>Runs frames until both downloads have ended (bounded by wall-clock time).</summary>
     private void RunDownloads()
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(60);
         do
         {
             _rt.Frame(1f / 60f);
