@@ -34,15 +34,16 @@ internal sealed unsafe class GpuMesh
 
     public void Sync(EngineMesh mesh)
     {
-        if (mesh.Version == _version && _parts.Length == mesh.SubMeshCount) return;
-        _version = mesh.Version;
+        if (mesh.Version == _version) return;
         int vertices = mesh.VertexCount;
         TooLarge = vertices > ushort.MaxValue;
         if (TooLarge || vertices == 0)
         {
-            Unload();
+            FreeBuffers();
+            _version = mesh.Version;
             return;
         }
+        _version = mesh.Version;
         int parts = mesh.SubMeshCount;
         bool fits = _dynamic && mesh.Dynamic && parts == _parts.Length && vertices <= _vertexCapacity;
         for (int i = 0; fits && i < parts; i++) fits = mesh.GetSubMesh(i).Count <= _indexCapacity[i];
@@ -51,7 +52,7 @@ internal sealed unsafe class GpuMesh
             for (int i = 0; i < parts; i++) Update(ref _parts[i], mesh, i);
             return;
         }
-        Unload();
+        FreeBuffers();
         _dynamic = mesh.Dynamic;
         // Room to grow, so a growing strip does not re-create its buffers every frame.
         _vertexCapacity = _dynamic ? Math.Min(ushort.MaxValue, Math.Max(vertices * 3 / 2, 64)) : vertices;
@@ -118,15 +119,21 @@ internal sealed unsafe class GpuMesh
         idx[count..].Clear();
     }
 
+    /// <summary>Frees the GPU buffers; the next <see cref="Sync"/> uploads again.</summary>
     public void Unload()
+    {
+        FreeBuffers();
+        Released = true;
+        _version = int.MinValue;
+    }
+
+    private void FreeBuffers()
     {
         for (int i = 0; i < _parts.Length; i++) Raylib.UnloadMesh(_parts[i]);
         _parts = Array.Empty<RlMesh>();
         _drawTriangles = Array.Empty<int>();
         _indexCapacity = Array.Empty<int>();
         _vertexCapacity = 0;
-        Released = true;
-        _version = int.MinValue;
     }
 }
 

@@ -104,7 +104,8 @@ internal sealed class LitShader : IDisposable
                 color = base.rgb * light + emission;
             }
             float dist = length(fragPos - camPos);
-            float fog = exp(-pow(dist * fogDensity, 2.0));
+            float f = dist * fogDensity;
+            float fog = exp(-f * f);
             finalColor = vec4(mix(fogColor, color, fog), base.a);
         }
         """;

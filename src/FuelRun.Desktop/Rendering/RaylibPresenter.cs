@@ -14,6 +14,7 @@ internal sealed class RaylibPresenter : IPresenter, IDisposable
     private float _statsRefresh;
 
     public RenderStats Stats => _scene.Stats;
+    internal SceneRenderer Scene => _scene;
 
     public void Present(Runtime runtime)
     {

@@ -54,7 +54,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<Transparent> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private EngineMaterial? _lastMaterial;
+    private int[] _batchOrder = Array.Empty<int>();
+    private float[] _batchDistance = Array.Empty<float>();
     public RenderStats Stats;
+
+    internal StaticBatches Static => _static;
+    internal MeshCache Meshes => _meshes;
+    internal LitShader Lit => _lit;
 
     public SceneRenderer()
     {
@@ -127,12 +133,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque(RenderWorld world, in Frustum frustum, Vector3 camPos)
     {
+        // Visible opaque batches nearest first, so the depth test rejects hidden pixels before shading them.
         var batches = _static.Batches;
+        if (_batchOrder.Length < batches.Count)
+        {
+            _batchOrder = new int[batches.Count];
+            _batchDistance = new float[batches.Count];
+        }
+        int visible = 0;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (!frustum.Intersects(b.Mesh.Bounds)) continue;
-            if (b.Material.Transparent) { continue; }
+            if (b.Material.Transparent || !frustum.Intersects(b.Mesh.Bounds)) continue;
+            _batchOrder[visible] = i;
+            _batchDistance[visible] = DistanceToBox(camPos, b.Mesh.Bounds);
+            visible++;
+        }
+        Array.Sort(_batchDistance, _batchOrder, 0, visible);
+        for (int k = 0; k < visible; k++)
+        {
+            var b = batches[_batchOrder[k]];
             DrawMesh(b.Mesh, 0, b.Material, Matrix4x4.Identity);
         }
 
@@ -257,6 +277,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (gpu == null || part >= gpu.PartCount) return;
         Raylib.DrawMesh(gpu.Part(part), _depthMaterial, model);
         Stats.DrawCalls++;
+    }
+
+    private static float DistanceToBox(Vector3 p, in Bounds b)
+    {
+        var d = Vector3.Max(Vector3.Abs(p - b.Center) - b.Extents, Vector3.Zero);
+        return d.LengthSquared();
     }
 
     private static bool Overlaps(in Bounds a, in Bounds b)

@@ -9,7 +9,7 @@ namespace FuelRun.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatches
 {
-    public const float CellSize = 64f;
+    public const float CellSize = 128f;
 
     public readonly struct Batch
     {
