@@ -3,6 +3,7 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scene;
+using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.Content;
 
@@ -14,7 +15,7 @@ public static class PlaceholderScene
         var ground = runtime.CreateObject("Ground");
         ground.Tag = "street";
         var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = MeshBuilder.Plane(40f, 40f, 8, 8, 8f);
+        groundRenderer.Mesh = MeshBuilder.Plane(400f, 400f, 16, 16, 80f);
         groundRenderer.Material = new Material("Ground", new Color(0.30f, 0.42f, 0.28f));
         groundRenderer.Static = true;
 
@@ -38,6 +39,7 @@ public static class PlaceholderScene
         camera.Transform.Position = new Vector3(0f, 3f, -9f);
         camera.Transform.Rotation = Euler.LookRotation(new Vector3(0f, 1.2f, 0f) - camera.Transform.Position);
         camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.AddComponent<PlaceholderBanner>();
     }
 }
 
@@ -71,5 +73,21 @@ public sealed class FallingBox : Behaviour
             Transform.Rotate(new Vector3(0f, 40f, 0f));
         }
         Transform.Position = p;
+    }
+}
+
+/// <summary>A line of text over the scene.</summary>
+public sealed class PlaceholderBanner : Behaviour
+{
+    public string Text = "FuelRun: the engine is running";
+    private readonly GuiStyle _style = new() { FontSize = 28, Bold = true, Alignment = TextAlignment.UpperCenter };
+
+    protected override void OnGuiPass()
+    {
+        var gui = Runtime.Gui;
+        var old = gui.Skin.Label;
+        gui.Skin.Label = _style;
+        gui.Label(new Rect(0f, 24f, gui.ScreenWidth, 40f), Text);
+        gui.Skin.Label = old;
     }
 }
