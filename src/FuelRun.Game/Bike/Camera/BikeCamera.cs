@@ -1,0 +1,180 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Maths;
+using FuelRun.Engine.Physics;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scene;
+using FuelRun.Game.Bike.Accessories;
+
+namespace FuelRun.Game.Bike.Camera;
+
+/// <summary>
+/// The ride's main camera: a chase view whose yaw lags the bike, fixed viewpoints from the bike template,
+/// a field of view that widens with speed, a line of sight that pulls in before walls, and a crash watch
+/// that turns toward the fallen rider. Also the manual reset, the police-light toggle and desktop keys.
+/// </summary>
+public sealed class BikeCamera : Behaviour
+{
+    public Transform? target;
+    public Transform? BikerMan;
+    /// <summary>Seconds to smooth the chase yaw.</summary>
+    public float smooth = 0.3f;
+    /// <summary>Metres from the pivot in the chase view.</summary>
+    public float distance = 5f;
+    /// <summary>Pivot height above the bike's origin, metres.</summary>
+    public float height = 1f;
+    /// <summary>Chase pitch in degrees (looking down).</summary>
+    public float Angle = 20f;
+    public List<Transform> cameraSwitchView = new();
+    public BikeUIClass BikeUI = new();
+    /// <summary>Layers whose colliders shorten the chase distance; 0 = none.</summary>
+    public int lineOfSightMask;
+    public float yVelocity;
+    public float xVelocity;
+    /// <summary>0 = chase view; k ≥ 1 = viewpoint k − 1.</summary>
+    public int Switch;
+    public int gearst;
+    public float thisAngle = -150f;
+    /// <summary>Seconds left before the manual reset works again.</summary>
+    public float restTime;
+    public RigidBody? myRigidbody;
+    public BikeControl? bikeScript;
+    public int PLValue;
+
+    private FuelRun.Engine.Rendering.Camera? _camera;
+    private readonly ShownValueCache _shown = new();
+
+    protected override void OnStart()
+    {
+        _camera = SceneObject.GetComponent<FuelRun.Engine.Rendering.Camera>();
+        if (target == null) return;
+        bikeScript = target.SceneObject.GetComponent<BikeControl>();
+        myRigidbody = target.SceneObject.GetComponent<RigidBody>();
+        if (bikeScript != null)
+        {
+            cameraSwitchView = bikeScript.bikeSetting.cameraSwitchView;
+            BikerMan = bikeScript.bikeSetting.bikerMan;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (target == null || target.SceneObject.IsDestroyed) return;
+        bikeScript = target.SceneObject.GetComponent<BikeControl>();
+        myRigidbody = target.SceneObject.GetComponent<RigidBody>();
+
+        if (Input.GetKeyDown(Key.G)) RestBike();
+        if (Input.GetKeyDown(Key.R)) Runtime.Scenes.Reload();
+        if (Input.GetKeyDown(Key.E)) PoliceLightSwitch();
+
+        if (restTime != 0f) restTime = Mathx.MoveToward(restTime, 0f, Time.Delta);
+
+        if (bikeScript == null) return;
+        _camera ??= SceneObject.GetComponent<FuelRun.Engine.Rendering.Camera>();
+        if (_camera != null) _camera.FieldOfView = Mathx.Clamp(bikeScript.speed / 10f + 60f, 60f, 90f);
+
+        if (Input.GetKeyDown(Key.C)) CameraSwitch();
+
+        if (bikeScript.crash)
+        {
+            if (BikerMan != null)
+            {
+                Vector3 look = BikerMan.Position - Transform.Position;
+                if (look.LengthSquared() > 1e-8f) Transform.Rotation = Euler.LookRotation(look, Vector3.UnitY);
+            }
+            return;
+        }
+
+        if (Switch != 0 && cameraSwitchView != null && Switch - 1 < cameraSwitchView.Count)
+        {
+            var v = cameraSwitchView[Switch - 1];
+            Transform.Position = v.Position;
+            Transform.Rotation = Euler.Nlerp(Transform.Rotation, v.Rotation, Mathx.Clamp(5f * Time.Delta, 0f, 1f));
+            return;
+        }
+
+        ChaseView();
+    }
+
+    private void ChaseView()
+    {
+        var euler = Transform.EulerAngles;
+        var targetEuler = target!.EulerAngles;
+        float yaw = Mathx.SmoothDampAngle(euler.Y, targetEuler.Y, ref yVelocity, smooth, Time.Delta);
+        float pitch = Mathx.SmoothDampAngle(euler.X, targetEuler.X + Angle, ref xVelocity, smooth, Time.Delta);
+        if (!float.IsNaN(yaw) && !float.IsNaN(pitch)) Transform.EulerAngles = new Vector3(Angle, yaw, 0f);
+
+        Vector3 d = Vector3.Transform(-Vector3.UnitZ, Transform.Rotation);
+        Vector3 pivot = target.Position + new Vector3(0f, height, 0f);
+        float r = AdjustLineOfSight(pivot, d);
+        Transform.Position = pivot + d * r;
+    }
+
+    /// <summary>Distance along <paramref name="direction"/> to the first masked collider, at most <see cref="distance"/>.</summary>
+    public float AdjustLineOfSight(Vector3 target, Vector3 direction)
+    {
+        if (lineOfSightMask != 0 && Runtime.Physics.Raycast(target, direction, out RaycastHit hit, distance, lineOfSightMask))
+            return hit.Distance;
+        return distance;
+    }
+
+    public void CameraSwitch()
+    {
+        Switch++;
+        if (cameraSwitchView == null || Switch > cameraSwitchView.Count) Switch = 0;
+    }
+
+    public void PoliceLightSwitch()
+    {
+        var lights = target?.SceneObject.GetComponentInChildren<PoliceLights>(true);
+        if (lights == null) return;
+        PLValue = PLValue == 0 ? 1 : 0;
+        lights.activeLight = PLValue == 1;
+    }
+
+    /// <summary>Stands the bike back up facing the way the camera looks; then waits 2 s before it works again.</summary>
+    public void RestBike()
+    {
+        if (restTime != 0f || myRigidbody == null) return;
+        myRigidbody.AddForce(new Vector3(0f, 500000f, 0f));
+        myRigidbody.MoveRotation(Euler.ToQuaternion(0f, Transform.EulerAngles.Y, 0f));
+        restTime = 2f;
+    }
+
+    public void BikeAccelForward(float amount) { if (bikeScript != null) bikeScript.accelFwd = amount; }
+    public void BikeAccelBack(float amount) { if (bikeScript != null) bikeScript.accelBack = amount; }
+    public void BikeSteer(float amount) { if (bikeScript != null) bikeScript.steerAmount = amount; }
+    public void BikeHandBrake(bool HBrakeing) { if (bikeScript != null) bikeScript.brake = HBrakeing; }
+    public void BikeShift(bool Shifting) { if (bikeScript != null) bikeScript.shift = Shifting; }
+
+    /// <summary>Refreshes the retained speed, gear, needle and shift-bar display.</summary>
+    public void ShowBikeUI()
+    {
+        if (bikeScript == null) return;
+        gearst = bikeScript.currentGear;
+        float speed = bikeScript.speed;
+        if (BikeUI.speedText != null) BikeUI.speedText.Value = _shown.Speed((int)speed);
+
+        string gearText;
+        Color gearColor;
+        if (bikeScript.bikeSetting.automaticGear)
+        {
+            if (gearst >= 1 && speed > 1f) { gearText = _shown.Gear(gearst); gearColor = Color.Green; }
+            else if (speed > 1f) { gearText = "R"; gearColor = Color.Red; }
+            else { gearText = "N"; gearColor = Color.White; }
+        }
+        else if (bikeScript.NeutralGear) { gearText = "N"; gearColor = Color.White; }
+        else if (bikeScript.currentGear == 0) { gearText = "R"; gearColor = Color.Red; }
+        else { gearText = _shown.Gear(gearst); gearColor = Color.Green; }
+        if (BikeUI.GearText != null)
+        {
+            BikeUI.GearText.Value = gearText;
+            BikeUI.GearText.Color = gearColor;
+        }
+
+        thisAngle = Mathx.Clamp(bikeScript.motorRPM / 20f - 175f, -180f, 90f);
+        // The needle turns clockwise on screen as the angle grows.
+        if (BikeUI.tachometerNeedle != null) BikeUI.tachometerNeedle.Rotation = -thisAngle;
+        if (BikeUI.barShiftGUI != null) BikeUI.barShiftGUI.Scale = new Vector2(bikeScript.powerShift / 100f, 1f);
+    }
+}
