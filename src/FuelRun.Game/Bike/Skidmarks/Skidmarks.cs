@@ -25,6 +25,7 @@ public sealed class Skidmarks : Behaviour
     public bool skidmake;
 
     private SkidmarkMeshData? _mesh;
+    private Mesh? _renderMesh;
     private readonly List<WheelCollider> _wheels = new();
 
     public SkidmarkMeshData MeshData => _mesh ??= new SkidmarkMeshData(maxMarks);
@@ -37,6 +38,12 @@ public sealed class Skidmarks : Behaviour
         skidmarks = new markSection[maxMarks];
         for (int i = 0; i < maxMarks; i++) skidmarks[i] = new markSection();
         _mesh = new SkidmarkMeshData(maxMarks);
+        var renderer = SceneObject.GetComponent<MeshRenderer>();
+        if (renderer != null)
+        {
+            renderer.Mesh ??= new Mesh("Skidmarks") { Dynamic = true };
+            _renderMesh = renderer.Mesh;
+        }
     }
 
     protected override void OnStart()
@@ -84,7 +91,39 @@ public sealed class Skidmarks : Behaviour
         if (!updated) return;
         updated = false;
         Rebuild();
+        Upload();
         Rebuilt?.Invoke(MeshData);
+    }
+
+    /// <summary>
+    /// Hands the filled prefix of the reused arrays to the mesh. The arrays are sized once for a full ring, so
+    /// a rebuild allocates nothing; only the index count changes.
+    /// </summary>
+    private void Upload()
+    {
+        if (_renderMesh == null) return;
+        var m = MeshData;
+        if (!ReferenceEquals(_renderMesh.Vertices, m.Vertices))
+        {
+            _renderMesh.Vertices = m.Vertices;
+            _renderMesh.Normals = m.Normals;
+            _renderMesh.Tangents = m.Tangents;
+            _renderMesh.Triangles = m.Triangles;
+            _renderMesh.Colors = m.Colors;
+            _renderMesh.Uv = m.Uv;
+        }
+        _renderMesh.IndexCount = m.IndexCount;
+        if (m.VertexCount > 0)
+        {
+            Vector3 min = m.Vertices[0], max = min;
+            for (int i = 1; i < m.VertexCount; i++)
+            {
+                min = Vector3.Min(min, m.Vertices[i]);
+                max = Vector3.Max(max, m.Vertices[i]);
+            }
+            _renderMesh.Bounds = Bounds.FromMinMax(min, max);
+        }
+        _renderMesh.MarkChanged();
     }
 
     private void HandOutEmitters()
