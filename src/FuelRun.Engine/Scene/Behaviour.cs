@@ -19,7 +19,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!IsDestroyed && SceneObject.ActiveInHierarchy) { if (value) OnEnabled(); else OnDisabled(); }
+            if (HasSceneObject && !IsDestroyed && SceneObject.ActiveInHierarchy) { if (value) OnEnabled(); else OnDisabled(); }
         }
     }
 

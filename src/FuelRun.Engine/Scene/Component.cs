@@ -13,6 +13,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
+    /// <summary>True once added to a scene object.</summary>
+    internal bool HasSceneObject => _sceneObject != null;
+
     /// <summary>Attached to an object that is active in the hierarchy (the phase loops' test, without the throw).</summary>
     internal bool OwnerActive => _sceneObject is { ActiveInHierarchy: true };
 
