@@ -89,3 +89,43 @@ public class PoliceLightsTests
         Assert.True(rig.Blue.Enabled);
     }
 }
+
+public class BikeSwitchTests
+{
+    [Theory]
+    [InlineData(1, new[] { false, true, false }, 1)]
+    [InlineData(5, new[] { false, false, false }, -1)]
+    public void Only_the_chosen_bike_is_controlled_and_followed_in_chase_view(int current, bool[] controlled, int followed)
+    {
+        var rt = new FuelRun.Engine.Hosting.Runtime();
+        var bikes = new FuelRun.Engine.Scene.Transform[3];
+        var controls = new FuelRun.Game.Bike.BikeControl[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var go = rt.CreateObject("Bike" + i);
+            controls[i] = new FuelRun.Game.Bike.BikeControl { Enabled = false, activeControl = true };
+            go.AddComponent(controls[i]);
+            bikes[i] = go.Transform;
+        }
+        var camObj = rt.CreateObject("Camera");
+        var cam = camObj.AddComponent<FuelRun.Game.Bike.Camera.BikeCamera>();
+        cam.Switch = 2;
+        var sw = rt.CreateObject("Switch").AddComponent<BikeSwitch>();
+        sw.Bikes = bikes;
+        sw.MyCamera = camObj.Transform;
+
+        sw.CurrentBikeActive(current);
+
+        Assert.Equal(controlled, controls.Select(c => c.activeControl));
+        if (followed >= 0)
+        {
+            Assert.Same(bikes[followed], cam.target);
+            Assert.Equal(0, cam.Switch);
+        }
+        else
+        {
+            Assert.Null(cam.target);
+            Assert.Equal(2, cam.Switch);
+        }
+    }
+}
