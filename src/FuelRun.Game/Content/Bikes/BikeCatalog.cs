@@ -51,7 +51,13 @@ public static class BikeCatalog
     public static readonly IReadOnlyList<BikeSpec> Specs = new[] { Commuter, Street, Sport };
 
     /// <summary>Menu order; other bikes (e.g. the police bike) are appended by their own content.</summary>
-    public static readonly List<BikeEntry> Templates = Specs.Select(s => new BikeEntry(s.DisplayName, BikeBuilder.TemplateFor(s), s)).ToList();
+    public static readonly List<BikeEntry> Templates = Specs.Select(s => new BikeEntry(s.DisplayName, TemplateOf(s), s))
+        .Append(new BikeEntry(PoliceBike.Spec.DisplayName, PoliceBike.Template, PoliceBike.Spec))
+        .ToList();
+
+    // The sport bike shows the immediate-mode tachometer; the others use the ride screen's retained display.
+    private static Template TemplateOf(BikeSpec s) =>
+        s == Sport ? new Template(s.Id, rt => TachometerHud.Attach(BikeBuilder.Build(rt, s))) : BikeBuilder.TemplateFor(s);
 
     /// <summary>The entry for a stored or command-line index; out-of-range indexes fall back to the first bike.</summary>
     public static BikeEntry At(int index) => index >= 0 && index < Templates.Count ? Templates[index] : Templates[0];

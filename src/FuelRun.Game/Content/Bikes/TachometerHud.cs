@@ -1,0 +1,25 @@
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scene;
+using FuelRun.Engine.UI;
+using FuelRun.Game.Bike.Hud;
+using FuelRun.Game.Content.Textures;
+
+namespace FuelRun.Game.Content.Bikes;
+
+/// <summary>Puts the immediate-mode tachometer on a bike template (the sport bike carries it).</summary>
+public static class TachometerHud
+{
+    public static SceneObject Attach(SceneObject bikeRoot)
+    {
+        var hud = bikeRoot.AddComponent<BikeGUI>();
+        hud.tachoMeter = TextureLibrary.TachometerDial;
+        hud.arrow = TextureLibrary.TachometerNeedle;
+        hud.shiftGUI = TextureLibrary.ShiftBarFrame;
+        hud.barShiftGUI = TextureLibrary.ShiftBarFill;
+        hud.TachometerSkin = new GuiSkin
+        {
+            Label = new GuiStyle { FontSize = 34, Alignment = TextAlignment.UpperLeft, Bold = true, TextColor = Color.White },
+        };
+        return bikeRoot;
+    }
+}
