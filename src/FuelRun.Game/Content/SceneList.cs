@@ -13,6 +13,7 @@ public static class SceneList
         runtime.Scenes.Register(Scenes.GameScene.Name, Scenes.GameScene.Build);
         runtime.Scenes.Register("Placeholder", PlaceholderScene.Build);
         runtime.Scenes.Register(Track.TrackScene.Name, Track.TrackScene.Build);
+        runtime.Scenes.Register(BikeDemo.BikeDemoScene.Name, BikeDemo.BikeDemoScene.Build);
         runtime.Scenes.Register(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
         runtime.Scenes.Register(UiTest.UiTestScene.Name, UiTest.UiTestScene.Build);
     }

@@ -21,10 +21,7 @@ public static class TrackScene
 
     public static void Build(Runtime rt)
     {
-        BuildGround(rt);
-        BuildRoad(rt);
-        BuildRamp(rt);
-        BuildObstacles(rt);
+        BuildCourse(rt);
 
         // The panel comes first: the bike finds it by name when it is created.
         var panelObject = rt.CreateObject(BikeControl.ControlPanelName);
@@ -48,6 +45,15 @@ public static class TrackScene
 
         var readout = rt.CreateObject("TrackReadout");
         readout.AddComponent<TrackReadout>().bike = bike;
+    }
+
+    /// <summary>Ground, road loop, ramp and obstacles, without bike or camera (shared with the bike-switch demo).</summary>
+    public static void BuildCourse(Runtime rt)
+    {
+        BuildGround(rt);
+        BuildRoad(rt);
+        BuildRamp(rt);
+        BuildObstacles(rt);
     }
 
     private static void BuildGround(Runtime rt)
