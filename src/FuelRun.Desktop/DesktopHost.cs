@@ -38,6 +38,7 @@ public static class DesktopHost
         runtime.InputSource = InputScriptSource.For(options.InputScript, device);
         var presenter = new RaylibPresenter();
         runtime.Presenter = presenter;
+        Debug.F3Overlay.Install();
         var audio = new RaylibAudioBackend();
         int exitCode = 0;
         try

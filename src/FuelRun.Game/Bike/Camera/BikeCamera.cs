@@ -173,8 +173,8 @@ public sealed class BikeCamera : Behaviour
         }
 
         thisAngle = Mathx.Clamp(bikeScript.motorRPM / 20f - 175f, -180f, 90f);
-        // The needle turns clockwise on screen as the angle grows.
-        if (BikeUI.tachometerNeedle != null) BikeUI.tachometerNeedle.Rotation = -thisAngle;
+        // Image rotation is clockwise on screen, so a growing angle turns the needle clockwise.
+        if (BikeUI.tachometerNeedle != null) BikeUI.tachometerNeedle.Rotation = thisAngle;
         if (BikeUI.barShiftGUI != null) BikeUI.barShiftGUI.Scale = new Vector2(bikeScript.powerShift / 100f, 1f);
     }
 }

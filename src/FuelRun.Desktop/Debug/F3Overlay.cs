@@ -1,0 +1,246 @@
+using System.Globalization;
+using System.Numerics;
+using FuelRun.Desktop.Rendering;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.Physics;
+using FuelRun.Game.Bike.Accessories;
+using FuelRun.Game.Bike.Skidmarks;
+using Raylib_cs;
+using ECamera = FuelRun.Engine.Rendering.Camera;
+
+namespace FuelRun.Desktop.Debug;
+
+/// <summary>
+/// The F3 debug overlay: colliders, wheel rays and ground hits, skid-mark sections, gizmo markers, FPS and a
+/// frame-time graph. Off by default; drawn last, in screen space, from the main camera's view.
+/// </summary>
+internal static class F3Overlay
+{
+    private static bool _visible;
+    private static readonly float[] FrameTimes = new float[240];
+    private static int _frameIndex;
+    private static string _fpsText = "";
+    private static float _textRefresh;
+    private static readonly List<Collider> Colliders = new();
+    private static readonly List<WheelCollider> Wheels = new();
+    private static readonly List<Skidmarks> SkidManagers = new();
+    private static readonly List<GizmoObject> Gizmos = new();
+    private static View _view;
+
+    private static readonly Color Dynamic = new(80, 255, 120, 220);
+    private static readonly Color Static = new(200, 200, 200, 140);
+    private static readonly Color Trigger = new(60, 220, 255, 200);
+    private static readonly Color Ray = new(255, 230, 60, 255);
+    private static readonly Color Hit = new(255, 60, 60, 255);
+    private static readonly Color Skid = new(255, 60, 220, 220);
+    private static readonly Color Gizmo = new(255, 160, 40, 255);
+
+    public static void Install() => DebugOverlay.Draw += Draw;
+
+    private static void Draw(Runtime runtime)
+    {
+        FrameTimes[_frameIndex] = runtime.Time.UnscaledDelta;
+        _frameIndex = (_frameIndex + 1) % FrameTimes.Length;
+        if (runtime.Input.GetKeyDown(Key.F3)) _visible = !_visible;
+        if (!_visible) return;
+
+        var cam = runtime.Render.MainCamera;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (cam != null)
+        {
+            _view = new View(cam, w, h);
+            DrawColliders(runtime);
+            DrawWheels(runtime);
+            DrawSkidmarks(runtime);
+            DrawGizmos(runtime);
+        }
+        DrawFrameGraph(runtime);
+    }
+
+    private static void DrawColliders(Runtime runtime)
+    {
+        Colliders.Clear();
+        runtime.FindObjectsOfType(Colliders);
+        foreach (var c in Colliders)
+        {
+            if (!c.Enabled) continue;
+            var color = c.IsTrigger ? Trigger : c.AttachedRigidBody != null ? Dynamic : Static;
+            var t = c.Transform;
+            switch (c)
+            {
+                case BoxCollider b: Box(t.LocalToWorld, b.Center, b.Size, color); break;
+                case SphereCollider s: Sphere(t.TransformPoint(s.Center), s.Radius * MaxScale(t.LossyScale), color); break;
+                case CapsuleCollider cap:
+                    var axis = cap.Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
+                    float half = MathF.Max(0f, cap.Height * 0.5f - cap.Radius);
+                    var a = t.TransformPoint(cap.Center + axis * half);
+                    var bEnd = t.TransformPoint(cap.Center - axis * half);
+                    Sphere(a, cap.Radius, color);
+                    Sphere(bEnd, cap.Radius, color);
+                    Line(a, bEnd, color);
+                    break;
+            }
+        }
+    }
+
+    private static void DrawWheels(Runtime runtime)
+    {
+        Wheels.Clear();
+        runtime.FindObjectsOfType(Wheels);
+        foreach (var wc in Wheels)
+        {
+            if (!wc.Enabled) continue;
+            Line(wc.DebugRayOrigin, wc.DebugRayEnd, Ray);
+            if (wc.DebugRayHit) Dot(wc.DebugHitPoint, 5f, Hit);
+        }
+    }
+
+    private static void DrawSkidmarks(Runtime runtime)
+    {
+        SkidManagers.Clear();
+        runtime.FindObjectsOfType(SkidManagers);
+        foreach (var m in SkidManagers)
+        {
+            int n = Math.Min(m.numMarks, m.skidmarks.Length);
+            for (int i = 0; i < n; i++) Dot(m.skidmarks[i].pos, 2f, Skid);
+        }
+    }
+
+    private static void DrawGizmos(Runtime runtime)
+    {
+        Gizmos.Clear();
+        runtime.FindObjectsOfType(Gizmos);
+        foreach (var g in Gizmos)
+        {
+            if (!g.draw) continue;
+            var t = g.Transform;
+            Line(t.Position, t.Position + t.Forward * GizmoObject.RayLength, Gizmo);
+            var m = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            Box(m, Vector3.Zero, new Vector3(g.CubeEdge), Gizmo);
+        }
+    }
+
+    private static void DrawFrameGraph(Runtime runtime)
+    {
+        _textRefresh -= runtime.Time.UnscaledDelta;
+        if (_textRefresh <= 0f)
+        {
+            float sum = 0f, worst = 0f;
+            foreach (var f in FrameTimes) { sum += f; worst = MathF.Max(worst, f); }
+            float avg = sum / FrameTimes.Length;
+            _fpsText = string.Format(CultureInfo.InvariantCulture, "{0} fps   frame {1:0.0} ms   worst {2:0.0} ms   objects {3}",
+                Raylib.GetFPS(), avg * 1000f, worst * 1000f, runtime.Objects.Count);
+            _textRefresh = 0.25f;
+        }
+        const int x0 = 10, y0 = 10, graphH = 60;
+        Raylib.DrawRectangle(x0 - 4, y0 - 4, FrameTimes.Length + 8, graphH + 34, new Color(0, 0, 0, 160));
+        // Bars: full height is 33 ms; the line marks 16.7 ms (60 fps).
+        for (int i = 0; i < FrameTimes.Length; i++)
+        {
+            float ms = FrameTimes[(_frameIndex + i) % FrameTimes.Length] * 1000f;
+            int bar = (int)MathF.Min(graphH, ms / 33.3f * graphH);
+            var c = ms > 33.4f ? Hit : ms > 16.8f ? Ray : Dynamic;
+            Raylib.DrawLine(x0 + i, y0 + graphH, x0 + i, y0 + graphH - bar, c);
+        }
+        Raylib.DrawLine(x0, y0 + graphH / 2, x0 + FrameTimes.Length, y0 + graphH / 2, new Color(255, 255, 255, 90));
+        Raylib.DrawText(_fpsText, x0, y0 + graphH + 8, 14, Color.RayWhite);
+    }
+
+    private static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+
+    private static void Box(Matrix4x4 m, Vector3 centre, Vector3 size, Color color)
+    {
+        Span<Vector3> p = stackalloc Vector3[8];
+        var h = size * 0.5f;
+        for (int i = 0; i < 8; i++)
+        {
+            var local = centre + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            p[i] = Vector3.Transform(local, m);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            if ((i & 1) == 0) Line(p[i], p[i | 1], color);
+            if ((i & 2) == 0) Line(p[i], p[i | 2], color);
+            if ((i & 4) == 0) Line(p[i], p[i | 4], color);
+        }
+    }
+
+    private static void Sphere(Vector3 c, float r, Color color)
+    {
+        const int n = 20;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            Vector3 prev = default;
+            for (int i = 0; i <= n; i++)
+            {
+                float a = i * MathF.Tau / n;
+                var off = axis switch
+                {
+                    0 => new Vector3(0, MathF.Cos(a), MathF.Sin(a)),
+                    1 => new Vector3(MathF.Cos(a), 0, MathF.Sin(a)),
+                    _ => new Vector3(MathF.Cos(a), MathF.Sin(a), 0),
+                } * r;
+                var p = c + off;
+                if (i > 0) Line(prev, p, color);
+                prev = p;
+            }
+        }
+    }
+
+    private static void Dot(Vector3 world, float radius, Color color)
+    {
+        if (_view.ToScreen(world, out var s)) Raylib.DrawCircleV(s, radius, color);
+    }
+
+    private static void Line(Vector3 a, Vector3 b, Color color)
+    {
+        if (_view.Segment(a, b, out var sa, out var sb)) Raylib.DrawLineV(sa, sb, color);
+    }
+
+    /// <summary>The main camera's projection, clipping segments at the near plane.</summary>
+    private readonly struct View
+    {
+        private readonly Vector3 _pos;
+        private readonly Quaternion _inv;
+        private readonly float _tan, _aspect, _w, _h, _near;
+
+        public View(ECamera cam, int w, int h)
+        {
+            _pos = cam.Transform.Position;
+            _inv = Quaternion.Inverse(cam.Transform.Rotation);
+            _tan = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+            _aspect = w / (float)Math.Max(1, h);
+            _w = w;
+            _h = h;
+            _near = MathF.Max(0.05f, cam.Near);
+        }
+
+        private Vector3 Local(Vector3 world) => Vector3.Transform(world - _pos, _inv);
+
+        private Vector2 Project(Vector3 l) =>
+            new((l.X / (l.Z * _tan * _aspect) + 1f) * 0.5f * _w, (1f - l.Y / (l.Z * _tan)) * 0.5f * _h);
+
+        public bool ToScreen(Vector3 world, out Vector2 screen)
+        {
+            var l = Local(world);
+            screen = default;
+            if (l.Z < _near) return false;
+            screen = Project(l);
+            return true;
+        }
+
+        public bool Segment(Vector3 a, Vector3 b, out Vector2 sa, out Vector2 sb)
+        {
+            var la = Local(a);
+            var lb = Local(b);
+            sa = sb = default;
+            if (la.Z < _near && lb.Z < _near) return false;
+            if (la.Z < _near) la = Vector3.Lerp(la, lb, (_near - la.Z) / (lb.Z - la.Z));
+            else if (lb.Z < _near) lb = Vector3.Lerp(lb, la, (_near - lb.Z) / (la.Z - lb.Z));
+            sa = Project(la);
+            sb = Project(lb);
+            return true;
+        }
+    }
+}
