@@ -133,4 +133,27 @@ public class QueryTests
         Run();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Rotated_colliders_are_placed_as_their_transforms_say()
+    {
+        var rig = new PhysicsRig();
+        var o = rig.Rt.CreateObject("Plank");
+        o.Transform.Position = new Vector3(1, 0, 0);
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // long axis onto world Z
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4f, 1f, 0.2f);
+        box.Center = new Vector3(0.5f, 0, 0);
+        Assert.True(rig.World.Raycast(new Vector3(1, 0, -10), Vector3.UnitZ, out var hit));
+        Assert.Equal(-2.5f, hit.Point.Z, 3); // centre offset 0.5 along local X = world −Z
+
+        var shapes = new List<ColliderDebugShape>();
+        Assert.Equal(1, rig.World.GetDebugShapes(shapes));
+        var s = shapes[0];
+        Assert.Equal(ColliderShapeKind.Box, s.Kind);
+        Assert.True(Vector3.Distance(s.Center, new Vector3(1, 0, -0.5f)) < 1e-4f, $"centre {s.Center}");
+        Assert.True(MathF.Abs(Quaternion.Dot(s.Rotation, o.Transform.Rotation)) > 0.9999f);
+        Assert.Equal(new Vector3(4f, 1f, 0.2f), s.Size);
+        Assert.True(s.IsStatic);
+    }
 }

@@ -1,0 +1,181 @@
+using System.Numerics;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Physics;
+using RigidBody = FuelRun.Engine.Physics.RigidBody;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using MassInertiaUpdateMode = Jitter2.Dynamics.MassInertiaUpdateMode;
+using MotionType = Jitter2.Dynamics.MotionType;
+using Jitter2.LinearMath;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// One physics step of a city: a static road mesh, 200 static boxes, one bike rig and 32 four-wheeled car rigs
+/// driving, against a bare library world stepping the same bodies and shapes (no wheels, no engine wrapper).
+/// </summary>
+public sealed class PhysicsBench : IBenchmark
+{
+    public string Name => "physics";
+    public string About => "physics step of a bike and 32 cars on a city mesh with 200 boxes vs a bare library world";
+
+    private const int Cars = 32, Buildings = 200, Grid = 40;
+    private const float Cell = 10f;
+
+    public void Run(string[] args)
+    {
+        // Baseline: the same bodies and shapes, awake and floating where the rigs ride (no wheels, so no ground contact).
+        var bare = BareWorld(floating: true);
+        var baseline = Measure.Run(() => bare.Step(0.02f, multiThread: false), iterations: 300);
+        // For reference: the same bodies resting on their chassis on the road (contacts instead of wheels).
+        var resting = BareWorld(floating: false);
+        var restingSample = Measure.Run(() => resting.Step(0.02f, multiThread: false), iterations: 300);
+
+        var (rt, bodies, wheels) = EngineWorld();
+        void Step()
+        {
+            // Drive like traffic: hold about 6 m/s on a wide circle, so every rig stays awake and its wheels work.
+            for (int b = 0; b < bodies.Count; b++)
+            {
+                var rb = bodies[b];
+                float torque = rb.Velocity.LengthSquared() < 36f ? (b == 0 ? 600f : 150f) : 0f;
+                var rigWheels = wheels[b];
+                for (int i = 0; i < rigWheels.Length; i++)
+                {
+                    var w = rigWheels[i];
+                    bool front = w.Transform.LocalPosition.Z > 0f;
+                    w.SteerAngle = front ? 6f : 0f;
+                    w.MotorTorque = front ? 0f : torque;
+                }
+            }
+            rt.Physics.Step(0.02f);
+            rt.Physics.DispatchContacts();
+        }
+        for (int i = 0; i < 100; i++) Step();
+        var engine = Measure.Run(Step, iterations: 300);
+        var engineLater = Measure.Run(Step, iterations: 300);
+
+        Measure.Report("bare library world step, floating", baseline);
+        Measure.Report("bare library world step, resting on road", restingSample, baseline);
+        Measure.Report("engine world step (wheels, sync, events)", engine, baseline);
+        Measure.Report("engine world step, 30 s later", engineLater, baseline);
+        Console.WriteLine($"{"",-40} {engine.MicrosPerIteration / 1000:0.000} ms a step (goal < 1.5), ratio {engine.MicrosPerIteration / baseline.MicrosPerIteration:0.00} (goal < 2), " +
+                          $"{engine.BytesPerIteration:0.0} B a step (goal 0)");
+    }
+
+    private static (Vector3[] Vertices, int[] Triangles) RoadMesh()
+    {
+        int n = Grid + 1;
+        var v = new Vector3[n * n];
+        float half = Grid * Cell / 2f;
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                v[z * n + x] = new Vector3(x * Cell - half, MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.5f) * 0.05f, z * Cell - half);
+        var t = new List<int>();
+        for (int z = 0; z < Grid; z++)
+            for (int x = 0; x < Grid; x++)
+            {
+                int a = z * n + x, b = a + 1, c = a + n, d = c + 1;
+                t.AddRange(new[] { a, c, b, b, c, d }); // up-facing
+            }
+        return (v, t.ToArray());
+    }
+
+    private static Vector3 BuildingPosition(int i) => new((i % 20 - 10) * 18f + 9f, 4f, (i / 20 - 5) * 30f + 15f);
+    private static Vector3 CarPosition(int i) => new((i % 8 - 4) * 18f, 0.6f, (i / 8 - 2) * 30f);
+
+    private static World BareWorld(bool floating)
+    {
+        var w = new World { SubstepCount = 4, SolverIterations = (8, 4), AllowDeactivation = false };
+        var (verts, tris) = RoadMesh();
+        var jv = verts.Select(p => new JVector(p.X, p.Y, p.Z)).ToArray();
+        var ground = w.CreateRigidBody();
+        ground.AddShapes(TriangleShape.CreateAllShapes(TriangleMesh.Create<JVector>(jv, tris)), MassInertiaUpdateMode.Preserve);
+        ground.MotionType = MotionType.Static;
+        for (int i = 0; i < Buildings; i++)
+        {
+            var b = w.CreateRigidBody();
+            b.AddShape(new BoxShape(8f, 8f, 8f));
+            var p = BuildingPosition(i);
+            b.Position = new JVector(p.X, p.Y, p.Z);
+            b.MotionType = MotionType.Static;
+        }
+        var bike = w.CreateRigidBody();
+        bike.AddShape(new TransformedShape(new BoxShape(0.4f, 0.6f, 1.8f), new JVector(0, 0.6f, 0)));
+        bike.SetMassInertia(250f);
+        bike.Position = new JVector(0, 0.5f, -80f);
+        bike.AffectedByGravity = !floating;
+        for (int i = 0; i < Cars; i++)
+        {
+            var car = w.CreateRigidBody();
+            car.AddShape(new TransformedShape(new BoxShape(1.8f, 1.2f, 4.2f), new JVector(0, 0.8f, 0)));
+            car.SetMassInertia(1200f);
+            var p = CarPosition(i);
+            car.Position = new JVector(p.X, p.Y, p.Z);
+            car.AffectedByGravity = !floating;
+        }
+        return w;
+    }
+
+    private static (Runtime, List<RigidBody>, List<WheelCollider[]>) EngineWorld()
+    {
+        var rt = new Runtime();
+        var (verts, tris) = RoadMesh();
+        var road = rt.CreateObject("Road");
+        road.Tag = "street";
+        var mc = road.AddComponent<MeshCollider>();
+        mc.Vertices = verts;
+        mc.Triangles = tris;
+        for (int i = 0; i < Buildings; i++)
+        {
+            var b = rt.CreateObject("Building" + i);
+            b.Transform.Position = BuildingPosition(i);
+            b.AddComponent<BoxCollider>().Size = new Vector3(8f);
+        }
+        var bodies = new List<RigidBody>();
+        var wheels = new List<WheelCollider[]>();
+        // The player's bike: two wheels on the centre plane, roll frozen, centre of mass low.
+        var bike = Rig(rt, "Bike", new Vector3(0, 0.5f, -80f), 250f, new Vector3(0.4f, 0.6f, 1.8f),
+            new[] { new Vector3(0, 0, 0.7f), new Vector3(0, 0, -0.7f) }, 35000f, 4000f, 0.3f, 1000f, wheels);
+        bike.Constraints = RigidBodyConstraints.FreezeRotationZ;
+        bike.CenterOfMass = new Vector3(0, -0.6f, 0);
+        bike.ContinuousCollision = true;
+        bodies.Add(bike);
+        for (int i = 0; i < Cars; i++)
+        {
+            var car = Rig(rt, "Car" + i, CarPosition(i), 1200f, new Vector3(1.8f, 1.2f, 4.2f),
+                new[] { new Vector3(-0.8f, 0, 1.3f), new Vector3(0.8f, 0, 1.3f), new Vector3(-0.8f, 0, -1.3f), new Vector3(0.8f, 0, -1.3f) },
+                1000f, 2f, 0.35f, 3f, wheels);
+            car.CenterOfMass = new Vector3(0, -0.25f, 0);
+            bodies.Add(car);
+        }
+        return (rt, bodies, wheels);
+    }
+
+    private static RigidBody Rig(Runtime rt, string name, Vector3 position, float mass, Vector3 size, Vector3[] tops,
+        float spring, float damper, float radius, float wheelMass, List<WheelCollider[]> into)
+    {
+        var root = rt.CreateObject(name);
+        root.Transform.Position = position;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0, size.Y / 2f + 0.2f, 0);
+        var rb = root.AddComponent<RigidBody>();
+        rb.Mass = mass;
+        var rigWheels = new WheelCollider[tops.Length];
+        for (int k = 0; k < tops.Length; k++)
+        {
+            var top = tops[k];
+            var wo = rt.CreateObject(name + "Wheel", root);
+            wo.Transform.LocalPosition = top;
+            var w = wo.AddComponent<WheelCollider>();
+            w.Radius = radius;
+            w.Mass = wheelMass;
+            w.SuspensionDistance = 0.2f;
+            w.SuspensionSpring = new JointSpring { Spring = spring, Damper = damper, TargetPosition = 0.5f };
+            rigWheels[k] = w;
+        }
+        into.Add(rigWheels);
+        return rb;
+    }
+}
