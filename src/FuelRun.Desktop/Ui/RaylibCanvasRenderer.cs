@@ -22,6 +22,7 @@ internal static class RaylibCanvasRenderer
             if (!c.IsActive) continue;
             Visit(c.Transform, c.Scale);
         }
+        TextLayouts.EndFrame();
     }
 
     private static void Visit(Transform t, float scale)
@@ -61,7 +62,10 @@ internal static class RaylibCanvasRenderer
         {
             var color = text.Color;
             if (button != null && !button.Interactable) color = color.WithAlpha(color.A * 0.5f);
-            FontCache.DrawAligned(text.Value, r, text.FontSize * scale, text.Bold, text.Alignment, FontCache.ToRl(color), text.Shadow, text.Outline);
+            var effect = text.EffectColor;
+            effect = effect.WithAlpha(effect.A * color.A);
+            FontCache.DrawAligned(text.Value, r, text.FontSize * scale, text.Bold, text.Alignment, FontCache.ToRl(color), text.Shadow, text.Outline,
+                wrap: text.WordWrap, effectColor: FontCache.ToRl(effect));
         }
     }
 
@@ -113,19 +117,31 @@ internal static class RaylibCanvasRenderer
     {
         float box = MathF.Min(r.Height, 40f * scale);
         var boxRect = new Rectangle(r.X, r.Y + (r.Height - box) / 2, box, box);
-        var on = FontCache.ToRl(t.Interactable ? t.OnColor : t.OnColor.WithAlpha(0.4f));
-        Raylib.DrawRectangleRounded(boxRect, 0.3f, 6, FontCache.ToRl(t.OffColor));
+        var off = t.Held ? Brighter(t.OffColor, 1.4f) : t.OffColor;
+        if (!t.Interactable) off = off.WithAlpha(off.A * 0.5f);
+        Raylib.DrawRectangleRounded(boxRect, 0.3f, 6, FontCache.ToRl(off));
+        Raylib.DrawRectangleRoundedLinesEx(boxRect, 0.3f, 6, MathF.Max(1f, 1.5f * scale), FontCache.ToRl(new EColor(1, 1, 1, t.Interactable ? 0.25f : 0.1f)));
         if (t.IsOn)
         {
-            var inner = new Rectangle(boxRect.X + box * 0.2f, boxRect.Y + box * 0.2f, box * 0.6f, box * 0.6f);
-            Raylib.DrawRectangleRounded(inner, 0.3f, 6, on);
+            // A check mark: a short stroke down to the low point, a long one up to the right.
+            var on = FontCache.ToRl(t.Interactable ? t.OnColor : t.OnColor.WithAlpha(0.4f));
+            float x = boxRect.X, y = boxRect.Y, th = MathF.Max(2f, box * 0.13f);
+            var a = new Vector2(x + box * 0.24f, y + box * 0.52f);
+            var b = new Vector2(x + box * 0.43f, y + box * 0.71f);
+            var c = new Vector2(x + box * 0.77f, y + box * 0.30f);
+            Raylib.DrawLineEx(a, b, th, on);
+            Raylib.DrawLineEx(b, c, th, on);
+            Raylib.DrawCircleV(b, th * 0.5f, on);
         }
         if (t.Label.Length > 0)
         {
             var labelRect = new Engine.UI.Rect(r.X + box + 12 * scale, r.Y, r.Width - box - 12 * scale, r.Height);
-            FontCache.DrawAligned(t.Label, labelRect, 24 * scale, false, TextAlignment.MiddleLeft, Color.RayWhite, true, false);
+            var col = t.Interactable ? Color.RayWhite : new Color(245, 245, 245, 120);
+            FontCache.DrawAligned(t.Label, labelRect, 24 * scale, false, TextAlignment.MiddleLeft, col, true, false);
         }
     }
+
+    private static EColor Brighter(EColor c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
 
     private static void DrawSlider(Slider s, Engine.UI.Rect r)
     {

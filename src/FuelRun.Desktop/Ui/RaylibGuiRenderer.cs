@@ -26,7 +26,7 @@ internal static class RaylibGuiRenderer
             var color = FontCache.ToRl(c.Color);
             if (c.Kind == GuiCommandKind.Texture && c.Texture != null) DrawTexture(c, color);
             else if (c.Kind == GuiCommandKind.Text && c.Text != null)
-                FontCache.DrawAligned(c.Text, c.Rect, c.FontSize, c.Bold, c.Alignment, color, shadow: false, outline: false);
+                FontCache.DrawAligned(c.Text, c.Rect, c.FontSize, c.Bold, c.Alignment, color, shadow: false, outline: false, matrix: c.Matrix);
         }
         if (scissor) Raylib.EndScissorMode();
     }

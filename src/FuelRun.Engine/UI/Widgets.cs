@@ -53,6 +53,10 @@ public sealed class Text : Component
     public bool Bold { get; set; }
     public bool Shadow { get; set; } = true;
     public bool Outline { get; set; }
+    /// <summary>Colour of the shadow or outline.</summary>
+    public Color EffectColor { get; set; } = new(0, 0, 0, 0.7f);
+    /// <summary>Breaks lines at spaces to fit the rectangle's width ('\n' always breaks).</summary>
+    public bool WordWrap { get; set; }
     public bool Enabled { get; set; } = true;
 }
 

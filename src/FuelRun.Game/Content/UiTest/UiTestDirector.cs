@@ -51,6 +51,10 @@ public sealed class UiTestDirector : Behaviour
         gui.RotateAroundPivot(_angle, new System.Numerics.Vector2(141, 141));
         if (DialNeedle != null) gui.DrawTexture(new Rect(16, 16, 250, 250), DialNeedle);
         gui.Matrix = saved;
+        // A label under a rotation too, to see text turn with the matrix.
+        gui.RotateAroundPivot(-20f, new System.Numerics.Vector2(141, 100));
+        gui.Label(new Rect(60, 85, 160, 30), "turned");
+        gui.Matrix = saved;
         gui.Skin = _skin;
         gui.Color = Color.Green;
         gui.Label(new Rect(16, 170, 250, 60), "3");

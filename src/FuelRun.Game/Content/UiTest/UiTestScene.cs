@@ -85,7 +85,7 @@ public static class UiTestScene
 
     private static void TextSizes(Engine.Scene.SceneObject root)
     {
-        var panel = CreatePanel(root, "TextPanel", TopRight, new Vector2(-30, 30), new Vector2(420, 410), PanelColor).SceneObject;
+        var panel = CreatePanel(root, "TextPanel", TopRight, new Vector2(-30, 30), new Vector2(420, 420), PanelColor).SceneObject;
         int[] sizes = { 12, 16, 20, 28, 40, 56 };
         float y = 16;
         foreach (int s in sizes)
@@ -97,6 +97,10 @@ public static class UiTestScene
         var outlined = CreateText(panel, "Outlined", TopLeft, new Vector2(20, y + 4), new Vector2(380, 60), "OUT OF FUEL", 44, TextAlignment.MiddleLeft, new Color(1f, 0.8f, 0.1f));
         outlined.Outline = true;
         outlined.Bold = true;
-        CreateText(panel, "Right", TopLeft, new Vector2(20, y + 70), new Vector2(380, 30), "right aligned", 20, TextAlignment.MiddleRight, new Color(0.7f, 0.85f, 1f));
+        CreateText(panel, "Right", TopLeft, new Vector2(20, y + 64), new Vector2(380, 26), "right aligned · 90° · café", 20, TextAlignment.MiddleRight, new Color(0.7f, 0.85f, 1f));
+        var wrapped = CreateText(panel, "Wrapped", TopLeft, new Vector2(20, y + 96), new Vector2(380, 70),
+            "Wrapped and centred: every metre you ride unlocks more motorbikes and maps.", 18, TextAlignment.UpperCenter, new Color(0.85f, 0.87f, 0.9f));
+        wrapped.WordWrap = true;
+        wrapped.Shadow = false;
     }
 }
