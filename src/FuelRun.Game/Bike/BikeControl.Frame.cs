@@ -51,7 +51,8 @@ public sealed partial class BikeControl
     private void WriteTelemetry()
     {
         var t = Runtime.Telemetry;
-        if (!t.Enabled || !CompareTag("Player")) return;
+        // With several bikes in a scene only the controlled one reports.
+        if (!t.Enabled || !CompareTag("Player") || !activeControl) return;
         var p = Transform.Position;
         t.Set("x", p.X);
         t.Set("y", p.Y);

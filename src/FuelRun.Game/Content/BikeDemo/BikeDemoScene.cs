@@ -14,8 +14,8 @@ namespace FuelRun.Game.Content.BikeDemo;
 
 /// <summary>
 /// Every bike lined up on the test track behind the chase camera, with skid marks and the retained display.
-/// Keys 1–4 (or the script controls "bike:N") switch the controlled bike; `--bike N` picks the first one,
-/// `--view N` starts in a fixed viewpoint.
+/// Keys 1–4 (or the script controls "bike:N") switch the controlled bike; `--vehicle N` picks the first one,
+/// `--view N` (a number) starts in fixed viewpoint N.
 /// </summary>
 public static class BikeDemoScene
 {
@@ -53,7 +53,7 @@ public static class BikeDemoScene
         sw.MyCamera = camera.Transform;
         var keys = switcher.AddComponent<BikeSwitchKeys>();
         keys.target = sw;
-        keys.first = Option(rt, "bike", 0);
+        keys.first = Option(rt, "vehicle", 0);
         keys.view = Option(rt, "view", 0);
     }
 
