@@ -14,6 +14,7 @@ public static class GameOptions
         new("map", OptionKind.Int, "map index for this run (as if chosen in the menu)", 0, 99),
         new("ads-delay", OptionKind.Float, "seconds until a house ad finishes loading (default 1)"),
         new("ads-fail", OptionKind.Text, "house ads that fail to load: banner,interstitial,rewarded,video"),
+        new("outreach-demo", OptionKind.Text, "in the Outreach scene, put up: rate, banner, interstitial or video"),
         new("view", OptionKind.Text, "camera of the test track: follow (default) or side"),
     };
 }

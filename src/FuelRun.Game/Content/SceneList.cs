@@ -16,5 +16,6 @@ public static class SceneList
         runtime.Scenes.Register(BikeDemo.BikeDemoScene.Name, BikeDemo.BikeDemoScene.Build);
         runtime.Scenes.Register(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
         runtime.Scenes.Register(UiTest.UiTestScene.Name, UiTest.UiTestScene.Build);
+        runtime.Scenes.Register(Outreach.OutreachDemoScene.Name, Outreach.OutreachDemoScene.Build);
     }
 }

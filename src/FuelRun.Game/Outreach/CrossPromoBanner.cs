@@ -11,7 +11,7 @@ namespace FuelRun.Game.Outreach;
 /// </summary>
 public static class CrossPromoBanner
 {
-    public const string PublisherCaption = "More games from FuelRun Games";
+    public const string PublisherCaption = "More games by FuelRun";
     public static readonly Color HighlightColor = new(0.98f, 0.72f, 0.1f, 1f);
 
     /// <summary>The parts, for scenes and tests that want to reach them.</summary>
@@ -81,11 +81,11 @@ public static class CrossPromoBanner
         captionRect.AnchorMin = new Vector2(0, 1);
         captionRect.AnchorMax = new Vector2(1, 1);
         captionRect.Pivot = new Vector2(0.5f, 1);
-        captionRect.Size = new Vector2(-12, 34);
-        captionRect.AnchoredPosition = new Vector2(0, -6);
+        captionRect.Size = new Vector2(-12, 30);
+        captionRect.AnchoredPosition = new Vector2(0, -4);
         var caption = captionObject.AddComponent<Text>();
         caption.Value = PublisherCaption;
-        caption.FontSize = 20;
+        caption.FontSize = 18;
         caption.Bold = true;
 
         return new Parts(root, button, picture, caption, light);

@@ -34,8 +34,8 @@ public static class HouseAdArt
     {
         var p = Sky(360, 200, new Color(0.1f, 0.12f, 0.3f), new Color(0.95f, 0.45f, 0.25f));
         Skyline(p, 0.62f, new Color(0.08f, 0.08f, 0.14f), 7);
-        Road(p, 0.78f);
-        DrawBike(p, BikeCatalog.Sport.Look.Paint, BikeCatalog.Sport.Look.Accent, 190, 150, 0.55f);
+        Road(p, 0.7f);
+        DrawBike(p, BikeCatalog.Sport.Look.Paint, BikeCatalog.Sport.Look.Accent, 170, 152, 0.8f);
         return p.ToTexture("house-promo", false);
     });
 
@@ -128,7 +128,7 @@ public static class HouseAdArt
         {
             new Vector2(cx - 96 * s, groundY - 108 * s), new Vector2(cx - 20 * s, groundY - 112 * s),
             new Vector2(cx - 16 * s, groundY - 98 * s), new Vector2(cx - 86 * s, groundY - 94 * s),
-        }, frame.Scale(0.6f));                                                         // seat
+        }, new Color(0.3f, 0.24f, 0.2f));                                              // seat
         p.Polygon(new[]
         {
             new Vector2(cx - 120 * s, groundY - 104 * s), new Vector2(cx - 92 * s, groundY - 108 * s),

@@ -138,6 +138,8 @@ internal sealed record HouseAdsOverlayParts(
         strip.Color = new Color(0.06f, 0.07f, 0.1f, 0.96f);
         strip.BlocksPointers = true;
         var bannerButton = banner.AddComponent<Button>();
+        bannerButton.NormalColor = strip.Color; // a button without a sprite draws its state colour
+        bannerButton.PressedColor = new Color(0.14f, 0.16f, 0.22f, 0.98f);
         var bannerArt = Child(banner, "BannerArt", r => { r.AnchorMin = new(0, 0); r.AnchorMax = new(0, 1); r.Pivot = new(0, 0.5f); r.Size = new(128, -8); r.AnchoredPosition = new(6, 0); })
             .AddComponent<Image>();
         var bannerText = Child(banner, "BannerText", r => { r.Stretch(); r.AnchorMin = new(0, 0); r.Size = new(-220, 0); r.AnchoredPosition = new(40, 0); })
@@ -164,14 +166,14 @@ internal sealed record HouseAdsOverlayParts(
         panelImage.CornerRadius = 22f;
         panelImage.BlocksPointers = true;
 
-        var art = Child(panel, "Art", r => { r.Anchor(new(0.5f, 0), new(0, 70), new(820, 360)); }).AddComponent<Image>();
+        var art = Child(panel, "Art", r => { r.Anchor(new(0.5f, 0), new(0, 70), new(820, 330)); }).AddComponent<Image>();
         art.PreserveAspect = true;
         var badge = Text(panel, "Badge", new(0, 0), new(28, 22), new(200, 36), 22, TextAlignment.MiddleLeft);
         badge.Bold = true;
         badge.Color = Gold;
-        var headline = Text(panel, "Headline", new(0.5f, 0), new(0, 440), new(820, 48), 38, TextAlignment.MiddleCenter);
+        var headline = Text(panel, "Headline", new(0.5f, 0), new(0, 408), new(820, 48), 38, TextAlignment.MiddleCenter);
         headline.Bold = true;
-        var body = Text(panel, "Body", new(0.5f, 0), new(0, 492), new(820, 40), 22, TextAlignment.MiddleCenter);
+        var body = Text(panel, "Body", new(0.5f, 0), new(0, 458), new(820, 40), 22, TextAlignment.MiddleCenter);
         body.Color = new Color(0.85f, 0.86f, 0.9f);
         var countdown = Text(panel, "Countdown", new(0, 1), new(28, -24), new(360, 40), 24, TextAlignment.MiddleLeft);
 

@@ -1,0 +1,59 @@
+using System.Numerics;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Scene;
+using FuelRun.Game.Content.Scenes;
+using UiCanvas = FuelRun.Engine.UI.Canvas;
+
+namespace FuelRun.Game.Outreach;
+
+/// <summary>
+/// The menu with every outreach piece on it, for looking at them by hand and for screenshots:
+/// --scene Outreach --outreach-demo rate|banner|interstitial|video (the house ads load after --ads-delay).
+/// </summary>
+public static class OutreachDemoScene
+{
+    public const string Name = "Outreach";
+
+    public static void Build(Runtime rt)
+    {
+        MenuScene.Build(rt);
+        var canvas = rt.CreateObject("OutreachCanvas");
+        canvas.AddComponent<UiCanvas>().SortOrder = 10;
+        CrossPromoBanner.Create(canvas, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(300, 168));
+        var dialog = RateDialogPanel.Create(canvas);
+        var demo = rt.CreateObject("OutreachDemo").AddComponent<OutreachDemo>();
+        demo.dialog = dialog;
+    }
+}
+
+/// <summary>Puts up the piece named by the "outreach-demo" option once the ads have loaded.</summary>
+public sealed class OutreachDemo : Behaviour
+{
+    public RateDialog? dialog;
+    private bool _done;
+
+    protected override void OnStart()
+    {
+        Runtime.Options.TryGetValue("outreach-demo", out var what);
+        // The dialog follows its visit rule; the demo shows it on request and hides it otherwise.
+        dialog?.RatePanel?.SetActive(what == "rate");
+    }
+
+    protected override void OnFrame()
+    {
+        if (_done || !Runtime.Options.TryGetValue("outreach-demo", out var what)) return;
+        var ads = Ads.GetInstance();
+        var video = Runtime.AdSdks.VideoAds;
+        switch (what)
+        {
+            case "interstitial" when ads?.interstitial?.IsLoaded() == true:
+                ads.ShowInterstitial();
+                _done = true;
+                break;
+            case "video" when video.IsReady("rewardedVideo"):
+                video.Show("rewardedVideo", result => Runtime.Log.Info($"Demo video ended: {result}"));
+                _done = true;
+                break;
+        }
+    }
+}
