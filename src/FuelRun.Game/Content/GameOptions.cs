@@ -12,6 +12,7 @@ public static class GameOptions
     {
         new("vehicle", OptionKind.Int, "motorbike index for this run (as if chosen in the menu)", 0, 99),
         new("map", OptionKind.Int, "map index for this run (as if chosen in the menu)", 0, 99),
+        new("fuel", OptionKind.Int, "seconds of fuel a ride starts with (testing; default 150)", 1, 10000),
         new("ads-delay", OptionKind.Float, "seconds until a house ad finishes loading (default 1)"),
         new("ads-fail", OptionKind.Text, "house ads that fail to load: banner,interstitial,rewarded,video"),
         new("outreach-demo", OptionKind.Text, "in the Outreach scene, put up: rate, banner, interstitial or video"),

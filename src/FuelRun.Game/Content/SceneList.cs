@@ -12,6 +12,7 @@ public static class SceneList
         runtime.Scenes.Register(Scenes.MenuScene.Name, Scenes.MenuScene.Build);
         runtime.Scenes.Register(Scenes.GameScene.Name, Scenes.GameScene.Build);
         runtime.Scenes.Register("Placeholder", PlaceholderScene.Build);
+        runtime.Scenes.Register(Scenes.MapPreviewScene.Name, Scenes.MapPreviewScene.Build);
         runtime.Scenes.Register(Track.TrackScene.Name, Track.TrackScene.Build);
         runtime.Scenes.Register(BikeDemo.BikeDemoScene.Name, BikeDemo.BikeDemoScene.Build);
         runtime.Scenes.Register(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);

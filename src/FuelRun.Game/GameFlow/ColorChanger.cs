@@ -1,6 +1,6 @@
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scene;
-using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.GameFlow;
 
@@ -27,6 +27,7 @@ public sealed class ColorChanger : Behaviour
     private void Apply(Color c)
     {
         _own ??= GetComponent<Image>();
+        icon ??= Transform.FindDeep(IconName)?.SceneObject.GetComponent<Image>();
         UiAccess.SetColor(icon, c);
         UiAccess.SetColor(_own, c);
     }

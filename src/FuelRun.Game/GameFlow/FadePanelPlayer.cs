@@ -1,6 +1,6 @@
 using FuelRun.Engine.Animation;
 using FuelRun.Engine.Scene;
-using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.GameFlow;
 

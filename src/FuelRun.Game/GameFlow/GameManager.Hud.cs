@@ -81,7 +81,7 @@ public sealed partial class GameManager
     /// <summary>Escape or P pauses a ride and resumes it from the pause panel.</summary>
     private void HandleDesktopKeys()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P)) return;
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P) && !Input.WasControlPressed("escape")) return;
         string panel = CurrentPanel;
         if (panel == PanelRiding) PauseGame();
         else if (panel == PanelPaused) Resume();

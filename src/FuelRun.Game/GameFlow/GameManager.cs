@@ -93,6 +93,9 @@ public sealed partial class GameManager : Behaviour
         SetActive(tapToStartPanel, true);
         Time.TimeScale = 0f;
         distance = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Distance);
+        // A shorter tank for test runs and screenshots (--fuel S).
+        if (Runtime.Options.TryGetValue("fuel", out var fuel) && int.TryParse(fuel, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds) && seconds > 0)
+            timeToReFuel = seconds;
         if (player != null) lastVector = player.Transform.Position;
     }
 

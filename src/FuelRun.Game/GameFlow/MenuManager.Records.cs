@@ -1,5 +1,5 @@
 using FuelRun.Engine.Scene;
-using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.GameFlow;
 

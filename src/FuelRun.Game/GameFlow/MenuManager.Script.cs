@@ -1,4 +1,4 @@
-using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.GameFlow;
 
@@ -12,6 +12,7 @@ public sealed partial class MenuManager
         if (input.WasControlPressed("settings") && Active(mainPanel) && !Active(exitPanel)) ChangeStatus(1);
         if (input.WasControlPressed("back") && !Active(mainPanel)) ChangeStatus(0);
         if (input.WasControlPressed("exit") && Active(exitPanel)) ExitGame();
+        if (input.WasControlPressed("reset") && Active(settingPanelPrefab)) AskReset();
         if (Active(selectVehiclePanel))
             for (int i = 0; i < _vehicleControls.Length; i++)
                 if (input.WasControlPressed(_vehicleControls[i]) && Pressable(selectVehicle[i].vehiclePanel)) SelectVehicle(i);

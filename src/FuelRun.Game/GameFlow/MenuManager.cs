@@ -2,7 +2,7 @@ using System.Globalization;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Scene;
-using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach;
 
 namespace FuelRun.Game.GameFlow;
@@ -62,7 +62,7 @@ public sealed partial class MenuManager : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) || Input.WasControlPressed("escape"))
         {
             if (Active(mainPanel)) SetActive(exitPanel, true);
             else

@@ -1,5 +1,5 @@
 using FuelRun.Engine.Rendering;
-using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.GameFlow;
 
@@ -14,8 +14,25 @@ internal static class UiAccess
     public static float GetProgress(ProgressBar p) => p.Value;
     public static void SetInteractable(Button? b, bool on) { if (b != null) b.Interactable = on; }
     public static bool IsInteractable(Button b) => b.Interactable;
-    /// <summary>Sets a toggle from code: what mirrors it follows, the operations bound to the player's clicks do not run.</summary>
-    public static void SetOn(Toggle? t, bool on) { if (t != null) t.IsOn = on; }
+
+    /// <summary>
+    /// Sets a toggle from code: the operations bound to its change do not run (a warm-up must not write
+    /// back), but the icons that mirror it and its group follow.
+    /// </summary>
+    public static void SetOn(Toggle? t, bool on)
+    {
+        if (t == null) return;
+        t.SetIsOnWithoutNotify(on);
+        Mirror(t);
+        if (t.Group != null) foreach (var other in t.Group.Toggles) if (other != t) Mirror(other);
+    }
+
+    private static void Mirror(Toggle t)
+    {
+        var changer = t.SceneObject.GetComponentInChildren<ColorChanger>(includeInactive: true);
+        changer?.ChangeColor(t.IsOn);
+    }
+
     public static bool IsOn(Toggle t) => t.IsOn;
     public static void SetColor(Image? i, Color c) { if (i != null) i.Color = c; }
     public static Color GetColor(Image i) => i.Color;

@@ -4,7 +4,7 @@ using FuelRun.Engine.Ads;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Services;
 using FuelRun.Game.GameFlow;
-using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.Tests.GameFlow;
 
@@ -213,17 +213,28 @@ public class GameManagerTests
         foreach (var (name, active) in sets) Assert.Equal(shown == "all" || shown == name, active);
     }
 
-    [Fact]
-    public void Control_buttons_raise_their_flag_while_held()
+    [Theory]
+    [InlineData("GasButton", "moveForward")]
+    [InlineData("LeftButton", "moveLeft")]
+    [InlineData("RightButton", "moveRight")]
+    [InlineData("BrakeButton", "moveBack")]
+    [InlineData("HandBrakeButton", "handBrake")]
+    [InlineData("NitroButton", "nitro")]
+    public void Control_buttons_raise_their_flag_while_held_and_show_it(string button, string flag)
     {
-        var rig = RideRig.Create();
-        var gas = rig.Gm.controlPanel.arrowControl!.Transform.Find("GasButton")!.SceneObject.GetComponent<Button>()!;
-        var left = rig.Gm.controlPanel.arrowControl.Transform.Find("LeftButton")!.SceneObject.GetComponent<Button>()!;
+        var rig = RideRig.Create().Riding();
+        var b = rig.Gm.controlPanel.arrowControl!.Transform.Find(button)!.SceneObject.GetComponent<Button>()!;
         var k = rig.Gm.canvasController!;
-        gas.Press(); left.Press();
-        Assert.True(k.moveForward && k.moveLeft);
-        gas.Release(); left.Release();
-        Assert.False(k.moveForward || k.moveLeft);
+        bool Flag() => (bool)typeof(FuelRun.Game.Bike.CanvasController).GetField(flag)!.GetValue(k)!;
+        rig.Gm.controlPanel.arrowControlAG!.SetActive(false);
+        rig.Gm.controlPanel.tiltControl!.SetActive(false);
+        rig.Gm.controlPanel.tiltControlAG!.SetActive(false);
+        Pointer.Down(rig.Rt, rig.Input, b);
+        Assert.True(Flag());
+        Assert.True(b.ShowsPressed);
+        Pointer.Up(rig.Rt, rig.Input);
+        Assert.False(Flag());
+        Assert.False(b.ShowsPressed);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Services;
 using FuelRun.Game.GameFlow;
-using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.Tests.GameFlow;
 
@@ -81,7 +81,9 @@ public class MenuManagerTests
     public void Clicking_a_quality_toggle_runs_the_operation_but_warm_up_does_not_write_back_through_the_toggles()
     {
         var rig = MenuRig.Create();
-        rig.Mm.settingsPanel.qualityToggles[1]!.Click();
+        rig.Mm.ChangeStatus(1);
+        rig.Frame();
+        Pointer.Click(rig.Rt, rig.Input, rig.Mm.settingsPanel.qualityToggles[1]!);
         Assert.Equal(2, rig.Rt.Prefs.GetInt("Quality", -1));
         Assert.Equal(1, rig.Rt.Quality.Level);
     }
@@ -110,9 +112,11 @@ public class MenuManagerTests
         Assert.False(rig.Mm.settingsPanel.control1!.IsOn);
         rig.Mm.SelectControlButton();
         Assert.Equal(1, rig.Rt.Prefs.GetInt("Control", -1));
-        rig.Mm.settingsPanel.autoGas!.Click();
+        rig.Mm.ChangeStatus(1);
+        rig.Frame();
+        Pointer.Click(rig.Rt, rig.Input, rig.Mm.settingsPanel.autoGas!);
         Assert.Equal(1, rig.Rt.Prefs.GetInt("AutoGas", -1));
-        rig.Mm.settingsPanel.autoGas.Click();
+        Pointer.Click(rig.Rt, rig.Input, rig.Mm.settingsPanel.autoGas);
         Assert.Equal(0, rig.Rt.Prefs.GetInt("AutoGas", -1));
     }
 

@@ -9,7 +9,7 @@ using FuelRun.Engine.Services;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Content.Scenes;
 using FuelRun.Game.GameFlow;
-using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.Tests.GameFlow;
 
@@ -33,10 +33,14 @@ internal sealed class HeldInput : IInputSource
 {
     public readonly HashSet<Key> Keys = new();
     public readonly HashSet<string> Controls = new();
+    public Vector2 Mouse;
+    public bool MouseDown;
     public void Sample(RawInput raw, float unscaledTime)
     {
         raw.ClearKeys();
         raw.Controls.Clear();
+        raw.MousePosition = Mouse;
+        raw.MouseLeft = MouseDown;
         foreach (var k in Keys) raw.Keys[(int)k] = true;
         foreach (var c in Controls) raw.Controls.Add(c);
     }
@@ -98,7 +102,7 @@ internal sealed class RideRig
         var cam = rt.CreateObject("Main Camera");
         cam.AddComponent<Camera>();
         cam.AddComponent<SimpleFollowCamera>();
-        var canvas = rt.CreateObject(BikeControl.ControlPanelName);
+        var canvas = UiKit.Canvas(rt, BikeControl.ControlPanelName);
         var controls = canvas.AddComponent<CanvasController>();
         gm.canvasController = controls;
         RideHud.Build(rt, canvas, controls, gm);
@@ -128,6 +132,29 @@ internal sealed class RideRig
 
     public SceneObject Player => Gm.player!;
     public string Text(Text? t) => t == null ? "" : UiAccessForTests.Text(t);
+}
+
+internal static class Pointer
+{
+    /// <summary>Holds the mouse down on a widget for a frame (through the UI's pointer routing).</summary>
+    public static void Down(Runtime rt, HeldInput input, Engine.Scene.Component widget)
+    {
+        input.Mouse = widget.SceneObject.GetComponent<Engine.UI.UiRect>()!.ScreenRect.Center;
+        input.MouseDown = true;
+        rt.Frame(RideRig.Dt);
+    }
+
+    public static void Up(Runtime rt, HeldInput input)
+    {
+        input.MouseDown = false;
+        rt.Frame(RideRig.Dt);
+    }
+
+    public static void Click(Runtime rt, HeldInput input, Engine.Scene.Component widget)
+    {
+        Down(rt, input, widget);
+        Up(rt, input);
+    }
 }
 
 internal static class UiAccessForTests

@@ -4,7 +4,7 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scene;
 using FuelRun.Game.GameFlow;
-using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.Tests.GameFlow;
 

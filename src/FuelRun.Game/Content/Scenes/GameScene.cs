@@ -44,7 +44,7 @@ public static class GameScene
         camera.AddComponent<SimpleFollowCamera>();
 
         // The control panel's object name is how the motorbike finds it.
-        var canvas = rt.CreateObject(BikeControl.ControlPanelName);
+        var canvas = UiKit.Canvas(rt, BikeControl.ControlPanelName);
         var controls = canvas.AddComponent<CanvasController>();
         canvas.AddComponent<DesktopControlBinding>().panel = controls;
         gm.canvasController = controls;

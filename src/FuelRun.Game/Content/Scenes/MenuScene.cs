@@ -6,7 +6,7 @@ using FuelRun.Engine.Scene;
 using FuelRun.Game.Content.Bikes;
 using FuelRun.Game.Content.Maps;
 using FuelRun.Game.GameFlow;
-using FuelRun.Game.GameFlow.Widgets;
+using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach;
 
 namespace FuelRun.Game.Content.Scenes;
@@ -26,10 +26,12 @@ public static class MenuScene
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.AddComponent<MenuFlyover>();
 
-        var canvas = rt.CreateObject("MenuCanvas");
-        var mm = rt.CreateObject("MenuManager").AddComponent<MenuManager>();
+        var canvas = UiKit.Canvas(rt, "MenuCanvas");
         var links = canvas.AddComponent<MenuFunctions>();
+        // Attached after the screens, so its warm-up runs after the icons have taken their first colours.
+        var mm = new MenuManager();
         MenuScreens.Build(rt, canvas, mm, links);
+        rt.CreateObject("MenuManager").AddComponent(mm);
     }
 }
 
@@ -37,8 +39,8 @@ public static class MenuScene
 public sealed class MenuFlyover : Behaviour
 {
     public Vector3 center = new(0, 8, 0);
-    public float radius = 150f;
-    public float height = 70f;
+    public float radius = 175f;
+    public float height = 115f;
     /// <summary>Degrees per second.</summary>
     public float speed = 2.5f;
     public float angle = 35f;

@@ -2,9 +2,10 @@ using FuelRun.Engine.Animation;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scene;
+using FuelRun.Engine.UI;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Content.Textures;
 using FuelRun.Game.GameFlow;
-using FuelRun.Game.GameFlow.Widgets;
 
 namespace FuelRun.Game.Content.Scenes;
 
@@ -17,19 +18,26 @@ public static class RideHud
         var hud = UiKit.Node(rt, canvas, "ControlPanel", UiBox.Full);
         c.controlPanelPrefab = hud;
 
-        var top = UiKit.Panel(rt, hud, "TopBar", new UiBox(0.01f, 0.015f, 0.99f, 0.11f), UiKit.Card);
-        c.distanceText = UiKit.Label(rt, top, "DistanceText", "0 M", new UiBox(0.02f, 0f, 0.25f, 1f), 34f);
-        var fuel = UiKit.Node(rt, top, "Fuel", new UiBox(0.32f, 0.2f, 0.68f, 0.8f));
-        UiKit.Label(rt, fuel, "FuelLabel", "FUEL", new UiBox(0f, 0f, 0.16f, 1f), 24f, UiKit.Accent);
-        c.fuelSlider = UiKit.Slider(rt, fuel, "FuelSlider", new UiBox(0.18f, 0.15f, 1f, 0.85f), 0f, GameManager.StartFuel);
-        c.speedText = UiKit.Label(rt, top, "SpeedText", "0 km/h", new UiBox(0.72f, 0f, 0.86f, 1f), 30f);
-        c.gearText = UiKit.Label(rt, top, "GearText", "Gear No: R", new UiBox(0.86f, 0f, 0.99f, 1f), 24f);
-        c.countDownText = UiKit.Label(rt, hud, "CountDownText", "", UiBox.Centered(0.5f, 0.3f, 0.3f, 0.14f), 84f, new Color(1f, 0.3f, 0.2f));
+        var distance = UiKit.Panel(rt, hud, "DistanceCard", UiBox.At(0, 0, 16, 16, 250, 64), UiKit.Card);
+        UiKit.Label(rt, distance, "DistanceCaption", "DISTANCE", new UiBox(0.06f, 0.05f, 0.95f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleLeft);
+        c.distanceText = UiKit.Label(rt, distance, "DistanceText", "0 M", new UiBox(0.06f, 0.32f, 0.95f, 0.95f), 30, null, TextAlignment.MiddleLeft);
 
-        gm.pauseButton = UiKit.Button(rt, hud, "PauseButton", "II", new UiBox(0.93f, 0.13f, 0.99f, 0.22f), gm.PauseGame, UiKit.Card).SceneObject;
-        UiKit.Button(rt, hud, "CameraButton", "CAM", new UiBox(0.93f, 0.24f, 0.99f, 0.33f), gm.ChangeCamera, UiKit.Card);
-        UiKit.Button(rt, hud, "RepairButton", "FIX", new UiBox(0.93f, 0.35f, 0.99f, 0.44f), gm.Repair, UiKit.Card);
-        UiKit.Button(rt, hud, "RespawnButton", "RESET", new UiBox(0.93f, 0.46f, 0.99f, 0.55f), gm.Respawn, UiKit.Card);
+        var fuel = UiKit.Panel(rt, hud, "FuelCard", UiBox.At(0.5f, 0, 0, 16, 420, 64), UiKit.Card);
+        UiKit.Icon(rt, fuel, "FuelIcon", Icon.Fuel, UiBox.At(0, 0.5f, 12, 0, 40, 40), UiKit.Accent);
+        c.fuelSlider = UiKit.Slider(rt, fuel, "FuelSlider", new UiBox(0, 0, 1, 1, 30, 0, -84, -36), 0f, GameManager.StartFuel);
+
+        var speed = UiKit.Panel(rt, hud, "SpeedCard", UiBox.At(1, 0, -16, 16, 250, 64), UiKit.Card);
+        UiKit.Label(rt, speed, "SpeedCaption", "SPEED", new UiBox(0.06f, 0.05f, 0.5f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleLeft);
+        c.gearText = UiKit.Label(rt, speed, "GearText", "Gear No: R", new UiBox(0.45f, 0.05f, 0.94f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleRight);
+        c.speedText = UiKit.Label(rt, speed, "SpeedText", "0 km/h", new UiBox(0.06f, 0.32f, 0.94f, 0.95f), 30, null, TextAlignment.MiddleLeft);
+
+        c.countDownText = UiKit.Label(rt, hud, "CountDownText", "", UiBox.At(0.5f, 0, 0, 120, 300, 110), 96, new Color(1f, 0.32f, 0.22f));
+        c.countDownText.Outline = true;
+
+        gm.pauseButton = RoundButton(rt, hud, "PauseButton", Icon.Pause, 0, gm.PauseGame).SceneObject;
+        RoundButton(rt, hud, "CameraButton", Icon.Camera, 1, gm.ChangeCamera);
+        RoundButton(rt, hud, "RepairButton", Icon.Repair, 2, gm.Repair);
+        RoundButton(rt, hud, "RespawnButton", Icon.Respawn, 3, gm.Respawn);
 
         c.movePanel = UiKit.Node(rt, hud, "MovePanel", UiBox.Full);
         c.arrowControl = ControlSet(rt, c.movePanel, "ArrowControl", controls, arrows: true, throttle: true);
@@ -37,43 +45,74 @@ public static class RideHud
         c.tiltControl = ControlSet(rt, c.movePanel, "TiltControl", controls, arrows: false, throttle: true);
         c.tiltControlAG = ControlSet(rt, c.movePanel, "TiltControlAG", controls, arrows: false, throttle: false);
 
-        c.fadePanel = UiKit.Panel(rt, canvas, "FadePanel", UiBox.Full, new Color(0, 0, 0, 0));
+        c.fadePanel = UiKit.Panel(rt, canvas, "FadePanel", UiBox.Full, new Color(0.01f, 0.03f, 0.06f, 0f), rounded: false, blocks: true);
         c.fadePanel.AddComponent<Animator>();
         c.fadePanel.AddComponent<FadePanelPlayer>();
-        UiKit.Button(rt, c.fadePanel, "RespawnButton", "RESPAWN", UiBox.Centered(0.5f, 0.62f, 0.24f, 0.1f), gm.Respawn);
-        UiKit.Label(rt, c.fadePanel, "Splash", "SPLASH!", UiBox.Centered(0.5f, 0.45f, 0.5f, 0.14f), 72f);
+        UiKit.Label(rt, c.fadePanel, "Splash", "SPLASH!", UiBox.At(0.5f, 0.5f, 0, -60, 600, 100), 72, new Color(0.55f, 0.8f, 1f));
+        UiKit.Button(rt, c.fadePanel, "RespawnButton", "RESPAWN", UiBox.At(0.5f, 0.5f, 0, 50, 300, 72), gm.Respawn);
         c.fadePanel.SetActive(false);
 
         BuildPanels(rt, canvas, gm);
     }
 
+    private static Button RoundButton(Runtime rt, SceneObject hud, string name, Icon icon, int row, Action clicked)
+    {
+        var b = UiKit.Button(rt, hud, name, "", UiBox.At(1, 0, -16, 96 + row * 74, 62, 62), clicked, new Color(0.07f, 0.09f, 0.13f, 0.8f));
+        b.SceneObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        UiKit.Icon(rt, b.SceneObject, "Glyph", icon, new UiBox(0.22f, 0.22f, 0.78f, 0.78f));
+        return b;
+    }
+
     /// <summary>
-    /// One control set: steering arrows (unless tilt steers), brake, boost, and the throttle (unless it is
-    /// automatic). Pointer down raises the flag, pointer up clears it.
+    /// One control set: steering arrows (unless tilt steers), brake, hand brake, boost, and the throttle
+    /// (unless it is automatic). Pointer down raises the flag, pointer up clears it.
     /// </summary>
     private static SceneObject ControlSet(Runtime rt, SceneObject parent, string name, CanvasController k, bool arrows, bool throttle)
     {
         var set = UiKit.Node(rt, parent, name, UiBox.Full);
         if (arrows)
         {
-            UiKit.HoldButton(rt, set, "LeftButton", "<", new UiBox(0.02f, 0.74f, 0.13f, 0.96f), k.MoveLeftOn, k.MoveLeftOff);
-            UiKit.HoldButton(rt, set, "RightButton", ">", new UiBox(0.15f, 0.74f, 0.26f, 0.96f), k.MoveRightOn, k.MoveRightOff);
+            Hold(rt, set, "LeftButton", "", UiBox.At(0, 1, 28, -28, 128, 128), k.MoveLeftOn, k.MoveLeftOff, k, f => f.moveLeft, sprite: TextureLibrary.Arrow(ArrowDirection.Left));
+            Hold(rt, set, "RightButton", "", UiBox.At(0, 1, 176, -28, 128, 128), k.MoveRightOn, k.MoveRightOff, k, f => f.moveRight, sprite: TextureLibrary.Arrow(ArrowDirection.Right));
         }
-        else UiKit.Label(rt, set, "TiltHint", "TILT TO STEER", new UiBox(0.02f, 0.88f, 0.3f, 0.96f), 22f);
-        UiKit.HoldButton(rt, set, "BrakeButton", "BRAKE", new UiBox(0.66f, 0.78f, 0.77f, 0.96f), k.MoveBackOn, k.MoveBackOff);
-        UiKit.HoldButton(rt, set, "NitroButton", "BOOST", new UiBox(0.79f, 0.56f, 0.88f, 0.72f), k.NitroOn, k.NitroOff);
-        UiKit.HoldButton(rt, set, "HandBrakeButton", "STOP", new UiBox(0.66f, 0.58f, 0.75f, 0.72f), k.HandBrakeOn, k.HandBrakeOff);
-        if (throttle) UiKit.HoldButton(rt, set, "GasButton", "GAS", new UiBox(0.86f, 0.74f, 0.98f, 0.96f), k.MoveForwardOn, k.MoveForwardOff);
-        else UiKit.Label(rt, set, "AutoGasHint", "AUTO GAS", new UiBox(0.86f, 0.9f, 0.98f, 0.96f), 20f, UiKit.Accent);
+        else
+        {
+            var hint = UiKit.Panel(rt, set, "TiltHint", UiBox.At(0, 1, 28, -40, 250, 64), UiKit.Card);
+            UiKit.Icon(rt, hint, "TiltIcon", Icon.SteerTilt, UiBox.At(0, 0.5f, 12, 0, 44, 44), UiKit.Accent);
+            UiKit.Label(rt, hint, "TiltText", "TILT TO STEER", new UiBox(0.26f, 0f, 0.97f, 1f), 20);
+        }
+        Hold(rt, set, "BrakeButton", "BRAKE", UiBox.At(1, 1, throttle ? -190 : -40, -28, 112, 112), k.MoveBackOn, k.MoveBackOff, k, f => f.moveBack,
+            sprite: TextureLibrary.Arrow(ArrowDirection.Down));
+        Hold(rt, set, "HandBrakeButton", "STOP", UiBox.At(1, 1, throttle ? -330 : -180, -36, 90, 90), k.HandBrakeOn, k.HandBrakeOff, k, f => f.handBrake);
+        Hold(rt, set, "NitroButton", "BOOST", UiBox.At(1, 1, -56, throttle ? -196 : -176, 96, 96), k.NitroOn, k.NitroOff, k, f => f.nitro);
+        if (throttle)
+            Hold(rt, set, "GasButton", "GAS", UiBox.At(1, 1, -36, -28, 132, 132), k.MoveForwardOn, k.MoveForwardOff, k, f => f.moveForward,
+                sprite: TextureLibrary.Arrow(ArrowDirection.Up));
+        else
+        {
+            var ag = UiKit.Panel(rt, set, "AutoGasHint", UiBox.At(1, 1, -40, -300, 180, 44), UiKit.Card);
+            UiKit.Icon(rt, ag, "AutoGasIcon", Icon.AutoGas, UiBox.At(0, 0.5f, 8, 0, 32, 32), UiKit.Accent);
+            UiKit.Label(rt, ag, "AutoGasText", "AUTO GAS", new UiBox(0.25f, 0f, 0.97f, 1f), 18, UiKit.Accent);
+        }
         return set;
+    }
+
+    private static void Hold(Runtime rt, SceneObject set, string name, string label, UiBox box, Action down, Action up,
+        CanvasController k, Func<CanvasController, bool> flag, Texture2D? sprite = null)
+    {
+        var b = UiKit.HoldButton(rt, set, name, label, box, down, up, sprite: sprite);
+        // The keyboard and gamepad press the same flags; the button shows it.
+        var view = b.SceneObject.AddComponent<HeldFlagView>();
+        view.panel = k;
+        view.flag = flag;
     }
 
     private static void BuildPanels(Runtime rt, SceneObject canvas, GameManager gm)
     {
-        var tap = UiKit.Panel(rt, canvas, "TapToStartPanel", UiBox.Full, new Color(0, 0, 0, 0.35f));
-        UiKit.Button(rt, tap, "TapButton", "", UiBox.Full, gm.Resume, new Color(0, 0, 0, 0));
-        UiKit.Label(rt, tap, "TapText", "TAP TO START", UiBox.Centered(0.5f, 0.5f, 0.6f, 0.16f), 64f);
-        UiKit.Label(rt, tap, "FuelHint", "Ride as far as you can before the tank runs dry", UiBox.Centered(0.5f, 0.62f, 0.7f, 0.06f), 26f);
+        var tap = UiKit.Panel(rt, canvas, "TapToStartPanel", UiBox.Full, new Color(0, 0, 0, 0.3f), rounded: false);
+        UiKit.Button(rt, tap, "TapButton", "", UiBox.Full, gm.Resume, UiKit.Clear);
+        UiKit.Label(rt, tap, "TapText", "TAP TO START", UiBox.At(0.5f, 0.5f, 0, -10, 800, 110), 80).Outline = true;
+        UiKit.Label(rt, tap, "FuelHint", "Ride as far as you can before the tank runs dry", UiBox.At(0.5f, 0.5f, 0, 70, 900, 40), 26, UiKit.Accent);
         gm.tapToStartPanel = tap;
 
         var p = gm.pausePanel;
@@ -84,28 +123,44 @@ public static class RideHud
 
         var o = gm.outOfFuelPanel;
         o.outOfFuelPanelPrefab = Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card);
-        UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO: +250 s", Row(0), gm.DoubleFuel);
-        o.refuelButton = UiKit.Button(rt, card, "RefuelButton", "REFUEL: +150 s", Row(1), gm.Refuel, UiKit.Raised).SceneObject;
+        UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", Row(0), gm.DoubleFuel);
+        o.refuelButton = UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", Row(1), gm.Refuel, UiKit.Raised).SceneObject;
         o.menuButton = UiKit.Button(rt, card, "MenuButton", "MENU", Row(2), gm.BackToMenu, UiKit.Raised).SceneObject;
 
         var t = gm.tankPanel;
         t.tankPanelPrefab = Dialog(rt, canvas, "TankPanel", "TANK REFILLED", out t.titleText, out card);
-        UiKit.Button(rt, card, "ResumeButton", "RIDE ON", Row(1), gm.Resume);
+        UiKit.Icon(rt, card, "FuelIcon", Icon.Fuel, UiBox.At(0.5f, 0, 0, 150, 96, 96), UiKit.Accent);
+        UiKit.Button(rt, card, "ResumeButton", "RIDE ON", Row(2), gm.Resume);
 
-        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, new Color(0.03f, 0.04f, 0.06f, 1f));
-        UiKit.Label(rt, loading, "LoadingText", "LOADING...", UiBox.Centered(0.5f, 0.5f, 0.5f, 0.12f), 54f);
+        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, new Color(0.03f, 0.04f, 0.06f, 1f), rounded: false, blocks: true);
+        UiKit.Label(rt, loading, "LoadingText", "LOADING...", UiBox.At(0.5f, 0.5f, 0, 0, 600, 90), 54);
         gm.loadingPanel = loading;
     }
 
     /// <summary>A dimmed full-screen root (what is shown and hidden) holding a card with a title.</summary>
-    internal static SceneObject Dialog(Runtime rt, SceneObject canvas, string name, string title, out Text titleText, out SceneObject card)
+    internal static SceneObject Dialog(Runtime rt, SceneObject canvas, string name, string title, out Text titleText, out SceneObject card, float height = 420f)
     {
-        var dim = UiKit.Panel(rt, canvas, name, UiBox.Full, UiKit.PanelDim);
-        card = UiKit.Panel(rt, dim, "Card", UiBox.Centered(0.5f, 0.5f, 0.42f, 0.62f), UiKit.Card);
-        titleText = UiKit.Label(rt, card, "TitleText", title, new UiBox(0.05f, 0.04f, 0.95f, 0.24f), 48f, UiKit.Accent);
+        var dim = UiKit.Panel(rt, canvas, name, UiBox.Full, UiKit.PanelDim, rounded: false, blocks: true);
+        card = UiKit.Panel(rt, dim, "Card", UiBox.At(0.5f, 0.5f, 0, 0, 520, height), UiKit.Card);
+        titleText = UiKit.Label(rt, card, "TitleText", title, UiBox.At(0.5f, 0, 0, 24, 480, 70), 44, UiKit.Accent);
         return dim;
     }
 
-    /// <summary>Button rows inside a dialog card.</summary>
-    internal static UiBox Row(int i) => new(0.12f, 0.30f + i * 0.22f, 0.88f, 0.46f + i * 0.22f);
+    /// <summary>Button rows inside a dialog card, from the top.</summary>
+    internal static UiBox Row(int i) => UiBox.At(0.5f, 0, 0, 120 + i * 92, 400, 72);
+}
+
+/// <summary>Shows an on-screen control pressed while its flag is up, whoever raised it (pointer, keyboard, gamepad).</summary>
+public sealed class HeldFlagView : Behaviour
+{
+    public CanvasController? panel;
+    public Func<CanvasController, bool>? flag;
+    private Button? _button;
+
+    protected override void OnStart() => _button = GetComponent<Button>();
+
+    protected override void OnLateFrame()
+    {
+        if (_button != null && panel != null && flag != null) _button.ExternallyHeld = flag(panel);
+    }
 }

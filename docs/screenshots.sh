@@ -1,0 +1,43 @@
+#!/usr/bin/env bash
+# Takes the game-flow screenshots (menu panels, maps, ride HUD in each control set) into docs/.
+# Usage: docs/screenshots.sh   (needs xvfb-run; builds nothing, run `dotnet build` first)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out=docs
+tmp=$(mktemp -d)
+trap 'rm -rf "$tmp"' EXIT
+
+shot() { # name prefs-json args...
+  local name=$1 prefs=$2; shift 2
+  printf '%s' "$prefs" > "$tmp/$name.json"
+  FUELRUN_PREFS="$tmp/$name.json" timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet run --no-build --project src/FuelRun.Desktop -- --prefs "$tmp/$name.json" --screenshot "$out/$name.png" "$@" \
+    > "$tmp/$name.log" 2>&1 || { echo "failed: $name"; tail -5 "$tmp/$name.log"; }
+}
+
+fresh='{}'
+rich='{"Distance": 9000}'
+shot menu-main "$fresh" --scene Menu --frames 60 &
+shot menu-settings "$fresh" --scene Menu --frames 60 --input "settings@0.2-0.3" &
+shot menu-vehicles-locked "$fresh" --scene Menu --frames 60 --input "play@0.2-0.3" &
+shot menu-vehicles-open "$rich" --scene Menu --frames 60 --input "play@0.2-0.3" &
+wait
+shot menu-maps-locked "$fresh" --scene Menu --frames 60 --input "play@0.2-0.3,select-vehicle:0@0.4-0.5" &
+shot menu-maps-open "$rich" --scene Menu --frames 60 --input "play@0.2-0.3,select-vehicle:1@0.4-0.5" &
+shot menu-exit "$fresh" --scene Menu --frames 60 --input "escape@0.2-0.3" &
+shot menu-reset "$fresh" --scene Menu --frames 60 --input "settings@0.2-0.3,reset@0.4-0.5" &
+wait
+shot map-city '{}' --scene MapPreview --map 0 --frames 20 &
+shot map-coast '{}' --scene MapPreview --map 1 --frames 20 &
+shot ride-arrows '{"Control": 1, "AutoGas": 0}' --scene Game --map 0 --frames 90 --input "tap@0.2-0.3,throttle@0.3-9" &
+shot ride-arrows-autogas '{"Control": 1, "AutoGas": 1}' --scene Game --map 1 --frames 90 --input "tap@0.2-0.3" &
+wait
+shot ride-tilt '{"Control": 2, "AutoGas": 0}' --scene Game --map 1 --vehicle 2 --frames 90 --input "tap@0.2-0.3,throttle@0.3-9" &
+shot ride-tilt-autogas '{"Control": 2, "AutoGas": 1}' --scene Game --map 0 --vehicle 1 --frames 90 --input "tap@0.2-0.3" &
+shot ride-tap-to-start '{}' --scene Game --frames 40 &
+shot ride-pause '{}' --scene Game --frames 60 --input "tap@0.2-0.3,pause@0.6-0.7" &
+wait
+shot ride-out-of-fuel '{}' --scene Game --fuel 1 --frames 150 --input "tap@0.2-0.3" &
+shot ride-tank-refilled '{}' --scene Game --fuel 1 --frames 170 --input "tap@0.2-0.3,refuel@2.2-2.3" &
+wait
+echo done

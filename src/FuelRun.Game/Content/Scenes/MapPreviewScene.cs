@@ -1,0 +1,34 @@
+using System.Globalization;
+using System.Numerics;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Rendering;
+
+namespace FuelRun.Game.Content.Scenes;
+
+/// <summary>A map alone, seen from above at an angle (--map N): for looking at a layout without riding it.</summary>
+public static class MapPreviewScene
+{
+    public const string Name = "MapPreview";
+
+    public static void Build(Runtime rt)
+    {
+        GameScene.SetEnvironment(rt.Render.Environment);
+        int index = rt.Options.TryGetValue("map", out var m) && int.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        if (index < 0 || index >= GameScene.MapCatalog.Length) index = 0;
+        var built = Maps.MapBuilder.Build(rt, GameScene.MapCatalog[index].Create());
+        var layout = built.Layout;
+
+        var camera = rt.CreateObject("Main Camera");
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.Far = 2000f;
+        var fly = camera.AddComponent<MenuFlyover>();
+        var c = layout.LandCenter;
+        float size = MathF.Max(layout.LandHalfSize.X, layout.LandHalfSize.Y);
+        fly.center = new Vector3(c.X, 0, c.Y + (layout.Sea != null ? -40f : 0f));
+        fly.radius = size * 1.05f;
+        fly.height = size * 0.62f;
+        fly.speed = 0f;
+        fly.angle = layout.Sea != null ? 200f : 215f;
+    }
+}
