@@ -16,7 +16,7 @@ public abstract class Selectable : Component
         {
             if (_interactable == value) return;
             _interactable = value;
-            if (!value) Runtime.Ui.ReleaseAll(this);
+            if (!value) { Runtime.Ui.ReleaseAll(this); EndCodePress(); }
         }
     }
 
@@ -25,9 +25,12 @@ public abstract class Selectable : Component
 
     public bool IsActive => !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    internal abstract void PointerDown(Vector2 screen);
-    internal abstract void PointerUp(Vector2 screen, bool inside);
-    internal virtual void PointerDrag(Vector2 screen) { }
+    internal abstract void HandlePointerDown(Vector2 screen);
+    internal abstract void HandlePointerUp(Vector2 screen, bool inside);
+    internal virtual void HandlePointerDrag(Vector2 screen) { }
+
+    /// <summary>Ends a press that code started (keys standing in for pointers) without activating.</summary>
+    internal virtual void EndCodePress() { }
 
     /// <summary>Keeps a press while the pointer moves off the widget (sliders) instead of ending it.</summary>
     internal virtual bool FollowsPointer => false;
@@ -37,7 +40,7 @@ public abstract class Selectable : Component
 
     protected internal override void OnActiveChanged(bool active)
     {
-        if (!active) Runtime.Ui.ReleaseAll(this);
+        if (!active) { Runtime.Ui.ReleaseAll(this); EndCodePress(); }
     }
 
     /// <summary>Runs the game's handlers; a failing one is logged and the frame goes on (pointers are routed

@@ -41,13 +41,13 @@ public sealed class Slider : Selectable
     /// <summary>0..1 position of the value between min and max.</summary>
     public float Normalized => MaxValue == MinValue ? 0f : (_value - MinValue) / (MaxValue - MinValue);
 
-    internal override void PointerDown(Vector2 screen)
+    internal override void HandlePointerDown(Vector2 screen)
     {
         Held = true;
-        PointerDrag(screen);
+        HandlePointerDrag(screen);
     }
 
-    internal override void PointerDrag(Vector2 screen)
+    internal override void HandlePointerDrag(Vector2 screen)
     {
         var rect = SceneObject.GetComponent<UiRect>()?.ScreenRect;
         if (rect == null || rect.Value.Width <= 0f) return;
@@ -55,7 +55,7 @@ public sealed class Slider : Selectable
         Value = MinValue + (MaxValue - MinValue) * t;
     }
 
-    internal override void PointerUp(Vector2 screen, bool inside) => Held = false;
+    internal override void HandlePointerUp(Vector2 screen, bool inside) => Held = false;
 
     internal override bool FollowsPointer => true;
 }

@@ -7,6 +7,8 @@ namespace FuelRun.Engine.UI;
 /// An on/off switch. Rule: setting <see cref="IsOn"/> raises <see cref="ValueChanged"/> whenever the value
 /// changes, from a click or from code alike; <see cref="SetIsOnWithoutNotify"/> changes it silently.
 /// In a group, turning one on turns the others off; each raises its own change unless set without notify.
+/// <see cref="UserToggled"/> fires only for the player's own flips (a click, or <see cref="Click"/> from a key),
+/// after <see cref="ValueChanged"/>, so settings bound to it do not run when a menu shows stored values.
 /// </summary>
 public sealed class Toggle : Selectable
 {
@@ -14,6 +16,7 @@ public sealed class Toggle : Selectable
     private ToggleGroup? _group;
 
     public event Action<bool>? ValueChanged;
+    public event Action<bool>? UserToggled;
 
     public Color OnColor { get; set; } = new(0.98f, 0.72f, 0.1f, 1f);
     public Color OffColor { get; set; } = new(0.2f, 0.22f, 0.28f, 0.9f);
@@ -50,13 +53,26 @@ public sealed class Toggle : Selectable
         if (notify) Raise(ValueChanged, value);
     }
 
-    internal override void PointerDown(Vector2 screen) => Held = true;
+    internal override void HandlePointerDown(Vector2 screen) => Held = true;
 
-    internal override void PointerUp(Vector2 screen, bool inside)
+    internal override void HandlePointerUp(Vector2 screen, bool inside)
     {
         if (!Held) return;
         Held = false;
-        if (inside && Interactable) IsOn = !IsOn;
+        if (inside && Interactable) Flip();
+    }
+
+    /// <summary>The player's flip from code (a key or gamepad button standing for a tap).</summary>
+    public void Click()
+    {
+        if (Interactable && IsActive) Flip();
+    }
+
+    private void Flip()
+    {
+        bool before = _isOn;
+        IsOn = !_isOn;
+        if (_isOn != before) Raise(UserToggled, _isOn);
     }
 }
 

@@ -25,6 +25,18 @@ public sealed class UiRect : Component
         return this;
     }
 
+    /// <summary>Covers a box given in fractions of the parent ((0, 0) top-left, (1, 1) bottom-right), so it
+    /// scales with the parent in both directions.</summary>
+    public UiRect Fractions(float x0, float y0, float x1, float y1)
+    {
+        AnchorMin = new Vector2(x0, y0);
+        AnchorMax = new Vector2(x1, y1);
+        Pivot = new Vector2(0.5f, 0.5f);
+        AnchoredPosition = Vector2.Zero;
+        Size = Vector2.Zero;
+        return this;
+    }
+
     /// <summary>Stretches over the whole parent, inset by <paramref name="inset"/> on every side.</summary>
     public UiRect Stretch(float inset = 0f)
     {

@@ -38,7 +38,7 @@ public sealed class UiSystem
         {
             if (_captures[i].Target != s) continue;
             _captures.RemoveAt(i);
-            s.PointerUp(Vector2.Zero, false);
+            s.HandlePointerUp(Vector2.Zero, false);
         }
     }
 
@@ -58,25 +58,25 @@ public sealed class UiSystem
                 if (cap < 0) continue;
                 var target = _captures[cap].Target;
                 _captures.RemoveAt(cap);
-                target.PointerUp(ptr.Position, Contains(target, ptr.Position));
+                target.HandlePointerUp(ptr.Position, Contains(target, ptr.Position));
             }
             else if (ptr.Pressed && cap < 0)
             {
                 if (HitTest(ptr.Position) is Selectable s)
                 {
                     _captures.Add((ptr.Id, s));
-                    s.PointerDown(ptr.Position);
+                    s.HandlePointerDown(ptr.Position);
                 }
             }
             else if (ptr.Held && cap >= 0)
             {
                 var target = _captures[cap].Target;
-                if (target.FollowsPointer) target.PointerDrag(ptr.Position);
+                if (target.FollowsPointer) target.HandlePointerDrag(ptr.Position);
                 else if (!Contains(target, ptr.Position))
                 {
                     // Sliding off a hold-to-press control lets go of it, as a finger does on a phone.
                     _captures.RemoveAt(cap);
-                    target.PointerUp(ptr.Position, false);
+                    target.HandlePointerUp(ptr.Position, false);
                 }
             }
         }

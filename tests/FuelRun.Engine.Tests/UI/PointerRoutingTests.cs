@@ -118,6 +118,67 @@ public class PointerRoutingTests
         Assert.Equal(2, seen.Count);
     }
 
+    [Fact]
+    public void Key_presses_hold_the_button_like_a_pointer_and_hiding_it_lets_go_without_a_click()
+    {
+        var r = new Rig();
+        r.Button.Press();
+        r.Button.Press();
+        Assert.True(r.Button.Held);
+        r.Button.Release();
+        Assert.Equal(new[] { "down", "up", "click" }, r.Events);
+
+        r.Button.Press();
+        r.Canvas.SetActive(false);
+        Assert.False(r.Button.Held);
+        r.Button.Release();
+        r.Canvas.SetActive(true);
+        r.Button.Interactable = false;
+        r.Button.Press();
+        Assert.Equal(new[] { "down", "up", "click", "down", "up" }, r.Events);
+    }
+
+    [Fact]
+    public void Player_flips_raise_user_toggled_but_code_and_refused_flips_do_not()
+    {
+        var r = new Rig();
+        var group = new ToggleGroup();
+        var a = UiFactory.CreateToggle(r.Canvas, "a", UiFactory.TopLeft, new Vector2(400, 300), new Vector2(200, 40), "A", isOn: true, group: group);
+        var b = UiFactory.CreateToggle(r.Canvas, "b", UiFactory.TopLeft, new Vector2(400, 350), new Vector2(200, 40), "B", group: group);
+        var user = new List<string>();
+        var any = new List<string>();
+        a.UserToggled += on => user.Add("a" + on);
+        b.UserToggled += on => user.Add("b" + on);
+        a.ValueChanged += on => any.Add("a" + on);
+        b.ValueChanged += on => any.Add("b" + on);
+
+        b.IsOn = true;                         // code: mirrors follow, the player's handlers do not run
+        r.Mouse(450, 320, true);               // tap a
+        r.Mouse(450, 320, false);
+        r.Mouse(450, 320, true);               // tap a again: the group keeps it on
+        r.Mouse(450, 320, false);
+        b.Click();                             // a key standing for a tap
+
+        Assert.Equal(new[] { "aTrue", "bTrue" }, user);
+        Assert.Equal(new[] { "aFalse", "bTrue", "bFalse", "aTrue", "aFalse", "bTrue" }, any);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 128f, 72f, 640f, 360f)]
+    [InlineData(1920, 1080, 192f, 108f, 960f, 540f)]
+    [InlineData(1920, 720, 192f, 72f, 960f, 360f)]
+    public void Fraction_boxes_cover_the_same_share_of_any_window(int w, int h, float x, float y, float width, float height)
+    {
+        var rt = new Runtime();
+        rt.Gui.ScreenWidth = w;
+        rt.Gui.ScreenHeight = h;
+        var canvas = UiFactory.CreateCanvas(rt, "c").SceneObject;
+        var box = rt.CreateObject("box", canvas).AddComponent<UiRect>().Fractions(0.1f, 0.1f, 0.6f, 0.6f);
+        rt.Frame(1f / 60f);
+        var r = box.ScreenRect;
+        Assert.Equal(new Rect(x, y, width, height), new Rect(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height)));
+    }
+
     private sealed class ListSink : FuelRun.Engine.Services.ILogSink
     {
         private readonly List<string> _lines;
