@@ -13,8 +13,11 @@ namespace FuelRun.Desktop.Audio;
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IDisposable
 {
-    /// <summary>Frames per stream buffer (two per stream): about 93 ms at 44.1 kHz, enough at 3× pitch and 30 fps.</summary>
-    private const int StreamFrames = 4096;
+    /// <summary>
+    /// Frames per stream buffer (two per stream): 186 ms at 44.1 kHz, so a loop rides out a long frame even at
+    /// 3× pitch. Both buffers are filled before a loop starts, so the size adds no start delay.
+    /// </summary>
+    private const int StreamFrames = 8192;
     private const float MinPitch = 0.01f;
 
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
