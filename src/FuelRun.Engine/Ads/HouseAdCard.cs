@@ -19,8 +19,11 @@ public readonly record struct HouseAdCard(
     int Creative)
 {
     public bool IsUp => Kind != HouseAdCardKind.None;
-    /// <summary>Interstitials close at once; timed cards offer a skip while their countdown runs.</summary>
+    /// <summary>Videos and rewarded ads run a countdown with a skip button; an interstitial has a close button.</summary>
     public bool HasCountdown => Kind is HouseAdCardKind.Video or HouseAdCardKind.Rewarded;
+
+    /// <summary>An interstitial that will close by itself when <see cref="Remaining"/> reaches 0.</summary>
+    public bool ClosesByItself => Kind == HouseAdCardKind.Interstitial && Duration > 0f;
 }
 
 /// <summary>The banner strip as the overlay should draw it.</summary>

@@ -122,7 +122,7 @@ internal sealed class HouseInterstitial : HouseAdBase, IInterstitialAd
         lock (Owner.Gate)
         {
             if (!LoadedLocked || DestroyedLocked) return;
-            if (!Owner.TryOpenCardLocked(HouseAdCardKind.Interstitial, "", 0f)) return;
+            if (!Owner.TryOpenCardLocked(HouseAdCardKind.Interstitial, "", Owner.Options.InterstitialSeconds)) return;
             Owner.SetShownLocked(this, null);
         }
         Post(Opening);

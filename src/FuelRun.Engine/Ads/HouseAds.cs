@@ -122,7 +122,8 @@ public sealed partial class HouseAds : IMobileAdsSdk, IVideoAdSdk
         bool finished;
         lock (Gate)
         {
-            if (_cardKind is not (HouseAdCardKind.Video or HouseAdCardKind.Rewarded)) return;
+            if (_cardKind == HouseAdCardKind.None) return;
+            if (_cardKind == HouseAdCardKind.Interstitial && _cardDuration <= 0f) return; // waits for its button
             _cardRemaining = MathF.Max(0f, _cardRemaining - seconds);
             finished = _cardRemaining <= 0f;
         }

@@ -13,6 +13,8 @@ public sealed class HouseAdsOptions
     public bool FailVideo { get; set; }
     /// <summary>Countdown of a video card (and of a rewarded card).</summary>
     public float VideoSeconds { get; set; } = 5f;
+    /// <summary>An interstitial card closes by itself after this long (0: only its close button ends it).</summary>
+    public float InterstitialSeconds { get; set; } = 8f;
 
     /// <summary>
     /// Reads "ads-delay" (seconds) and "ads-fail" (a comma list of banner, interstitial, rewarded, video) from

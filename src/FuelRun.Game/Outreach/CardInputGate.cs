@@ -13,6 +13,11 @@ public sealed class CardInputGate : IInputSource
     private readonly HouseAds _house;
     private readonly bool[] _cardKeys = new bool[(int)Key.Count];
     private readonly bool[] _previous = new bool[(int)Key.Count];
+    private readonly HashSet<string> _cardControls = new();
+    private readonly HashSet<string> _previousControls = new();
+
+    /// <summary>Script controls that close or skip the card (keyboard: Escape or Enter).</summary>
+    public const string CloseControl = "ad-close", SkipControl = "ad-skip";
 
     public CardInputGate(IInputSource? inner, HouseAds house)
     {
@@ -26,12 +31,16 @@ public sealed class CardInputGate : IInputSource
     {
         Inner?.Sample(raw, unscaledTime);
         Array.Copy(_cardKeys, _previous, _cardKeys.Length);
+        _previousControls.Clear();
+        _previousControls.UnionWith(_cardControls);
+        _cardControls.Clear();
         if (!_house.IsCardUp)
         {
             Array.Clear(_cardKeys);
             return;
         }
         Array.Copy(raw.Keys, _cardKeys, _cardKeys.Length);
+        _cardControls.UnionWith(raw.Controls);
         if (raw.GamepadA) _cardKeys[(int)Key.Enter] = true;
         if (raw.GamepadB) _cardKeys[(int)Key.Escape] = true;
         raw.ClearKeys();
@@ -46,4 +55,7 @@ public sealed class CardInputGate : IInputSource
     public bool CardKeyPressed(Key key) => _cardKeys[(int)key] && !_previous[(int)key];
 
     public bool CardKeyHeld(Key key) => _cardKeys[(int)key];
+
+    /// <summary>A script control started this frame while the card was up.</summary>
+    public bool CardControlPressed(string name) => _cardControls.Contains(name) && !_previousControls.Contains(name);
 }

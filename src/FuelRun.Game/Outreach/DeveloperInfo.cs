@@ -66,4 +66,6 @@ public sealed class HouseAdsConfig
     /// <summary>Comma list of ad kinds whose loads fail: banner, interstitial, rewarded, video.</summary>
     public string fail = "";
     public float? videoSeconds;
+    /// <summary>Seconds until an interstitial closes by itself; 0 keeps it up until closed.</summary>
+    public float? interstitialSeconds;
 }

@@ -51,8 +51,9 @@ public sealed class HouseAdsOverlay : Behaviour
 
         house.Advance(Time.UnscaledDelta);
         var card = house.Card;
-        if (card.IsUp && _gate.CardKeyPressed(Key.Escape)) house.Skip();
-        else if (card.Kind == HouseAdCardKind.Interstitial && _gate.CardKeyPressed(Key.Enter)) house.Close();
+        if (card.IsUp && (_gate.CardKeyPressed(Key.Escape) || _gate.CardControlPressed(CardInputGate.SkipControl))) house.Skip();
+        else if (card.Kind == HouseAdCardKind.Interstitial && (_gate.CardKeyPressed(Key.Enter) || _gate.CardControlPressed(CardInputGate.CloseControl))) house.Close();
+        else if (card.IsUp && _gate.CardControlPressed(CardInputGate.CloseControl)) house.Close();
         Refresh();
     }
 
@@ -75,20 +76,21 @@ public sealed class HouseAdsOverlay : Behaviour
                 parts.Body.Value = creative.Body;
                 parts.Close.SceneObject.SetActive(card.Kind == HouseAdCardKind.Interstitial);
                 parts.Skip.SceneObject.SetActive(card.HasCountdown);
-                parts.Countdown.SceneObject.SetActive(card.HasCountdown);
-                parts.Progress.SceneObject.SetActive(card.HasCountdown);
+                parts.Countdown.SceneObject.SetActive(card.HasCountdown || card.ClosesByItself);
+                parts.Progress.SceneObject.SetActive(card.HasCountdown || card.ClosesByItself);
                 parts.Badge.Value = card.Kind == HouseAdCardKind.Interstitial ? "AD" : "VIDEO AD";
             }
         }
-        if (card.HasCountdown)
+        if (card.HasCountdown || card.ClosesByItself)
         {
             int seconds = (int)MathF.Ceiling(card.Remaining);
             if (seconds != _shownSeconds)
             {
                 _shownSeconds = seconds;
-                parts.Countdown.Value = card.Kind == HouseAdCardKind.Rewarded || card.Placement.StartsWith("rewarded", StringComparison.Ordinal)
-                    ? $"Reward in {seconds} s"
-                    : $"Video ends in {seconds} s";
+                parts.Countdown.Value = card.ClosesByItself ? $"Closes in {seconds} s"
+                    : card.Kind == HouseAdCardKind.Rewarded || card.Placement.StartsWith("rewarded", StringComparison.Ordinal)
+                        ? $"Reward in {seconds} s"
+                        : $"Video ends in {seconds} s";
             }
             parts.Progress.Value = card.Duration > 0f ? 1f - card.Remaining / card.Duration : 1f;
         }

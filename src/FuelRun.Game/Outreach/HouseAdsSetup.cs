@@ -13,6 +13,7 @@ internal static class HouseAdsSetup
         {
             if (config.loadDelaySeconds is { } delay) options.LoadDelaySeconds = delay;
             if (config.videoSeconds is { } video) options.VideoSeconds = video;
+            if (config.interstitialSeconds is { } closes) options.InterstitialSeconds = closes;
             if (!string.IsNullOrWhiteSpace(config.fail)) options.ApplyFailList(config.fail, runtime.Log.Warn);
         }
         options.Apply(runtime.Options, runtime.Log.Warn);

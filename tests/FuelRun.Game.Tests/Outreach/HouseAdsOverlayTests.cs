@@ -64,6 +64,57 @@ public class HouseAdsOverlayTests
     }
 
     [Fact]
+    public void An_interstitial_closes_by_itself_after_its_time_unless_set_to_wait()
+    {
+        var (rig, ads, overlay) = Started(o => o.InterstitialSeconds = 2f);
+        ads.ShowInterstitial();
+        rig.Frame();
+        Assert.Equal("Closes in 2 s", overlay.Parts!.Countdown.Value);
+        for (int i = 0; i < 200 && rig.House.IsCardUp; i++) rig.Frame();
+        Assert.False(rig.House.IsCardUp);
+
+        var (waitRig, waitAds, _) = Started(o => o.InterstitialSeconds = 0f);
+        waitAds.ShowInterstitial();
+        for (int i = 0; i < 600; i++) waitRig.Frame();
+        Assert.True(waitRig.House.IsCardUp);
+    }
+
+    private sealed class ScriptControls : IInputSource
+    {
+        public readonly HashSet<string> Held = new();
+        public void Sample(RawInput raw, float unscaledTime)
+        {
+            raw.Controls.Clear();
+            raw.Controls.UnionWith(Held);
+        }
+    }
+
+    [Theory]
+    [InlineData("ad-close", HouseAdCardKind.Interstitial)]
+    [InlineData("ad-skip", HouseAdCardKind.Interstitial)]
+    [InlineData("ad-close", HouseAdCardKind.Video)]
+    [InlineData("ad-skip", HouseAdCardKind.Video)]
+    public void Script_controls_end_the_card_and_reach_the_game_only_afterwards(string control, HouseAdCardKind kind)
+    {
+        var (rig, ads, _) = Started(o => o.InterstitialSeconds = 0f);
+        var script = new ScriptControls();
+        rig.Runtime.InputSource = script;
+        if (kind == HouseAdCardKind.Interstitial) ads.ShowInterstitial();
+        else rig.House.Show("defaultZone", _ => { });
+        rig.Frame();
+        script.Held.Add("tap");
+        rig.Frame();
+        Assert.False(rig.Runtime.Input.IsControlHeld("tap"));
+
+        script.Held.Add(control);
+        rig.Frame();
+        rig.Frame();
+
+        Assert.False(rig.House.IsCardUp);
+        Assert.True(rig.Runtime.Input.IsControlHeld("tap"));
+    }
+
+    [Fact]
     public void A_video_card_counts_down_in_unscaled_time_and_finishes()
     {
         var (rig, _, overlay) = Started();
