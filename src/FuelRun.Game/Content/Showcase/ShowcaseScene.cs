@@ -31,7 +31,7 @@ public static class ShowcaseScene
         City(rt);
         var exhibits = Exhibits(rt);
         var lamps = Lamps(rt);
-        Effects(rt);
+        var (smoke, sparks) = Effects(rt);
 
         var director = rt.CreateObject("Showcase").AddComponent<ShowcaseDirector>();
         director.Camera = cameraObj.Transform;
@@ -41,6 +41,10 @@ public static class ShowcaseScene
         director.Brake = lamps.brake;
         director.PoliceRed = lamps.red;
         director.PoliceBlue = lamps.blue;
+        director.Smoke = smoke;
+        director.Sparks = sparks;
+        director.Lamps = new[] { lamps.street, lamps.spot };
+        ShowcaseUi.Build(rt, director);
     }
 
     private static MeshRenderer Place(Runtime rt, string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null, SceneObject? parent = null)
@@ -114,12 +118,12 @@ public static class ShowcaseScene
         return (wheel.Transform, spinner.Transform, fade);
     }
 
-    private static (Light brake, Light red, Light blue) Lamps(Runtime rt)
+    private static (Light brake, Light red, Light blue, Light street, Light spot) Lamps(Runtime rt)
     {
         var pole = new Material("Pole", new Color(0.25f, 0.26f, 0.28f));
         var lampGlass = new Material("Lamp", new Color(1f, 0.95f, 0.8f)) { Emission = new Color(1f, 0.9f, 0.6f) };
-        Place(rt, "Pole", MeshBuilder.Cylinder(0.08f, 4.2f, 10), pole, new Vector3(-10f, 2.1f, 4f));
-        var head = Place(rt, "Lamp Head", MeshBuilder.Sphere(0.25f), lampGlass, new Vector3(-10f, 4.3f, 4f));
+        Place(rt, "Pole", MeshBuilder.Cylinder(0.08f, 4.2f, 10), pole, new Vector3(12.5f, 2.1f, 10f));
+        var head = Place(rt, "Lamp Head", MeshBuilder.Sphere(0.25f), lampGlass, new Vector3(12.5f, 4.3f, 10f));
         var street = head.SceneObject.AddComponent<Light>();
         street.Color = new Color(1f, 0.85f, 0.55f);
         street.Intensity = 1.4f;
@@ -127,8 +131,8 @@ public static class ShowcaseScene
         street.GlowSize = 0.6f;
 
         var spotObj = rt.CreateObject("Headlight");
-        spotObj.Transform.Position = new Vector3(4.5f, 1.2f, 1f);
-        spotObj.Transform.EulerAngles = new Vector3(18, 20, 0);
+        spotObj.Transform.Position = new Vector3(6.5f, 0.8f, 2.5f);
+        spotObj.Transform.EulerAngles = new Vector3(12, -25, 0);
         var spot = spotObj.AddComponent<Light>();
         spot.Type = LightType.Spot;
         spot.SpotAngle = 40f;
@@ -152,13 +156,13 @@ public static class ShowcaseScene
         var brake = Lamp("Brake Light", new Vector3(5.7f, 0.9f, 6.5f), new Color(1f, 0.08f, 0.05f), 0.18f);
         var red = Lamp("Police Red", new Vector3(0.2f, 2.6f, 8f), new Color(1f, 0.1f, 0.1f), 0.3f);
         var blue = Lamp("Police Blue", new Vector3(1.0f, 2.6f, 8f), new Color(0.15f, 0.3f, 1f), 0.3f);
-        return (brake, red, blue);
+        return (brake, red, blue, street, spot);
     }
 
-    private static void Effects(Runtime rt)
+    private static (ParticleSystem smoke, ParticleSystem sparks) Effects(Runtime rt)
     {
         var smokeObj = rt.CreateObject("Smoke");
-        smokeObj.Transform.Position = new Vector3(-7.5f, 1.5f, 6f);
+        smokeObj.Transform.Position = new Vector3(-1.8f, 1.85f, 7.5f);
         smokeObj.Transform.EulerAngles = new Vector3(-90, 0, 0);
         var smoke = smokeObj.AddComponent<ParticleSystem>();
         smoke.MaxParticles = 200;
@@ -167,7 +171,7 @@ public static class ShowcaseScene
         smoke.StartSpeed = 1.2f;
         smoke.StartSize = 0.5f;
         smoke.EndSize = 3f;
-        smoke.StartColor = new Color(0.55f, 0.55f, 0.58f, 0.6f);
+        smoke.StartColor = new Color(0.30f, 0.30f, 0.33f, 0.75f);
         smoke.Gravity = -0.02f;
         smoke.Drag = 0.3f;
         smoke.ConeAngle = 15f;
@@ -190,5 +194,6 @@ public static class ShowcaseScene
 
         var trail = rt.CreateObject("Trail").AddComponent<StripTrail>();
         trail.Center = new Vector3(0f, 0.02f, 1f);
+        return (smoke, sparks);
     }
 }
