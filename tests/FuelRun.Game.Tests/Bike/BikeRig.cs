@@ -22,11 +22,20 @@ internal sealed class BikeRig
     public readonly Light BrakeLight;
     public readonly CanvasController Panel;
 
-    public BikeRig(bool automatic = true, bool kinematic = true, Vector3? position = null, Action<BikeControl>? configure = null)
+    public BikeRig(bool automatic = true, bool kinematic = true, Vector3? position = null, Action<BikeControl>? configure = null,
+        bool ground = false)
     {
         Runtime = new Runtime();
         using (Runtime.Building())
         {
+            if (ground)
+            {
+                var g = Runtime.CreateObject("Ground");
+                g.Tag = "street";
+                var mc = g.AddComponent<MeshCollider>();
+                mc.Vertices = new[] { new Vector3(-500, 0, -500), new Vector3(500, 0, -500), new Vector3(500, 0, 500), new Vector3(-500, 0, 500) };
+                mc.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
+            }
             var panelObject = Runtime.CreateObject(BikeControl.ControlPanelName);
             Panel = panelObject.AddComponent<CanvasController>();
 

@@ -13,8 +13,8 @@ public static class BikeCatalog
     public static readonly BikeSpec Commuter = new("commuter", "City 125",
         new BikeTuning
         {
-            Mass = 150f, Drag = 0.06f, WheelRadius = 0.28f, BikePower = 100f, ShiftPower = 130f, BrakePower = 6000f,
-            MaxTurn = 1.2f, MaxWheelie = 25f, SpeedWheelie = 20f, LimitForwardSpeed = 150f,
+            Mass = 150f, Drag = 0.012f, WheelRadius = 0.28f, WheelWeight = 20f, BikePower = 6f, ShiftPower = 8f, BrakePower = 6000f,
+            Stiffness = 1.7f, ShiftUpRpm = 3200f, MaxTurn = 1.2f, MaxWheelie = 25f, SpeedWheelie = 20f, LimitForwardSpeed = 150f,
         },
         new BikeLook
         {
@@ -25,7 +25,7 @@ public static class BikeCatalog
         EngineCharacter.Single);
 
     public static readonly BikeSpec Street = new("street", "Roadster 650",
-        new BikeTuning { Mass = 210f, Drag = 0.05f },
+        new BikeTuning { Mass = 210f, Drag = 0.008f, WheelWeight = 25f, BikePower = 10f, ShiftPower = 13f, Stiffness = 1.8f, ShiftUpRpm = 3200f },
         new BikeLook
         {
             Paint = new Color(0.75f, 0.1f, 0.08f), Accent = new Color(0.1f, 0.1f, 0.1f), RiderSuit = new Color(0.14f, 0.14f, 0.16f),
@@ -36,8 +36,8 @@ public static class BikeCatalog
     public static readonly BikeSpec Sport = new("sport", "Racer 1000",
         new BikeTuning
         {
-            Mass = 195f, Drag = 0.04f, BikePower = 140f, ShiftPower = 180f, BrakePower = 9000f, MaxTurn = 1.7f,
-            MaxWheelie = 45f, SpeedWheelie = 36f, Springs = 40000f, Dampers = 4500f,
+            Mass = 195f, Drag = 0.006f, WheelWeight = 25f, BikePower = 13f, ShiftPower = 17f, BrakePower = 9000f, Stiffness = 2f,
+            ShiftUpRpm = 3400f, MaxTurn = 1.7f, MaxWheelie = 45f, SpeedWheelie = 36f, Springs = 40000f, Dampers = 4500f,
         },
         new BikeLook
         {
