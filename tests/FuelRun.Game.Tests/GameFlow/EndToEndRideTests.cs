@@ -1,0 +1,69 @@
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Services;
+using FuelRun.Game.Content;
+using FuelRun.Game.GameFlow;
+
+namespace FuelRun.Game.Tests.GameFlow;
+
+/// <summary>
+/// The whole flow, headless and driven by an input script as `fuelrun --headless --input ...` runs it:
+/// menu → bike 1 → map 1 → tap → full throttle until the tank runs dry → double fuel → resume → pause →
+/// back to the menu, where the metres ridden have opened the next bike.
+/// </summary>
+public class EndToEndRideTests
+{
+    public const string Script =
+        "play@0.5-0.6, select-vehicle:1@0.8-0.9, select-map:1@1.1-1.2, tap@8-8.1, throttle@8.1-200, " +
+        "doublefuel@162-162.1, resume@170-170.1, pause@172-172.1, menu@173-173.1, play@182-182.1";
+
+    [Fact]
+    public void A_scripted_ride_stores_its_metres_and_opens_the_bike_they_reach()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("Distance", 7950);
+        var rt = new Runtime(1, prefs);
+        rt.Options["ads-delay"] = "0";
+        rt.Options["ads-fail"] = "interstitial"; // a full-screen card waits for a click; the video fallback ends by itself
+        SceneList.RegisterAll(rt);
+        TelemetrySchema.Declare(rt.Telemetry);
+        rt.Scenes.LoadNow(rt.Scenes.Names.First());
+        var host = new HeadlessHost(rt, new HostOptions { InputScript = Script, Seconds = 190f });
+
+        string? lockedBefore = null;
+        float fuelOutDistance = -1f, pausedDistance = -1f, afterVideo = -1f;
+        int storedAtFuelOut = -1;
+        GameManager? gm = null;
+        while (!host.ShouldStop)
+        {
+            host.Step();
+            var menu = rt.FindObjectOfType<MenuManager>();
+            if (lockedBefore == null && menu?.selectVehiclePanel?.ActiveSelf == true && menu.mainPanel?.ActiveSelf == false)
+                lockedBefore = UiAccess.GetText(menu.selectVehicle[2].vehiclerLockText!);
+            gm = rt.FindObjectOfType<GameManager>() ?? gm;
+            if (gm == null || gm.IsDestroyed) continue;
+            if (fuelOutDistance < 0f && gm.CurrentPanel == GameManager.PanelOutOfFuel)
+            {
+                fuelOutDistance = gm.distance;
+                storedAtFuelOut = prefs.GetInt("Distance", -1);
+            }
+            if (afterVideo < 0f && gm.CurrentPanel == GameManager.PanelTank) afterVideo = gm.timeToReFuel;
+            if (pausedDistance < 0f && gm.CurrentPanel == GameManager.PanelPaused) pausedDistance = gm.distance;
+        }
+
+        Assert.Equal("7950 / 8000", lockedBefore);
+        Assert.Equal(1, prefs.GetInt("Vehicle", -1));
+        Assert.Equal(1, prefs.GetInt("Map", -1));
+
+        Assert.True(fuelOutDistance > 7950f + 50f, $"the ride covered only {fuelOutDistance - 7950f} m");
+        Assert.Equal((int)fuelOutDistance, storedAtFuelOut);
+        Assert.InRange(afterVideo, 249.9f, 250f);
+        Assert.True(pausedDistance >= fuelOutDistance);
+        Assert.Equal((int)pausedDistance, prefs.GetInt("Distance", -1));
+
+        Assert.Equal("Menu", rt.Scenes.ActiveName);
+        var back = rt.FindObjectOfType<MenuManager>()!;
+        Assert.True(back.selectVehiclePanel!.ActiveSelf);
+        Assert.Equal("Open", UiAccess.GetText(back.selectVehicle[2].vehiclerLockText!));
+        Assert.Equal(1f, rt.Time.TimeScale);
+    }
+}
