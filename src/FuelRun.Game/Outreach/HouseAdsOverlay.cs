@@ -20,6 +20,12 @@ public sealed class HouseAdsOverlay : Behaviour
 
     public HouseAds? house;
 
+    /// <summary>Reference pixels the banner takes at the top of the screen (0 while none is shown there).</summary>
+    public float TopInset => house != null && house.Banner is { Visible: true, Placement: BannerPlacement.Top } ? BannerHeight : 0f;
+
+    /// <summary>Reference pixels the banner takes at the bottom of the screen (0 while none is shown there).</summary>
+    public float BottomInset => house != null && house.Banner is { Visible: true, Placement: BannerPlacement.Bottom } ? BannerHeight : 0f;
+
     internal HouseAdsOverlayParts? Parts;
     private CardInputGate? _gate;
     private HouseAdCardKind _shownKind;

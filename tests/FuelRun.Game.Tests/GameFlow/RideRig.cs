@@ -59,7 +59,7 @@ internal sealed class RideRig
     public FakeVideoAds Video = null!;
     public HeldInput Input = null!;
 
-    public static RideRig Create(Action<IPreferences>? prefs = null, int spawnPoints = 4, int seed = 1, IPreferences? store = null)
+    public static RideRig Create(Action<IPreferences>? prefs = null, int spawnPoints = 4, int seed = 1, IPreferences? store = null, double adsLoadDelay = 1e6)
     {
         var rig = new RideRig();
         var log = new Log();
@@ -68,7 +68,7 @@ internal sealed class RideRig
         var rt = new Runtime(seed, store ?? new MemoryPreferences(), log);
         prefs?.Invoke(rt.Prefs);
         rig.Video = new FakeVideoAds();
-        rt.AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 1e6 }), rig.Video);
+        rt.AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = adsLoadDelay }), rig.Video);
         rig.Input = new HeldInput();
         rt.InputSource = rig.Input;
         rt.Scenes.Register("Menu", _ => { });

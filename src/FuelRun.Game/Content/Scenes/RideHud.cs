@@ -17,6 +17,8 @@ public static class RideHud
         var c = gm.controlPanel;
         var hud = UiKit.Node(rt, canvas, "ControlPanel", UiBox.Full);
         c.controlPanelPrefab = hud;
+        var clear = hud.AddComponent<HudClearance>();
+        clear.manager = gm;
 
         var distance = UiKit.Panel(rt, hud, "DistanceCard", UiBox.At(0, 0, 16, 16, 250, 64), UiKit.Card);
         UiKit.Label(rt, distance, "DistanceCaption", "DISTANCE", new UiBox(0.06f, 0.05f, 0.95f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleLeft);
@@ -33,17 +35,20 @@ public static class RideHud
 
         c.countDownText = UiKit.Label(rt, hud, "CountDownText", "", UiBox.At(0.5f, 0, 0, 120, 300, 110), 96, new Color(1f, 0.32f, 0.22f));
         c.countDownText.Outline = true;
+        foreach (var card in new[] { distance, fuel, speed, c.countDownText.SceneObject }) clear.topRow.Add(card.GetComponent<UiRect>()!);
 
         gm.pauseButton = RoundButton(rt, hud, "PauseButton", Icon.Pause, 0, gm.PauseGame).SceneObject;
         RoundButton(rt, hud, "CameraButton", Icon.Camera, 1, gm.ChangeCamera);
         RoundButton(rt, hud, "RepairButton", Icon.Repair, 2, gm.Repair);
         RoundButton(rt, hud, "RespawnButton", Icon.Respawn, 3, gm.Respawn);
+        foreach (var name in new[] { "PauseButton", "CameraButton", "RepairButton", "RespawnButton" })
+            clear.roundButtons.Add(hud.Transform.Find(name)!.SceneObject.GetComponent<UiRect>()!);
 
         c.movePanel = UiKit.Node(rt, hud, "MovePanel", UiBox.Full);
-        c.arrowControl = ControlSet(rt, c.movePanel, "ArrowControl", controls, arrows: true, throttle: true);
-        c.arrowControlAG = ControlSet(rt, c.movePanel, "ArrowControlAG", controls, arrows: true, throttle: false);
-        c.tiltControl = ControlSet(rt, c.movePanel, "TiltControl", controls, arrows: false, throttle: true);
-        c.tiltControlAG = ControlSet(rt, c.movePanel, "TiltControlAG", controls, arrows: false, throttle: false);
+        c.arrowControl = ControlSet(rt, c.movePanel, "ArrowControl", controls, arrows: true, throttle: true, clear);
+        c.arrowControlAG = ControlSet(rt, c.movePanel, "ArrowControlAG", controls, arrows: true, throttle: false, clear);
+        c.tiltControl = ControlSet(rt, c.movePanel, "TiltControl", controls, arrows: false, throttle: true, clear);
+        c.tiltControlAG = ControlSet(rt, c.movePanel, "TiltControlAG", controls, arrows: false, throttle: false, clear);
 
         c.fadePanel = UiKit.Panel(rt, canvas, "FadePanel", UiBox.Full, new Color(0.01f, 0.03f, 0.06f, 0f), rounded: false, blocks: true);
         c.fadePanel.AddComponent<Animator>();
@@ -67,9 +72,10 @@ public static class RideHud
     /// One control set: steering arrows (unless tilt steers), brake, hand brake, boost, and the throttle
     /// (unless it is automatic). Pointer down raises the flag, pointer up clears it.
     /// </summary>
-    private static SceneObject ControlSet(Runtime rt, SceneObject parent, string name, CanvasController k, bool arrows, bool throttle)
+    private static SceneObject ControlSet(Runtime rt, SceneObject parent, string name, CanvasController k, bool arrows, bool throttle, HudClearance clear)
     {
         var set = UiKit.Node(rt, parent, name, UiBox.Full);
+        int left = set.Transform.ChildCount;
         if (arrows)
         {
             Hold(rt, set, "LeftButton", "", UiBox.At(0, 1, 28, -28, 128, 128), k.MoveLeftOn, k.MoveLeftOff, k, f => f.moveLeft, sprite: TextureLibrary.Arrow(ArrowDirection.Left));
@@ -81,6 +87,7 @@ public static class RideHud
             UiKit.Icon(rt, hint, "TiltIcon", Icon.SteerTilt, UiBox.At(0, 0.5f, 12, 0, 44, 44), UiKit.Accent);
             UiKit.Label(rt, hint, "TiltText", "TILT TO STEER", new UiBox(0.26f, 0f, 0.97f, 1f), 20);
         }
+        int right = set.Transform.ChildCount;
         Hold(rt, set, "BrakeButton", "BRAKE", UiBox.At(1, 1, throttle ? -190 : -40, -28, 112, 112), k.MoveBackOn, k.MoveBackOff, k, f => f.moveBack,
             sprite: TextureLibrary.Arrow(ArrowDirection.Down));
         Hold(rt, set, "HandBrakeButton", "STOP", UiBox.At(1, 1, throttle ? -330 : -180, -36, 90, 90), k.HandBrakeOn, k.HandBrakeOff, k, f => f.handBrake);
@@ -94,6 +101,8 @@ public static class RideHud
             UiKit.Icon(rt, ag, "AutoGasIcon", Icon.AutoGas, UiBox.At(0, 0.5f, 8, 0, 32, 32), UiKit.Accent);
             UiKit.Label(rt, ag, "AutoGasText", "AUTO GAS", new UiBox(0.25f, 0f, 0.97f, 1f), 18, UiKit.Accent);
         }
+        for (int i = left; i < set.Transform.ChildCount; i++)
+            (i < right ? clear.leftControls : clear.rightControls).Add(set.Transform.GetChild(i).SceneObject.GetComponent<UiRect>()!);
         return set;
     }
 
