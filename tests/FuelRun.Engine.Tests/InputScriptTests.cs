@@ -44,7 +44,7 @@ public class InputScriptTests
         Assert.Equal(2, InputScript.FromArgument("@" + dir.File("ride.txt")).Items.Count);
         var ex = Assert.Throws<InputScriptException>(() => InputScript.FromArgument("@" + dir.File("none.txt")));
         Assert.Contains("does not exist", ex.Message);
-        Assert.Throws<InputScriptException>(() => InputScript.FromArgument("@" + dir.Path)); // a folder
+        Assert.Contains("is a folder", Assert.Throws<InputScriptException>(() => InputScript.FromArgument("@" + dir.Path)).Message);
     }
 
     /// <summary>Which frames (1/60 s each, frame 1 ends at 1/60) hold the control.</summary>

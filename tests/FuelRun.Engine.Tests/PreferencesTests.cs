@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 using FuelRun.Engine.Services;
 
@@ -109,6 +111,44 @@ public class PreferencesTests
 
         Assert.Equal(1, prefs.GetInt("Vehicle", 0));
         Assert.False(prefs.LastWriteSucceeded);
+        Assert.Single(sink.Lines);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    public void A_path_that_is_not_a_regular_file_is_left_alone(string kind)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        switch (kind)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "pipe": Assert.Equal(0, mkfifo(path, Convert.ToUInt32("600", 8))); break;
+            case "device":
+                // Stands in for --prefs /dev/null: only root may make one, and root could move or replace the real one.
+                if (Environment.UserName != "root") return;
+                using (var p = Process.Start("mknod", new[] { path, "c", "1", "3" })) p.WaitForExit();
+                break;
+        }
+        var (log, sink) = NewLog();
+
+        // Opening a pipe to read it would block until something writes to it.
+        var open = Task.Run(() => new FilePreferences(path, log));
+        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "opening the store blocked");
+        var prefs = open.Result;
+        prefs.SetInt("Distance", 5);
+        prefs.DeleteAll();
+        prefs.SetInt("Sound", 0);
+
+        Assert.Equal(0, prefs.GetInt("Sound", 1));
+        Assert.False(prefs.LastWriteSucceeded);
+        Assert.True(FileKind.IsSpecial(path), "the thing at the path was replaced");
+        Assert.Equal(new[] { path }, Directory.GetFileSystemEntries(dir.Path)); // nothing moved aside or left behind
         Assert.Single(sink.Lines);
     }
 

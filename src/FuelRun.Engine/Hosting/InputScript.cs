@@ -56,6 +56,7 @@ public sealed class InputScript
         if (path.Length == 0) throw new InputScriptException("input script: '@' must be followed by a file name");
         try
         {
+            if (Directory.Exists(path)) throw new InputScriptException($"input script '{path}' is a folder, not a file");
             var info = new FileInfo(path);
             if (!info.Exists) throw new InputScriptException($"input script file '{path}' does not exist");
             if (info.Length > MaxFileBytes) throw new InputScriptException($"input script file '{path}' is larger than {MaxFileBytes} bytes");

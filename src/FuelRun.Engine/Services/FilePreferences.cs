@@ -17,6 +17,8 @@ public sealed class FilePreferences : IPreferences
     private readonly Log _log;
     private readonly Func<string, Stream> _createTemp;
     private bool _reportedWriteFailure;
+    /// <summary>The path names a device, pipe or folder: never read, moved or replaced.</summary>
+    private bool _pathNotOurs;
     private int _tempCounter;
 
     /// <summary>Opens the store at <paramref name="path"/> and loads what it holds.</summary>
@@ -29,7 +31,7 @@ public sealed class FilePreferences : IPreferences
         _log = log;
         _createTemp = createTemp ?? OpenTempFile;
         Load();
-        RemoveStaleTemps();
+        if (!_pathNotOurs) RemoveStaleTemps();
     }
 
     public string Path { get; }
@@ -62,6 +64,14 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
+        if (FileKind.IsSpecial(Path))
+        {
+            _pathNotOurs = true;
+            LastWriteSucceeded = false;
+            _reportedWriteFailure = true;
+            _log.Warn($"Preferences path {Path} is not a regular file; leaving it alone and keeping preferences in memory for this run.");
+            return;
+        }
         byte[] bytes;
         try
         {
@@ -151,6 +161,7 @@ public sealed class FilePreferences : IPreferences
 
     private void Save()
     {
+        if (_pathNotOurs) return;
         string? temp = null;
         try
         {
