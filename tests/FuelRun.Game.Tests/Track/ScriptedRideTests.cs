@@ -5,14 +5,19 @@ namespace FuelRun.Game.Tests.Track;
 /// <summary>Whole rides on the test track with scripted controls, checked from the telemetry.</summary>
 public class ScriptedRideTests
 {
-    [Fact]
-    public void Full_throttle_climbs_through_the_gears_in_order()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Full_throttle_climbs_through_the_gears_in_order(int vehicle)
     {
-        var ride = ScriptedRide.Run("throttle@0-20", 20f);
+        var ride = ScriptedRide.Run("throttle@0-20", 20f, vehicle);
         // Reverse (index 0) may show in the first row before the first step engages first gear.
         var gears = ride.Sequence("gear").SkipWhile(g => g == 0);
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, gears);
         Assert.True(ride.Max("speed") > 100f, $"top speed {ride.Max("speed")}");
+        Assert.All(ride.Rows, r => Assert.Equal(0f, r["crash"]));
     }
 
     [Fact]
@@ -26,17 +31,45 @@ public class ScriptedRideTests
         Assert.InRange(distance, 5f, 200f);
     }
 
-    [Fact]
-    public void Slalom_neither_flips_nor_leaves_the_track()
+    /// <summary>
+    /// Five seconds' run-up, then the throttle held nine tenths of every second (letting go brakes, so this rides at
+    /// about half the top speed) while the steering swings left and right for 2 s each, the first swing 1 s so the
+    /// weave straddles the start line.
+    /// </summary>
+    internal static string SlalomScript()
     {
-        var items = new List<string> { "throttle@0-3" };
-        for (float t = 3f; t < 30f; t += 1.2f) items.Add($"throttle@{t:0.0}-{t + 0.5f:0.0}");
-        for (int i = 0; i < 15; i++) items.Add($"{(i % 2 == 0 ? "left" : "right")}@{i * 2}-{i * 2 + 2}");
-        var ride = ScriptedRide.Run(string.Join(",", items), 30f);
+        var items = new List<string> { "throttle@0-5", "left@5-6" };
+        for (int t = 5; t < 30; t++) items.Add($"throttle@{t}-{t + 0.9f:0.0}");
+        for (int i = 0, t = 6; t < 30; i++, t += 2) items.Add($"{(i % 2 == 0 ? "right" : "left")}@{t}-{t + 2}");
+        return string.Join(",", items);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Slalom_neither_flips_nor_leaves_the_track(int vehicle)
+    {
+        var ride = ScriptedRide.Run(SlalomScript(), 30f, vehicle);
+        var weaving = ride.Rows.Where(r => r["time"] >= 6f).ToList();
         Assert.All(ride.Rows, r => Assert.Equal(0f, r["crash"]));
-        Assert.All(ride.Rows, r => Assert.InRange(r["y"], 0.3f, 3f));
-        Assert.All(ride.Rows, r => Assert.InRange(r["x"], -300f, 300f));
-        Assert.True(ride.Max("speed") > 30f);
+        // Upright on its wheels: the root stays at riding height and both ends of the ride are on the ground.
+        Assert.All(ride.Rows, r => Assert.InRange(r["y"], 0.6f, 1.5f));
+        Assert.All(weaving, r => Assert.Equal(1f, r["grounded"]));
+        // It weaves along the start straight's corridor instead of running off the ground or turning round.
+        Assert.All(ride.Rows, r => Assert.InRange(r["x"], -100f, 100f));
+        Assert.True(ride.Rows[^1]["z"] > 300f, $"progress {ride.Rows[^1]["z"]}");
+        float mean = weaving.Average(r => r["speed"]);
+        Assert.InRange(mean, 35f, 90f);
+        // The swings turn it both ways.
+        var headings = new List<float>();
+        for (int i = 10; i < ride.Rows.Count; i += 10)
+        {
+            var a = ride.Rows[i - 10];
+            var b = ride.Rows[i];
+            if (b["time"] >= 6f) headings.Add(MathF.Atan2(b["x"] - a["x"], b["z"] - a["z"]));
+        }
+        Assert.True(headings.Min() < -0.1f && headings.Max() > 0.1f, $"heading {headings.Min()}..{headings.Max()}");
     }
 
     [Fact]

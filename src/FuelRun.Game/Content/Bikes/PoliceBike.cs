@@ -17,7 +17,12 @@ namespace FuelRun.Game.Content.Bikes;
 public static class PoliceBike
 {
     public static readonly BikeSpec Spec = new("police", "Patrol 900",
-        new BikeTuning { Mass = 240f, Drag = 0.05f, BikePower = 130f, ShiftPower = 160f, BrakePower = 8500f, MaxTurn = 1.3f, MaxWheelie = 30f },
+        // Tuned like the street bike for the ray-cast wheels (light wheels, power matched to the tyres), a little heavier.
+        new BikeTuning
+        {
+            Mass = 240f, Drag = 0.009f, WheelWeight = 25f, BikePower = 11f, ShiftPower = 14f, BrakePower = 8500f, Stiffness = 1.8f,
+            ShiftUpRpm = 3200f, MaxTurn = 1.3f, MaxWheelie = 30f,
+        },
         new BikeLook
         {
             Paint = new Color(0.94f, 0.95f, 0.97f), Accent = new Color(0.08f, 0.2f, 0.62f), RiderSuit = new Color(0.1f, 0.14f, 0.26f),
