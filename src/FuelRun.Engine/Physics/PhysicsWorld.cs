@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
             var jb = rb.Body;
             var wheels = rb.Wheels;
             if (wheels.Count == 0 || jb == null || !jb.IsActive) continue;
-            for (int k = 0; k < wheels.Count; k++) wheels[k].Solver.Suspension(wheels[k], jb, h, wheels.Count);
+            for (int k = 0; k < wheels.Count; k++) wheels[k].Solver.Suspension(wheels[k], jb, h, wheels.Count, _gravity);
             for (int k = 0; k < wheels.Count; k++) wheels[k].Solver.ApplySuspension(jb);
             for (int k = 0; k < wheels.Count; k++) wheels[k].Solver.BeginTyre(wheels[k], jb, h);
             for (int it = 0; it < TyreIterations; it++)

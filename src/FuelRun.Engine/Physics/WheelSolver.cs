@@ -14,16 +14,23 @@ namespace FuelRun.Engine.Physics;
 /// J = h·k·(x − t·travel) + J_d with J_d = h·c·v limited to |v|·m/W (v the compression speed, m the body's effective
 /// mass at the contact along n, W its number of wheels: a damper cannot reverse the motion within a substep), and
 /// J ≥ 0 (a tyre cannot pull). Bump stop, for springs too soft to carry the body (the AI car's 1000 N/m): past full
-/// travel by p, a stiff spring-damper J_stop = h·(0.2·m/(W·h²))·p + ½·v·m/W, stable for all W wheels together and
-/// shared evenly; the body then rides on its stops about 4·g·h² (≈1 mm) deep. Load N = (J + J_stop) / h.</item>
-/// <item>Spin: I = ½·m_w·r²; ω += h·T_motor / I; ω ← ω / (1 + h·spinDamping); brake moves ω toward 0 by h·T_brake / I.</item>
+/// travel by p, J_stop = max(0, (m/W)·(min((p − slop)⁺/(2h), 1 m/s) + v + g_n·h) − J): the approach, with this
+/// substep's gravity, is cancelled on top of the spring and half the overrun past a 5 mm slop pushed out per substep,
+/// on the wheel's share of the effective mass, so any number of wheels pressing at once stay stable and a body on its
+/// stops rests there. Load N = (J + J_stop) / h.</item>
+/// <item>Spin: I = ½·m_w·r²; ω += h·T_motor / I; ω ← ω / (1 + h·spinDamping); the brake has h·T_brake of angular
+/// impulse per substep to move ω toward 0. While it holds the wheel still, the tyre pushes on a fixed rim (the body
+/// takes the whole tyre impulse) until |J_f|·r exceeds what the brake has left; then the wheel turns against it.</item>
 /// <item>Slip (m/s): forward s_f = ω·r − v·f (positive = wheelspin), sideways s_s = v·s (positive = sliding right),
 /// with f the steered forward direction projected on the ground and s = n × f.</item>
 /// <item>Tyre: curve μ(s) rises as μ_e·u(2 − u), u = s/s_e, to the extremum, then blends (smooth step) to the
 /// asymptote and stays there. F_max = μ(|s|)·stiffness·N per direction. The impulse that would cancel the slip
 /// in one substep is J0_f = s_f / (r²/I + 1/m_f) and J0_s = −s_s·m_s; each is limited to F_max·h, then the pair is
 /// limited to the friction circle |J| ≤ gripLimit·N·h. The forward impulse acts on the body at the contact
-/// and back on the wheel (ω −= J_f·r / I); dynamic ground bodies get the reaction.</item>
+/// and back on the wheel (ω −= J_f·r / I); dynamic ground bodies get the reaction. The caps are set from the slip at
+/// the start of the substep and the impulses are iterated over the body's wheels, so wheels share the work whatever
+/// their order. A braked wheel whose contact and rim move slower than 1 m/s holds up to the curve's best value
+/// (static friction), so stopped vehicles do not creep.</item>
 /// </list>
 /// </summary>
 internal sealed class WheelSolver
@@ -103,14 +110,17 @@ internal sealed class WheelSolver
     // Substep state shared between the two passes.
     private bool _inContact;
     private Vector3 _contact, _rel;
-    private float _jn, _inertia;
+    private float _jn, _inertia, _brakeBudget;
+    private Vector3 _kick;
+    private bool _locked;
 
     /// <summary>
     /// First pass of a substep: geometry and the suspension impulse, from the velocities every wheel of the body
     /// sees at the start of the substep (applied together afterwards, so the order of wheels does not tilt the body).
     /// </summary>
-    public void Suspension(WheelCollider w, JBody body, float h, int wheelsOnBody)
+    public void Suspension(WheelCollider w, JBody body, float h, int wheelsOnBody, Vector3 gravity)
     {
+        _kick = body.AffectedByGravity ? gravity * h : Vector3.Zero;
         _inContact = false;
         _jn = 0f;
         if (!_active) return;
@@ -119,8 +129,9 @@ internal sealed class WheelSolver
 
         Omega += h * w.MotorTorque / _inertia;
         Omega /= 1f + h * MathF.Max(0f, w.SpinDamping);
-        float brakeStep = h * w.BrakeTorque / _inertia;
-        Omega = MathF.Abs(Omega) <= brakeStep ? 0f : Omega - MathF.Sign(Omega) * brakeStep;
+        // The brake acts with the tyre (a held wheel gives the tyre a fixed rim to push on); in the air it just stops the spin.
+        _brakeBudget = h * w.BrakeTorque;
+        _locked = false;
 
         ref RigidBodyData d = ref body.Data;
         Vector3 pos = JitterMath.V(d.Position);
@@ -131,12 +142,12 @@ internal sealed class WheelSolver
         Grounded = false;
         _load = 0f;
         _extension = travel;
-        if (!_hasPlane) return;
+        if (!_hasPlane) { Brake(); return; }
         Vector3 n = _planeNormal;
         float cosUp = Vector3.Dot(up, n);
-        if (cosUp < 0.05f) return;
+        if (cosUp < 0.05f) { Brake(); return; }
         float dist = Vector3.Dot(anchor - _planePoint, n) / cosUp;
-        if (dist > travel + r) return;
+        if (dist > travel + r) { Brake(); return; }
 
         _inContact = true;
         _contact = anchor - up * dist;
@@ -148,7 +159,7 @@ internal sealed class WheelSolver
         Vector3 v = PointVelocity(ref d, _rel) - GroundVelocity(_contact);
         float vn = Vector3.Dot(v, n);
         float invMn = JitterMath.InverseMassAt(ref d, _rel, n);
-        if (invMn <= 0f) return;
+        if (invMn <= 0f) { Brake(); return; }
         var spring = w.SuspensionSpring;
         float k = spring.Spring, c = spring.Damper;
         float vc = -vn;
@@ -158,13 +169,16 @@ internal sealed class WheelSolver
         float jDampMax = MathF.Abs(vc) / invMn / wheelsOnBody;
         if (MathF.Abs(jDamp) > jDampMax) jDamp = MathF.Sign(jDamp) * jDampMax;
         float jSpring = MathF.Max(0f, h * k * x + jDamp);
-        // Bump stop: a stiff spring-damper past full travel, sized from the body so that all its wheels together
-        // stay stable in a substep (stiffness 0.2·m/h², damping half the approach speed), shared evenly by the wheels.
+        // Bump stop: past full travel a contact on the wheel's share m/W of its effective mass m, so all W wheels
+        // pressing at once (a body whose rotation is locked has m = M at every wheel) neither overshoot nor fight.
+        // It adds to the spring what stops the approach, gravity of this substep included, so a body resting on its
+        // stops feels a steady load instead of switching the stop on and off; overrun past the slop is pushed out.
         float jStop = 0f;
         if (gap < 0f)
         {
-            float share = invMn * wheelsOnBody;
-            jStop = MathF.Max(0f, h * (0.2f / (share * h * h)) * -gap - 0.5f * vn / share);
+            float m = 1f / (invMn * wheelsOnBody);
+            float push = MathF.Min(0.5f * MathF.Max(0f, -gap - StopSlop) / h, 1f);
+            jStop = MathF.Max(0f, m * (push - vn - Vector3.Dot(_kick, n)) - jSpring);
         }
         _jn = jSpring + jStop;
         _load = _jn / h;
@@ -192,6 +206,8 @@ internal sealed class WheelSolver
         Vector3 fwd0 = Vector3.Transform(_fwdRel, rot);
         Vector3 f = fwd0 - n * Vector3.Dot(fwd0, n);
         float fl = f.Length();
+        Brake();
+        _locked = Omega == 0f && w.BrakeTorque > 0f;
         if (fl < 1e-5f || _load <= 0f) { Record(_contact, n, Vector3.Zero, Vector3.Zero, _load, 0f, 0f); return; }
         _f = f / fl;
         _s = Vector3.Cross(n, _f);
@@ -200,9 +216,21 @@ internal sealed class WheelSolver
         var sf = w.SidewaysFriction;
         _invMf = JitterMath.InverseMassAt(ref d, _rel, _f);
         _invMs = JitterMath.InverseMassAt(ref d, _rel, _s);
+        float grip = MathF.Max(0f, float.IsFinite(w.GripLimit) ? w.GripLimit : 1f);
         _capF = Curve(ff, MathF.Abs(slipF)) * SafeStiffness(ff.Stiffness) * _load * h;
         _capS = Curve(sf, MathF.Abs(slipS)) * SafeStiffness(sf.Stiffness) * _load * h;
-        _limit = MathF.Max(0f, float.IsFinite(w.GripLimit) ? w.GripLimit : 1f) * _load * h;
+        _limit = grip * _load * h;
+        // A braked wheel barely moving holds like static friction at the curve's best value, so a stopped
+        // vehicle does not creep on curves whose low-slip values are tiny (the AI car's extremum slip of 2 m/s).
+        if (w.BrakeTorque > 0f && MathF.Abs(Omega * w.Radius) < HoldSpeed)
+        {
+            Vector3 v = PointVelocity(ref d, _rel) - GroundVelocity(_contact) + _kick;
+            if ((v - n * Vector3.Dot(v, n)).LengthSquared() < HoldSpeed * HoldSpeed)
+            {
+                _capF = MathF.Max(_capF, MathF.Min(grip, Peak(ff)) * _load * h);
+                _capS = MathF.Max(_capS, MathF.Min(grip, Peak(sf)) * _load * h);
+            }
+        }
         _jf = _js = 0f;
         _tyre = true;
     }
@@ -214,18 +242,56 @@ internal sealed class WheelSolver
         float r = w.Radius;
         ref RigidBodyData d = ref body.Data;
         Slip(w, ref d, out float slipF, out float slipS);
-        float jf = _jf + slipF / (r * r / _inertia + _invMf);
         float js = _invMs > 0f ? _js - slipS / _invMs : _js;
-        jf = Math.Clamp(jf, -_capF, _capF);
         js = Math.Clamp(js, -_capS, _capS);
-        float mag = MathF.Sqrt(jf * jf + js * js);
-        if (mag > _limit && mag > 0f) { float scale = _limit / mag; jf *= scale; js *= scale; }
+        float jf;
+        if (_locked)
+        {
+            // Held by the brake: the rim does not turn, so the whole impulse goes into the body, up to the tyre
+            // torque the brake has left for this substep.
+            float hold = _brakeBudget / r;
+            float cap = MathF.Min(_capF, hold);
+            jf = Circle(Math.Clamp(_jf + slipF / _invMf, -cap, cap), ref js);
+            if (hold < _capF && MathF.Abs(jf) >= hold)
+            {
+                // The brake gives way: the wheel takes the tyre's torque so far and turns against the brake from now on.
+                _locked = false;
+                Omega -= jf * r / _inertia;
+                Brake();
+            }
+        }
+        else
+        {
+            jf = Circle(Math.Clamp(_jf + slipF / (r * r / _inertia + _invMf), -_capF, _capF), ref js);
+            Omega -= (jf - _jf) * r / _inertia;
+            Brake();
+        }
         float df = jf - _jf, ds = js - _js;
         _jf = jf;
         _js = js;
         if (df == 0f && ds == 0f) return;
         Apply(body, _f * df + _s * ds, _contact);
-        Omega -= df * r / _inertia;
+    }
+
+    /// <summary>Limits the pair (forward, sideways) to the friction circle.</summary>
+    private float Circle(float jf, ref float js)
+    {
+        float mag = MathF.Sqrt(jf * jf + js * js);
+        if (mag <= _limit || mag <= 0f) return jf;
+        float scale = _limit / mag;
+        js *= scale;
+        return jf * scale;
+    }
+
+    /// <summary>Moves the spin toward 0 with what is left of this substep's brake impulse.</summary>
+    private void Brake()
+    {
+        if (_brakeBudget <= 0f || Omega == 0f) return;
+        float need = MathF.Abs(Omega) * _inertia;
+        float use = MathF.Min(need, _brakeBudget);
+        _brakeBudget -= use;
+        Omega -= MathF.Sign(Omega) * use / _inertia;
+        if (use == need) Omega = 0f;
     }
 
     /// <summary>Reaction on a moving ground, and the hit as the game sees it (slip left after the tyre did its work).</summary>
@@ -240,7 +306,8 @@ internal sealed class WheelSolver
 
     private void Slip(WheelCollider w, ref RigidBodyData d, out float slipF, out float slipS)
     {
-        Vector3 v = PointVelocity(ref d, _rel) - GroundVelocity(_contact);
+        // With this substep's gravity, which the library adds after this hook: otherwise a held wheel creeps downhill.
+        Vector3 v = PointVelocity(ref d, _rel) - GroundVelocity(_contact) + _kick;
         slipF = Omega * w.Radius - Vector3.Dot(v, _f);
         slipS = Vector3.Dot(v, _s);
     }
@@ -296,6 +363,11 @@ internal sealed class WheelSolver
         float t = (s - se) / (sa - se);
         return ve + (va - ve) * t * t * (3f - 2f * t);
     }
+
+    private const float HoldSpeed = 1f;
+    private const float StopSlop = 0.005f;
+
+    private static float Peak(in WheelFrictionCurve c) => MathF.Max(Fin(c.ExtremumValue), Fin(c.AsymptoteValue)) * SafeStiffness(c.Stiffness);
 
     private static float Fin(float v) => float.IsFinite(v) ? MathF.Max(0f, v) : 0f;
 }

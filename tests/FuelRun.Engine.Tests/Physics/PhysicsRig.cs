@@ -72,14 +72,15 @@ internal sealed class PhysicsRig
     /// The body is spawned with its wheels just touching a ground at y = 0.
     /// </summary>
     public (RigidBody Body, WheelCollider[] Wheels) WheelRig(float mass, Vector3[] wheelTops, float spring, float damper, float radius,
-        float travel, float wheelMass, float target = 0f, float height = 0f)
+        float travel, float wheelMass, float target = 0f, float height = 0f, Vector3? chassis = null)
     {
         var root = Rt.CreateObject("Rig");
         float y = radius + travel + height;
         root.Transform.Position = new Vector3(0f, y, 0f);
-        var chassis = root.AddComponent<BoxCollider>();
-        chassis.Size = new Vector3(0.6f, 0.3f, 1.2f);
-        chassis.Center = new Vector3(0f, 0.3f, 0f);
+        var chassisSize = chassis ?? new Vector3(0.6f, 0.3f, 1.2f);
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = chassisSize;
+        box.Center = new Vector3(0f, 0.15f + chassisSize.Y / 2f, 0f);
         var rb = root.AddComponent<RigidBody>();
         rb.Mass = mass;
         var wheels = new WheelCollider[wheelTops.Length];

@@ -7,6 +7,7 @@ namespace FuelRun.Engine.Tests.Physics;
 public class WheelTests
 {
     private static readonly Vector3[] BikeWheels = { new(0, 0, 0.7f), new(0, 0, -0.7f) };
+    private static readonly Vector3 CarBody = new(1.8f, 1.1f, 4.2f);
 
     /// <summary>The player bike's values on a 250 kg body, roll frozen as the bike step does.</summary>
     private static (RigidBody Body, WheelCollider[] Wheels) Bike(PhysicsRig rig, float target = 0f)
@@ -19,7 +20,7 @@ public class WheelTests
     /// <summary>A 1 200 kg car rig with the AI car's values (soft spring on its bump stop, light wheels, large curve values).</summary>
     private static (RigidBody Body, WheelCollider[] Wheels) Car(PhysicsRig rig, float stiffness = 0.1f)
     {
-        var (rb, w) = rig.WheelRig(1200f, PhysicsRig.FourWheels(0.8f, 1.3f), 1000f, 2f, 0.35f, 0.2f, 3f, target: 0.5f);
+        var (rb, w) = rig.WheelRig(1200f, PhysicsRig.FourWheels(0.8f, 1.3f), 1000f, 2f, 0.35f, 0.2f, 3f, target: 0.5f, chassis: CarBody);
         rb.Constraints = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
         foreach (var wheel in w)
         {
@@ -141,6 +142,72 @@ public class WheelTests
         float distance = rb.Position.Z;
         Assert.InRange(distance, 5f, 30f); // about v²/(2μg) with locked-wheel grip between 0.5 and 1
         Assert.All(wheels, w => Assert.True(MathF.Abs(w.Rpm) < 1f, $"rpm {w.Rpm}"));
+    }
+
+    [Theory]
+    [InlineData("bike", 25f, 3000f)]   // the game's bike wheels, throttle released
+    [InlineData("bike", 1000f, 3000f)] // the default wheel mass
+    [InlineData("car", 3f, 200f)]      // an AI car holding at a light
+    [InlineData("car", 3f, 2000f)]     // an AI car braking, grip divided by 5
+    public void A_braked_rig_stands_still_on_a_slope(string kind, float wheelMass, float brake)
+    {
+        var rig = new PhysicsRig();
+        var slope = rig.Rt.CreateObject("Slope");
+        slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Mathx.Radians(-10f)); // uphill toward +z
+        slope.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        slope.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        RigidBody rb;
+        WheelCollider[] wheels;
+        if (kind == "bike")
+        {
+            (rb, wheels) = rig.WheelRig(250f, BikeWheels, 35000f, 4000f, 0.3f, 0.2f, wheelMass, 0.5f, height: 0.3f);
+            rb.Constraints = RigidBodyConstraints.FreezeRotationZ;
+            foreach (var w in wheels)
+            {
+                var f = w.ForwardFriction; f.Stiffness = 1.7f; w.ForwardFriction = f;
+                var s = w.SidewaysFriction; s.Stiffness = 1.7f; w.SidewaysFriction = s;
+            }
+        }
+        else
+        {
+            (rb, wheels) = Car(rig, stiffness: brake > 1000f ? 0.02f : 0.1f);
+            rb.Constraints = RigidBodyConstraints.None; // free to pitch onto the slope
+            rb.Transform.Position += new Vector3(0f, 0.3f, 0f);
+        }
+        foreach (var w in wheels) w.BrakeTorque = brake;
+        rig.Step(300);
+        Vector3 settled = rb.Position;
+        rig.Step(250);
+        Assert.All(wheels, w => Assert.True(w.IsGrounded));
+        Assert.True((rb.Position - settled).Length() < 1e-3f, $"crept {(rb.Position - settled).Length()} m in 5 s");
+        Assert.All(wheels, w => Assert.True(MathF.Abs(w.Rpm) < 0.1f, $"rpm {w.Rpm}"));
+    }
+
+    [Theory]
+    [InlineData("car", 3f)]  // soft springs: lands on its bump stops at 7.7 m/s
+    [InlineData("bike", 6f)] // stiff springs: the suspension takes it
+    public void A_hard_landing_neither_bounces_off_nor_sinks_in(string kind, float height)
+    {
+        var rig = new PhysicsRig();
+        rig.Ground();
+        var (rb, wheels) = kind == "car" ? Car(rig) : Bike(rig, 0.5f);
+        rb.Transform.Position += new Vector3(0f, height, 0f);
+        float rest = kind == "car" ? 0.35f : 0.365f;
+        bool landed = false;
+        float lowest = float.MaxValue, fastestUp = 0f;
+        for (int i = 0; i < 250; i++)
+        {
+            rig.Step(1);
+            landed |= wheels[0].IsGrounded;
+            if (!landed) continue;
+            Assert.All(wheels, w => Assert.True(w.IsGrounded, $"airborne again {i} steps in"));
+            lowest = MathF.Min(lowest, rb.Position.Y);
+            fastestUp = MathF.Max(fastestUp, rb.Velocity.Y);
+        }
+        Assert.True(landed);
+        Assert.True(fastestUp <= 1.05f, $"bounced up at {fastestUp} m/s");
+        Assert.True(lowest > rest - 0.25f, $"sank to {lowest}"); // a wheel radius of overrun at most, never through the road
+        Assert.InRange(rb.Position.Y, rest - 0.006f, rest + 0.001f);
     }
 
     [Theory]
