@@ -1,13 +1,11 @@
-using System.Numerics;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Scene;
 using FuelRun.Game.Content.Scenes;
-using UiCanvas = FuelRun.Engine.UI.Canvas;
 
 namespace FuelRun.Game.Outreach;
 
 /// <summary>
-/// The menu with every outreach piece on it, for looking at them by hand and for screenshots:
+/// The menu with one outreach piece put up on request, for looking at them by hand and for screenshots:
 /// --scene Outreach --outreach-demo rate|banner|interstitial|video (the house ads load after --ads-delay).
 /// </summary>
 public static class OutreachDemoScene
@@ -17,26 +15,20 @@ public static class OutreachDemoScene
     public static void Build(Runtime rt)
     {
         MenuScene.Build(rt);
-        var canvas = rt.CreateObject("OutreachCanvas");
-        canvas.AddComponent<UiCanvas>().SortOrder = 10;
-        CrossPromoBanner.Create(canvas, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(300, 168));
-        var dialog = RateDialogPanel.Create(canvas);
-        var demo = rt.CreateObject("OutreachDemo").AddComponent<OutreachDemo>();
-        demo.dialog = dialog;
+        rt.CreateObject("OutreachDemo").AddComponent<OutreachDemo>();
     }
 }
 
 /// <summary>Puts up the piece named by the "outreach-demo" option once the ads have loaded.</summary>
 public sealed class OutreachDemo : Behaviour
 {
-    public RateDialog? dialog;
     private bool _done;
 
     protected override void OnStart()
     {
         Runtime.Options.TryGetValue("outreach-demo", out var what);
-        // The dialog follows its visit rule; the demo shows it on request and hides it otherwise.
-        dialog?.RatePanel?.SetActive(what == "rate");
+        // The menu's dialog follows its visit rule; the demo shows it on request and hides it otherwise.
+        Runtime.FindObjectOfType<RateDialog>()?.RatePanel?.SetActive(what == "rate");
     }
 
     protected override void OnFrame()

@@ -1,0 +1,44 @@
+using FuelRun.Engine.Services;
+using FuelRun.Engine.UI;
+using FuelRun.Game.Outreach;
+using FuelRun.Game.Tests.GameFlow;
+
+namespace FuelRun.Game.Tests.Outreach;
+
+public class MenuOutreachTests
+{
+    [Fact]
+    public void Each_menu_load_is_a_visit_of_the_rate_dialog()
+    {
+        var store = new MemoryPreferences();
+
+        var first = MenuRig.Create(store: store).Rt.FindObjectOfType<RateDialog>()!;
+        Assert.False(first.RatePanel!.ActiveInHierarchy);
+        Assert.Equal(1, store.GetInt("RateNumber", 0));
+
+        var second = MenuRig.Create(store: store).Rt.FindObjectOfType<RateDialog>()!;
+        Assert.True(second.RatePanel!.ActiveInHierarchy);
+        Assert.Equal(2, store.GetInt("RateNumber", 0));
+
+        second.RatePanel.GetComponentInChildren<Button>()!.Tap(); // "Rate now", the first answer
+        Assert.False(second.RatePanel.ActiveInHierarchy);
+        Assert.Equal(1, store.GetInt("RateDialog", 0));
+    }
+
+    [Fact]
+    public void The_cross_promotion_button_sits_on_the_main_panel_and_without_addresses_opens_the_developer_page()
+    {
+        var rig = MenuRig.Create();
+        var banner = rig.Rt.FindObjectOfType<ImageDownload>()!;
+        var platform = (RecordingPlatform)rig.Rt.Platform;
+
+        Assert.Same(rig.Mm.mainPanel, banner.Transform.Parent!.SceneObject);
+        rig.Mm.ChangeStatus(1);
+        Assert.False(banner.SceneObject.ActiveInHierarchy);
+        rig.Mm.ChangeStatus(0);
+
+        banner.DownloadButton!.GetComponent<Button>()!.Tap();
+        Assert.Equal(new[] { banner.devInfo!.MoreAddress }, platform.Opened);
+        Assert.False(banner.downloadedImageBool);
+    }
+}
