@@ -92,10 +92,14 @@ public sealed class SafeAddressOpener
         return true;
     }
 
-    /// <summary>The address for a log line: control characters shown as escapes, long ones cut.</summary>
+    /// <summary>
+    /// The address for a log line: a user name and password in it hidden, control characters shown as
+    /// escapes, long ones cut.
+    /// </summary>
     internal static string Printable(string? address)
     {
         if (address == null) return "";
+        address = HideUserInfo(address);
         var sb = new System.Text.StringBuilder();
         foreach (char c in address)
         {
@@ -105,4 +109,17 @@ public sealed class SafeAddressOpener
         }
         return sb.ToString();
     }
+
+    private static string HideUserInfo(string address)
+    {
+        int authority = address.IndexOf("://", StringComparison.Ordinal);
+        if (authority < 0) return address;
+        authority += 3;
+        int end = address.IndexOfAny(AuthorityEnd, authority);
+        if (end < 0) end = address.Length;
+        int at = address.LastIndexOf('@', end - 1, end - authority);
+        return at < 0 ? address : address[..authority] + "***" + address[at..];
+    }
+
+    private static readonly char[] AuthorityEnd = { '/', '?', '#' };
 }

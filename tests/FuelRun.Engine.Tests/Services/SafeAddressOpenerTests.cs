@@ -53,7 +53,9 @@ public class SafeAddressOpenerTests
 
         Assert.False(opener.Open(address));
         Assert.Empty(launches.Calls);
-        Assert.StartsWith("Refused to open", Assert.Single(sink.Lines));
+        var line = Assert.Single(sink.Lines);
+        Assert.StartsWith("Refused to open", line);
+        Assert.DoesNotContain("secret", line); // a password in an address stays out of the log
     }
 
     [Fact]

@@ -221,8 +221,9 @@ public class AdsLifecycleTests
         var ads = go.AddComponent<Ads>();
         rt.Frame(1f / 60f);
 
-        // Close each shown interstitial while the worker replaces it; nothing may throw or deadlock.
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        // Close each shown interstitial while the worker replaces it; nothing may throw or deadlock. The
+        // deadline only stops a hang: on a loaded machine the worker may be slow to get the processor.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         int shows = 0;
         while (shows < 20 && DateTime.UtcNow < deadline)
         {
@@ -232,6 +233,7 @@ public class AdsLifecycleTests
             if (kind != HouseAdCardKind.None) house.Close(); // a video stands in while the next one loads
             ads.ChangeBannerPosition(shows % 2);
             rt.Frame(1f / 60f);
+            Thread.Yield();
         }
 
         Assert.Equal(20, shows);
