@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Takes the game-flow screenshots (menu panels, maps, ride HUD in each control set) into docs/.
+# Takes the screenshots (menu panels, maps, ride HUD in each control set, outreach pieces) into docs/.
 # Usage: docs/screenshots.sh   (needs xvfb-run; builds nothing, run `dotnet build` first)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -39,5 +39,12 @@ shot ride-pause '{}' --scene Game --frames 60 --input "tap@0.2-0.3,pause@0.6-0.7
 wait
 shot ride-out-of-fuel '{}' --scene Game --fuel 1 --frames 150 --input "tap@0.2-0.3" &
 shot ride-tank-refilled '{}' --scene Game --fuel 1 --frames 170 --input "tap@0.2-0.3,refuel@2.2-2.3" &
+wait
+# Outreach: the rate dialog, the house-ads banner (with the cross-promotion button) and the two full-screen cards.
+# The cards count down in unscaled time, so those two shots end by that clock (--seconds), not by frames.
+shot outreach-rate "$fresh" --scene Outreach --outreach-demo rate --ads-delay 0.2 --frames 60 &
+shot outreach-banner "$fresh" --scene Outreach --outreach-demo banner --ads-delay 0.2 --frames 60 &
+shot outreach-interstitial "$fresh" --scene Outreach --outreach-demo interstitial --ads-delay 0.2 --seconds 2 &
+shot outreach-video "$fresh" --scene Outreach --outreach-demo video --ads-delay 0.2 --seconds 2.5 &
 wait
 echo done

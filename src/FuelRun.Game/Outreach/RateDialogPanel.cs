@@ -57,6 +57,7 @@ public static class RateDialogPanel
         title.Bold = true;
         var question = Label(box, "Question", new Vector2(0, 138), new Vector2(560, 60), Question, 21);
         question.Color = new Color(0.85f, 0.86f, 0.9f);
+        question.WordWrap = true; // two lines inside the box
 
         yes = Answer(box, "Yes", 214, "Rate now", new Color(0.98f, 0.72f, 0.1f, 1f), Color.Black);
         later = Answer(box, "RemindMeLater", 282, "Remind me later", new Color(0.22f, 0.25f, 0.32f, 1f), Color.White);
