@@ -12,9 +12,11 @@ namespace FuelRun.Game.Tests.GameFlow;
 /// </summary>
 public class EndToEndRideTests
 {
+    // Seed 1 starts on the coast's east cross road heading for the waterfront: brake and turn right there,
+    // then full throttle along the front to its far end (about 780 m).
     public const string Script =
-        "play@0.5-0.6, select-vehicle:1@0.8-0.9, select-map:1@1.1-1.2, tap@8-8.1, throttle@8.1-200, " +
-        "doublefuel@162-162.1, resume@170-170.1, pause@172-172.1, menu@173-173.1, play@182-182.1";
+        "play@0.5-0.6, select-vehicle:1@0.8-0.9, select-map:1@1.1-1.2, tap@8-8.1, throttle@8.1-12, brake@12-12.8, " +
+        "right@12.6-14.2, throttle@13-200, doublefuel@162-162.1, resume@170-170.1, pause@172-172.1, menu@173-173.1, play@182-182.1";
 
     [Fact]
     public void A_scripted_ride_stores_its_metres_and_opens_the_bike_they_reach()
@@ -54,7 +56,7 @@ public class EndToEndRideTests
         Assert.Equal(1, prefs.GetInt("Vehicle", -1));
         Assert.Equal(1, prefs.GetInt("Map", -1));
 
-        Assert.True(fuelOutDistance > 7950f + 50f, $"the ride covered only {fuelOutDistance - 7950f} m");
+        Assert.True(fuelOutDistance > 7950f + 500f, $"the ride covered only {fuelOutDistance - 7950f} m");
         Assert.Equal((int)fuelOutDistance, storedAtFuelOut);
         Assert.InRange(afterVideo, 249.9f, 250f);
         Assert.True(pausedDistance >= fuelOutDistance);

@@ -308,6 +308,34 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void A_respawn_counts_the_jump_to_the_spawn_point_and_a_repair_its_lift()
+    {
+        var rig = RideRig.Create(seed: 5).Riding();
+        var away = new Vector3(-40f, 0.5f, 30f);
+        rig.Player.Transform.Position = away;
+        rig.Frame();
+        float before = rig.Gm.distance;
+
+        rig.Gm.Respawn();
+        rig.Frame();
+        var landed = rig.Player.Transform.Position;
+        Assert.Contains(Enumerable.Range(0, 4), i => RideRig.SpawnPosition(0, i) == landed);
+        Assert.Equal(before + Vector3.Distance(away, landed), rig.Gm.distance, 3);
+
+        // Knocked over: the repair stands it up on its heading and lifts it 1.6 m; the lift counts.
+        rig.Player.Transform.Rotation = Engine.Maths.Euler.ToQuaternion(30f, 70f, 80f);
+        rig.Frame();
+        before = rig.Gm.distance;
+        rig.Gm.Repair();
+        rig.Frame();
+        Assert.Equal(landed + new Vector3(0f, 1.6f, 0f), rig.Player.Transform.Position);
+        var euler = rig.Player.Transform.EulerAngles;
+        Assert.Equal(70f, euler.Y, 2);
+        Assert.True(MathF.Abs(Engine.Maths.Mathx.DeltaAngle(0f, euler.X)) < 0.01f && MathF.Abs(Engine.Maths.Mathx.DeltaAngle(0f, euler.Z)) < 0.01f, $"{euler}");
+        Assert.Equal(before + 1.6f, rig.Gm.distance, 3);
+    }
+
+    [Fact]
     public void Back_to_menu_shows_loading_asks_for_an_interstitial_and_loads_the_menu_without_storing_the_distance()
     {
         var prefs = new MemoryPreferences();

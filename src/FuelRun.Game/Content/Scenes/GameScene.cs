@@ -41,6 +41,7 @@ public static class GameScene
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.Far = 1200f;
+        cam.Near = 0.3f; // never closer than the rider; depth precision for road paint far ahead
         camera.AddComponent<SimpleFollowCamera>();
 
         // The control panel's object name is how the motorbike finds it.

@@ -23,7 +23,9 @@ public static class MenuScene
         MapBuilder.Build(rt, CityMap.Create());
 
         var camera = rt.CreateObject("Main Camera");
-        camera.AddComponent<Camera>().FieldOfView = 55f;
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.Near = 1f; // the fly-over stays far from everything; keeps road paint from flickering into the ground
         camera.AddComponent<MenuFlyover>();
 
         var canvas = UiKit.Canvas(rt, "MenuCanvas");

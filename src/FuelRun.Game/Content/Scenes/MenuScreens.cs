@@ -65,7 +65,7 @@ public static class MenuScreens
     private static void BuildSettings(Runtime rt, SceneObject canvas, MenuManager mm)
     {
         var root = RideHud.Dialog(rt, canvas, "SettingsPanel", "SETTINGS", out _, out var card, 600);
-        card.GetComponent<UiRect>()!.Size = new System.Numerics.Vector2(720, 600);
+        card.GetComponent<UiRect>()!.Size = new System.Numerics.Vector2(SettingsWidth, 600);
         var s = mm.settingsPanel;
         Section(rt, card, "AUDIO", 0);
         s.soundToggle = IconToggle(rt, card, "SoundToggle", "SOUND", Icon.Sound, Cell(0, 0, 2), _ => mm.SoundChange());
@@ -109,10 +109,13 @@ public static class MenuScreens
         return t;
     }
 
+    // Wide enough that a quarter-width toggle holds its check box, "MEDIUM" and its icon side by side.
+    private const float SettingsWidth = 900f;
+
     /// <summary>Cell c of n in settings row r.</summary>
     private static UiBox Cell(int r, int c, int n)
     {
-        const float left = 36f, width = 648f, gap = 12f;
+        const float left = 36f, width = SettingsWidth - 2 * left, gap = 12f;
         float w = (width - gap * (n - 1)) / n;
         return UiBox.At(0, 0, left + c * (w + gap), 130 + r * 128, w, 76);
     }
