@@ -12,18 +12,19 @@ namespace FuelRun.Game.Tests.GameFlow;
 /// </summary>
 public class EndToEndRideTests
 {
-    // Seed 1 starts on the coast's east cross road heading for the waterfront: brake and turn right there,
-    // then full throttle along the front to its far end (about 780 m).
+    // Seed 3 starts on the coast's waterfront heading east: some 770 m of straight road before its far end,
+    // so full throttle alone covers real distance however the bike is tuned.
+    public const int Seed = 3;
     public const string Script =
-        "play@0.5-0.6, select-vehicle:1@0.8-0.9, select-map:1@1.1-1.2, tap@8-8.1, throttle@8.1-12, brake@12-12.8, " +
-        "right@12.6-14.2, throttle@13-200, doublefuel@162-162.1, resume@170-170.1, pause@172-172.1, menu@173-173.1, play@182-182.1";
+        "play@0.5-0.6, select-vehicle:1@0.8-0.9, select-map:1@1.1-1.2, tap@8-8.1, throttle@8.1-200, " +
+        "doublefuel@162-162.1, resume@170-170.1, pause@172-172.1, menu@173-173.1, play@182-182.1";
 
     [Fact]
     public void A_scripted_ride_stores_its_metres_and_opens_the_bike_they_reach()
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("Distance", 7950);
-        var rt = new Runtime(1, prefs);
+        var rt = new Runtime(Seed, prefs);
         rt.Options["ads-delay"] = "0";
         rt.Options["ads-fail"] = "interstitial"; // a full-screen card waits for a click; the video fallback ends by itself
         SceneList.RegisterAll(rt);

@@ -16,7 +16,6 @@ public static class RideHud
     {
         var c = gm.controlPanel;
         var hud = UiKit.Node(rt, canvas, "ControlPanel", UiBox.Full);
-        hud.AddComponent<BannerClearance>();
         c.controlPanelPrefab = hud;
         var clear = hud.AddComponent<HudClearance>();
         clear.manager = gm;
