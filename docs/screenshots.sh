@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Takes the screenshots (menu panels, maps, ride HUD in each control set, outreach pieces) into docs/.
-# Usage: docs/screenshots.sh   (needs xvfb-run; builds nothing, run `dotnet build` first)
+# Takes the screenshots (menu panels, maps, ride HUD in each control set, outreach pieces, the bikes on the test
+# track in follow and side view) into docs/.
+# Usage: docs/screenshots.sh [bikes]   (bikes: only the bike shots; needs xvfb-run; builds nothing, run `dotnet build` first)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=docs
@@ -14,6 +15,17 @@ shot() { # name prefs-json args...
     dotnet run --no-build --project src/FuelRun.Desktop -- --prefs "$tmp/$name.json" --screenshot "$out/$name.png" "$@" \
     > "$tmp/$name.log" 2>&1 || { echo "failed: $name"; tail -5 "$tmp/$name.log"; }
 }
+
+bikes() {
+  for pair in "0 1" "2 3"; do
+    for v in $pair; do
+      shot "bike-$v-follow" '{}' --scene track --vehicle "$v" --seconds 3.5 --input "throttle@0-4,left@2.4-4" &
+      shot "bike-$v-side" '{}' --scene track --vehicle "$v" --view side --seconds 3.5 --input "throttle@0-4" &
+    done
+    wait
+  done
+}
+if [ "${1:-}" = bikes ]; then bikes; echo done; exit 0; fi
 
 fresh='{}'
 rich='{"Distance": 9000}'
@@ -47,4 +59,5 @@ shot outreach-banner "$fresh" --scene Outreach --outreach-demo banner --ads-dela
 shot outreach-interstitial "$fresh" --scene Outreach --outreach-demo interstitial --ads-delay 0.2 --seconds 2 &
 shot outreach-video "$fresh" --scene Outreach --outreach-demo video --ads-delay 0.2 --seconds 2.5 &
 wait
+bikes
 echo done
