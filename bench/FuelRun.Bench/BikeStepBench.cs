@@ -25,9 +25,14 @@ public sealed class BikeStepBench : IBenchmark
         var (rt, bike) = World(withBike: true);
         var host = new HeadlessHost(rt, new HostOptions { FrameDelta = 0.02f });
         var panel = bike!.canvasController!;
+        // Throttle with the bars turned: the bike rides circles on the ground plane for as long as the measurement
+        // runs (straight on, the warm-up alone would carry it off the edge and time a falling bike).
         panel.MoveForwardOn();
+        panel.MoveLeftOn();
         for (int i = 0; i < 100; i++) host.Step();
         var riding = Measure.Run(host.Step, iterations: 500);
+        var p = bike.Transform.Position;
+        bool onGround = bike.grounded && bike.wheels[0].collider.IsGrounded && MathF.Abs(p.X) < 2000f && MathF.Abs(p.Z) < 2000f;
 
         // The component's step alone (no world step), as the engine calls it.
         var step = Measure.Run(bike.PhysicsStep, iterations: 5000);
@@ -36,7 +41,8 @@ public sealed class BikeStepBench : IBenchmark
         Measure.Report("frame of one physics step, riding bike", riding, baseline);
         Measure.Report("BikeControl step alone", step, baseline);
         Console.WriteLine($"{"",-40} bike + two wheels ≈ {riding.MicrosPerIteration - baseline.MicrosPerIteration:0.00} µs a step, " +
-                          $"{riding.BytesPerIteration - baseline.BytesPerIteration:0.0} B a step; speed {bike.speed:0} gear {bike.currentGear}");
+                          $"{riding.BytesPerIteration - baseline.BytesPerIteration:0.0} B a step; speed {bike.speed:0} gear {bike.currentGear}" +
+                          (onGround ? ", both wheels on the ground" : ", NOT RIDING: the bike left the ground, figures are void"));
     }
 
     private static (Runtime, BikeControl?) World(bool withBike)
