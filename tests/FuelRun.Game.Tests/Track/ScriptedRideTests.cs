@@ -20,15 +20,23 @@ public class ScriptedRideTests
         Assert.All(ride.Rows, r => Assert.Equal(0f, r["crash"]));
     }
 
-    [Fact]
-    public void Braking_from_speed_stops_the_bike()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Braking_from_top_speed_stops_straight_within_tyre_grip(int vehicle)
     {
-        var ride = ScriptedRide.Run("throttle@0-14,brake@14-24", 24f);
-        var atBrake = ride.Rows.First(r => r["time"] >= 14f);
-        var stop = ride.Rows.First(r => r["time"] > 14f && r["speed"] < 1f);
+        var ride = ScriptedRide.Run("throttle@0-20,brake@20-27", 27f, vehicle);
+        var atBrake = ride.Rows.First(r => r["time"] >= 20f);
+        var stop = ride.Rows.First(r => r["time"] > 20f && r["speed"] < 1f);
         float distance = Vector2.Distance(new Vector2(atBrake["x"], atBrake["z"]), new Vector2(stop["x"], stop["z"]));
-        Assert.True(atBrake["speed"] > 100f);
-        Assert.InRange(distance, 5f, 200f);
+        Assert.True(atBrake["speed"] > 100f, $"speed at the brake {atBrake["speed"]}");
+        // Tyres, not the brake torque, set the distance: between half and 1.2 g of deceleration.
+        float v = atBrake["speed"] / 2.7f;
+        Assert.InRange(distance, v * v / (2f * 1.2f * 9.81f), v * v / (2f * 0.5f * 9.81f));
+        Assert.All(ride.Rows, r => Assert.InRange(r["x"], -1f, 1f));
+        Assert.All(ride.Rows, r => Assert.Equal(0f, r["crash"]));
     }
 
     /// <summary>
