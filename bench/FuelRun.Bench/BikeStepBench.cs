@@ -22,6 +22,21 @@ public sealed class BikeStepBench : IBenchmark
         var bareHost = new HeadlessHost(bareRt, new HostOptions { FrameDelta = 0.02f });
         var baseline = Measure.Run(bareHost.Step, iterations: 500);
 
+        // A plain box body of the bike's mass gliding just above the same ground (no contacts, like the bike's body
+        // on its wheel rays, and moving, so it never sleeps): what any awake dynamic body costs the world.
+        var (boxRt, _) = World(withBike: false);
+        var boxObject = boxRt.CreateObject("Box");
+        boxObject.Transform.Position = new Vector3(0f, 0.8f, -1500f);
+        var boxBody = boxObject.AddComponent<RigidBody>();
+        boxBody.Mass = BikeCatalog.Street.Tuning.Mass;
+        boxBody.UseGravity = false;
+        boxBody.Drag = 0f;
+        boxBody.Velocity = new Vector3(0f, 0f, 0.5f);
+        boxObject.AddComponent<BoxCollider>().Size = new Vector3(0.42f, 0.5f, 1.28f);
+        var boxHost = new HeadlessHost(boxRt, new HostOptions { FrameDelta = 0.02f });
+        for (int i = 0; i < 100; i++) boxHost.Step();
+        var box = Measure.Run(boxHost.Step, iterations: 500);
+
         var (rt, bike) = World(withBike: true);
         var host = new HeadlessHost(rt, new HostOptions { FrameDelta = 0.02f });
         var panel = bike!.canvasController!;
@@ -37,12 +52,23 @@ public sealed class BikeStepBench : IBenchmark
         // The component's step alone (no world step), as the engine calls it.
         var step = Measure.Run(bike.PhysicsStep, iterations: 5000);
 
+        // The fixed step without the rest of the frame (particles, sounds, camera): the bike's step, then the world's
+        // step with its two wheel colliders, against the bare world's step.
+        var bareFixed = Measure.Run(() => bareRt.Physics.Step(0.02f), iterations: 500);
+        var bikeFixed = Measure.Run(() => { bike.PhysicsStep(); rt.Physics.Step(0.02f); }, iterations: 500);
+
         Measure.Report("frame of one physics step, empty world", baseline);
+        Measure.Report("frame of one physics step, gliding box", box, baseline);
         Measure.Report("frame of one physics step, riding bike", riding, baseline);
         Measure.Report("BikeControl step alone", step, baseline);
+        Measure.Report("world step alone, empty world", bareFixed);
+        Measure.Report("BikeControl step + world step", bikeFixed, bareFixed);
         Console.WriteLine($"{"",-40} bike + two wheels ≈ {riding.MicrosPerIteration - baseline.MicrosPerIteration:0.00} µs a step, " +
                           $"{riding.BytesPerIteration - baseline.BytesPerIteration:0.0} B a step; speed {bike.speed:0} gear {bike.currentGear}" +
                           (onGround ? ", both wheels on the ground" : ", NOT RIDING: the bike left the ground, figures are void"));
+        Console.WriteLine($"{"",-40} over a plain box body ≈ {riding.MicrosPerIteration - box.MicrosPerIteration:0.00} µs a step");
+        Console.WriteLine($"{"",-40} fixed step: BikeControl + its two wheels ≈ {bikeFixed.MicrosPerIteration - bareFixed.MicrosPerIteration:0.00} µs, " +
+                          $"{bikeFixed.BytesPerIteration - bareFixed.BytesPerIteration:0.0} B");
     }
 
     private static (Runtime, BikeControl?) World(bool withBike)
