@@ -18,9 +18,10 @@ namespace FuelRun.Engine.Physics;
 /// substep's gravity, is cancelled on top of the spring and half the overrun past a 5 mm slop pushed out per substep,
 /// on the wheel's share of the effective mass, so any number of wheels pressing at once stay stable and a body on its
 /// stops rests there. Load N = (J + J_stop) / h.</item>
-/// <item>Spin: I = ½·m_w·r²; ω += h·T_motor / I; ω ← ω / (1 + h·spinDamping); the brake has h·T_brake of angular
-/// impulse per substep to move ω toward 0. While it holds the wheel still, the tyre pushes on a fixed rim (the body
-/// takes the whole tyre impulse) until |J_f|·r exceeds what the brake has left; then the wheel turns against it.</item>
+/// <item>Spin: I = ½·m_w·r²; ω₀ = (ω + h·T_motor / I) / (1 + h·spinDamping). On the ground the wheel, the tyre and the
+/// brake are solved together: I·ω = I·ω₀ − J_f·r + J_b with |J_b| ≤ h·T_brake. If the brake can hold (ω = 0), the
+/// tyre pushes on a fixed rim and the body takes its whole impulse; otherwise J_b = ±h·T_brake and the wheel turns.
+/// In the air the brake just moves ω toward 0 by h·T_brake / I.</item>
 /// <item>Slip (m/s): forward s_f = ω·r − v·f (positive = wheelspin), sideways s_s = v·s (positive = sliding right),
 /// with f the steered forward direction projected on the ground and s = n × f.</item>
 /// <item>Tyre: curve μ(s) rises as μ_e·u(2 − u), u = s/s_e, to the extremum, then blends (smooth step) to the
@@ -110,9 +111,8 @@ internal sealed class WheelSolver
     // Substep state shared between the two passes.
     private bool _inContact;
     private Vector3 _contact, _rel;
-    private float _jn, _inertia, _brakeBudget;
+    private float _jn, _inertia, _brakeBudget, _omega0;
     private Vector3 _kick;
-    private bool _locked;
 
     /// <summary>
     /// First pass of a substep: geometry and the suspension impulse, from the velocities every wheel of the body
@@ -131,7 +131,6 @@ internal sealed class WheelSolver
         Omega /= 1f + h * MathF.Max(0f, w.SpinDamping);
         // The brake acts with the tyre (a held wheel gives the tyre a fixed rim to push on); in the air it just stops the spin.
         _brakeBudget = h * w.BrakeTorque;
-        _locked = false;
 
         ref RigidBodyData d = ref body.Data;
         Vector3 pos = JitterMath.V(d.Position);
@@ -186,7 +185,7 @@ internal sealed class WheelSolver
 
     public void ApplySuspension(JBody body)
     {
-        if (_jn > 0f) Apply(body, _planeNormal * _jn, _contact);
+        if (_jn > 0f) Apply(ref body.Data, _planeNormal * _jn, _rel);
     }
 
     // Tyre pass state: directions, effective masses, caps and accumulated impulses of this substep.
@@ -206,12 +205,15 @@ internal sealed class WheelSolver
         Vector3 fwd0 = Vector3.Transform(_fwdRel, rot);
         Vector3 f = fwd0 - n * Vector3.Dot(fwd0, n);
         float fl = f.Length();
-        Brake();
-        _locked = Omega == 0f && w.BrakeTorque > 0f;
-        if (fl < 1e-5f || _load <= 0f) { Record(_contact, n, Vector3.Zero, Vector3.Zero, _load, 0f, 0f); return; }
+        if (fl < 1e-5f || _load <= 0f) { Brake(); Record(_contact, n, Vector3.Zero, Vector3.Zero, _load, 0f, 0f); return; }
+        _omega0 = Omega;
         _f = f / fl;
         _s = Vector3.Cross(n, _f);
-        Slip(w, ref d, out float slipF, out float slipS);
+        // The caps see the spin as the brake alone would leave it, as they see the motor's push.
+        float brakeStep = _brakeBudget / _inertia;
+        float omegaBraked = MathF.Abs(Omega) <= brakeStep ? 0f : Omega - MathF.CopySign(brakeStep, Omega);
+        Vector3 v = PointVelocity(ref d, _rel) - GroundVelocity(_contact) + _kick;
+        float slipF = omegaBraked * w.Radius - Vector3.Dot(v, _f), slipS = Vector3.Dot(v, _s);
         var ff = w.ForwardFriction;
         var sf = w.SidewaysFriction;
         _invMf = JitterMath.InverseMassAt(ref d, _rel, _f);
@@ -222,9 +224,8 @@ internal sealed class WheelSolver
         _limit = grip * _load * h;
         // A braked wheel barely moving holds like static friction at the curve's best value, so a stopped
         // vehicle does not creep on curves whose low-slip values are tiny (the AI car's extremum slip of 2 m/s).
-        if (w.BrakeTorque > 0f && MathF.Abs(Omega * w.Radius) < HoldSpeed)
+        if (w.BrakeTorque > 0f && MathF.Abs(omegaBraked * w.Radius) < HoldSpeed)
         {
-            Vector3 v = PointVelocity(ref d, _rel) - GroundVelocity(_contact) + _kick;
             if ((v - n * Vector3.Dot(v, n)).LengthSquared() < HoldSpeed * HoldSpeed)
             {
                 _capF = MathF.Max(_capF, MathF.Min(grip, Peak(ff)) * _load * h);
@@ -239,38 +240,37 @@ internal sealed class WheelSolver
     public void IterateTyre(WheelCollider w, JBody body)
     {
         if (!_tyre) return;
-        float r = w.Radius;
+        float r = w.Radius, inertia = _inertia;
         ref RigidBodyData d = ref body.Data;
-        Slip(w, ref d, out float slipF, out float slipS);
-        float js = _invMs > 0f ? _js - slipS / _invMs : _js;
-        js = Math.Clamp(js, -_capS, _capS);
-        float jf;
-        if (_locked)
+        Vector3 v = PointVelocity(ref d, _rel) - GroundVelocity(_contact) + _kick;
+        float vf = Vector3.Dot(v, _f);
+        float js0 = _invMs > 0f ? Math.Clamp(_js - Vector3.Dot(v, _s) / _invMs, -_capS, _capS) : _js;
+        float js = js0, jf = 0f;
+        // Wheel and brake solved together: I·ω = I·ω₀ − J_f·r + J_b over the substep, |J_b| ≤ h·T_brake.
+        // First as held (ω = 0, the rim a fixed point of the body, so the tyre's impulse goes into the body alone).
+        float jb = 0f;
+        bool held = false;
+        if (_brakeBudget > 0f)
         {
-            // Held by the brake: the rim does not turn, so the whole impulse goes into the body, up to the tyre
-            // torque the brake has left for this substep.
-            float hold = _brakeBudget / r;
-            float cap = MathF.Min(_capF, hold);
-            jf = Circle(Math.Clamp(_jf + slipF / _invMf, -cap, cap), ref js);
-            if (hold < _capF && MathF.Abs(jf) >= hold)
-            {
-                // The brake gives way: the wheel takes the tyre's torque so far and turns against the brake from now on.
-                _locked = false;
-                Omega -= jf * r / _inertia;
-                Brake();
-            }
+            jf = Circle(Math.Clamp(_jf - vf / _invMf, -_capF, _capF), ref js);
+            jb = jf * r - inertia * _omega0;
+            held = MathF.Abs(jb) <= _brakeBudget;
         }
+        if (held) Omega = 0f;
         else
         {
-            jf = Circle(Math.Clamp(_jf + slipF / (r * r / _inertia + _invMf), -_capF, _capF), ref js);
-            Omega -= (jf - _jf) * r / _inertia;
-            Brake();
+            // The brake slips at its full torque (or there is none): the wheel turns under both impulses.
+            jb = MathF.CopySign(_brakeBudget, jb);
+            float slip = (_omega0 + (jb - _jf * r) / inertia) * r - vf;
+            js = js0;
+            jf = Circle(Math.Clamp(_jf + slip / (r * r / inertia + _invMf), -_capF, _capF), ref js);
+            Omega = _omega0 + (jb - jf * r) / inertia;
         }
         float df = jf - _jf, ds = js - _js;
         _jf = jf;
         _js = js;
         if (df == 0f && ds == 0f) return;
-        Apply(body, _f * df + _s * ds, _contact);
+        Apply(ref d, _f * df + _s * ds, _rel);
     }
 
     /// <summary>Limits the pair (forward, sideways) to the friction circle.</summary>
@@ -343,8 +343,12 @@ internal sealed class WheelSolver
         return JitterMath.V(_groundBody.Velocity) + Vector3.Cross(JitterMath.V(_groundBody.AngularVelocity), point - gp);
     }
 
-    private static void Apply(JBody body, Vector3 impulse, Vector3 point) =>
-        body.ApplyImpulse(JitterMath.J(impulse), JitterMath.J(point), false);
+    /// <summary>An impulse at the contact (offset rel from the centre of mass), written straight into the body's velocities.</summary>
+    private static void Apply(ref RigidBodyData d, Vector3 impulse, Vector3 rel)
+    {
+        d.Velocity = JitterMath.J(JitterMath.V(d.Velocity) + impulse * JitterMath.V(d.InverseMassVector));
+        d.AngularVelocity = JitterMath.J(JitterMath.V(d.AngularVelocity) + JitterMath.Mul(d.InverseInertiaWorld, Vector3.Cross(rel, impulse)));
+    }
 
     /// <summary>Stiffness divided by a grip factor may come in as ∞ (factor 0): treat it as "very grippy", never NaN.</summary>
     private static float SafeStiffness(float s) => float.IsNaN(s) || s <= 0f ? 0f : MathF.Min(s, 1e6f);

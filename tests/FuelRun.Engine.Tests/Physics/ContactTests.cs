@@ -9,7 +9,6 @@ public class ContactTests
     private sealed class Recorder : Behaviour
     {
         public readonly List<string> Events = new();
-        public Collision? Last;
         public Vector3 LastRelativeVelocity;
         public int LastContactCount;
         protected internal override void OnCollisionEnter(Collision c)

@@ -153,14 +153,15 @@ public class WheelTests
     {
         var rig = new PhysicsRig();
         var slope = rig.Rt.CreateObject("Slope");
-        slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Mathx.Radians(-10f)); // uphill toward +z
+        Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Mathx.Radians(-10f)); // uphill toward +z
+        slope.Transform.Rotation = tilt;
         slope.Transform.Position = new Vector3(0f, -0.5f, 0f);
         slope.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
         RigidBody rb;
         WheelCollider[] wheels;
         if (kind == "bike")
         {
-            (rb, wheels) = rig.WheelRig(250f, BikeWheels, 35000f, 4000f, 0.3f, 0.2f, wheelMass, 0.5f, height: 0.3f);
+            (rb, wheels) = rig.WheelRig(250f, BikeWheels, 35000f, 4000f, 0.3f, 0.2f, wheelMass, 0.5f);
             rb.Constraints = RigidBodyConstraints.FreezeRotationZ;
             foreach (var w in wheels)
             {
@@ -171,15 +172,26 @@ public class WheelTests
         else
         {
             (rb, wheels) = Car(rig, stiffness: brake > 1000f ? 0.02f : 0.1f);
-            rb.Constraints = RigidBodyConstraints.None; // free to pitch onto the slope
-            rb.Transform.Position += new Vector3(0f, 0.3f, 0f);
+            rb.Constraints = RigidBodyConstraints.None; // free to pitch with the slope
         }
+        // Set down at rest along the slope: the bike's wheels just touching, the car already on its bump stops
+        // (its springs cannot carry it, and a fall onto them would start it rolling).
+        Vector3 up = Vector3.Transform(Vector3.UnitY, tilt);
+        float clearance = kind == "car" ? 0.351f : rb.Transform.Position.Y;
+        rb.Transform.SetPositionAndRotation(slope.Transform.Position + up * (0.5f + clearance), tilt);
         foreach (var w in wheels) w.BrakeTorque = brake;
-        rig.Step(300);
+        rig.Step(25);
         Vector3 settled = rb.Position;
-        rig.Step(250);
+        float fastest = 0f;
+        for (int i = 0; i < 250; i++)
+        {
+            rig.Step(1);
+            Vector3 v = rb.Velocity;
+            fastest = MathF.Max(fastest, (v - up * Vector3.Dot(v, up)).Length()); // along the slope, not the suspension's bob
+        }
         Assert.All(wheels, w => Assert.True(w.IsGrounded));
         Assert.True((rb.Position - settled).Length() < 1e-3f, $"crept {(rb.Position - settled).Length()} m in 5 s");
+        Assert.True(fastest < 1e-3f, $"slid at up to {fastest} m/s");
         Assert.All(wheels, w => Assert.True(MathF.Abs(w.Rpm) < 0.1f, $"rpm {w.Rpm}"));
     }
 
