@@ -10,7 +10,8 @@ namespace FuelRun.Desktop;
 /// <summary>
 /// The raylib window host: a resizable 1280×720 window titled "FuelRun" with vsync and the quality level's
 /// MSAA. Each frame it samples input, runs the runtime's frame (which presents through raylib) and writes
-/// the telemetry row. F11 toggles fullscreen, F12 saves a screenshot. Stops after --frames or --seconds
+/// the telemetry row (each frame lasts the measured time, or --frame-time for repeatable screenshots). F11
+/// toggles fullscreen, F12 saves a screenshot. Stops after --frames or --seconds
 /// (unscaled), when the game quits or the window closes; --screenshot saves the last frame.
 /// </summary>
 public static class DesktopHost
@@ -56,7 +57,7 @@ public static class DesktopHost
                 runtime.Render.AspectRatio = h > 0 ? (float)w / h : 16f / 9f;
 
                 Raylib.BeginDrawing();
-                float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
+                float dt = options.FixedFrameTime ? options.FrameDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
                 runtime.Frame(dt);
                 frames++;
                 bool last = runtime.QuitRequested

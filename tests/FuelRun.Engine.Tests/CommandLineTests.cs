@@ -16,9 +16,11 @@ public class CommandLineTests
         {
             "--scene", "Game", "--seed=-7", "--prefs", "p.json", "--frames", "300", "--seconds", "2.5",
             "--screenshot", "shot.PNG", "--headless", "--input", "@" + dir.File("in.txt"), "--telemetry", "t.csv",
-            "--quality", "0", "--vehicle", "3", "--mirror", "--name=a b",
+            "--quality", "0", "--vehicle", "3", "--mirror", "--name=a b", "--frame-time", "0.025",
         }, Extras);
         var o = r.Options;
+        Assert.Equal((0.025f, true), (o.FrameDelta, o.FixedFrameTime));
+        Assert.False(CommandLine.Parse(new[] { "--headless" }).Options.FixedFrameTime);
         Assert.False(r.ShowHelp);
         Assert.Equal(("Game", -7, "p.json", 300, 2.5f, "shot.PNG", true, "throttle@0-1\n", "t.csv", 0),
             (o.Scene, o.Seed, o.PreferencesPath, o.Frames, o.Seconds, o.ScreenshotPath, o.Headless, o.InputScript, o.TelemetryPath, o.Quality));
@@ -38,6 +40,8 @@ public class CommandLineTests
     [InlineData("--seconds abc", "'abc' is not a number")]
     [InlineData("--seconds Infinity", "is not a number")]
     [InlineData("--quality 4", "4 is outside 0..3")]
+    [InlineData("--frame-time 0", "outside (0, 0.1]")]
+    [InlineData("--frame-time 0.5", "outside (0, 0.1]")]
     [InlineData("--screenshot out.jpg", "must be a .png file")]
     [InlineData("--headless=1", "--headless takes no value")]
     [InlineData("--input throttle@9-1", "ends before it starts")]

@@ -35,6 +35,7 @@ public static class CommandLine
         ("--seconds", "S", "quit after S seconds of unscaled time"),
         ("--screenshot", "PATH", "save the last frame as PNG (window only)"),
         ("--headless", "", "run without a window, at 1/60 s per frame, as fast as possible"),
+        ("--frame-time", "S", "every frame lasts S seconds of game time, window too (repeatable screenshots)"),
         ("--input", "SCRIPT", "scripted input: control@start-end,... or @FILE"),
         ("--telemetry", "PATH", "write one CSV row per frame"),
         ("--quality", "N", "graphics quality 0..3 for this run (the stored setting stays)"),
@@ -84,6 +85,12 @@ public static class CommandLine
                     o.ScreenshotPath = shot;
                     break;
                 case "--headless": NoValue(); o.Headless = true; break;
+                case "--frame-time":
+                    float frame = Float(name, Value());
+                    if (frame <= 0f || frame > 0.1f) throw new CommandLineException($"--frame-time: {frame} is outside (0, 0.1] seconds");
+                    o.FrameDelta = frame;
+                    o.FixedFrameTime = true;
+                    break;
                 case "--input":
                     string script = NonEmpty(name, Value());
                     try

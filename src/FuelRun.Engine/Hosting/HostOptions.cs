@@ -20,6 +20,8 @@ public sealed class HostOptions
     public int? Quality { get; set; }
     /// <summary>Headless frame delta in seconds; 0 runs as fast as possible with the same fixed delta.</summary>
     public float FrameDelta { get; set; } = 1f / 60f;
+    /// <summary>Set by --frame-time: the window feeds <see cref="FrameDelta"/> per frame instead of the measured time.</summary>
+    public bool FixedFrameTime { get; set; }
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     /// <summary>Options that scenes read through <see cref="Runtime.Options"/> (e.g. vehicle, map).</summary>

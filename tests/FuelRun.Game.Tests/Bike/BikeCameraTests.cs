@@ -121,6 +121,37 @@ public class BikeCameraTests
     }
 
     [Fact]
+    public void Chase_camera_sits_in_front_of_a_masked_wall_two_metres_behind_the_pivot()
+    {
+        var rig = new Rig();
+        rig.Cam.lineOfSightMask = 1 << 8;
+        // The chase ray leaves the pivot (0, 1, 0) backwards and 20° up; the wall stands across it 2 m out.
+        var wall = rig.Rt.CreateObject("Wall");
+        wall.Layer = 8;
+        wall.Transform.Position = new Vector3(0, 1, 0) + Vector3.Transform(-Vector3.UnitZ, Euler.ToQuaternion(20f, 0f, 0f)) * 2.5f;
+        wall.Transform.Rotation = Euler.ToQuaternion(20f, 0f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10, 10, 1);
+        rig.Frames(3);
+        Assert.Equal(2f, Vector3.Distance(new Vector3(0, 1, 0), rig.Cam.Transform.Position), 2);
+        Assert.Equal(20f, rig.Cam.Transform.EulerAngles.X, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, -175f)]
+    [InlineData(3500f, 0f)]
+    [InlineData(5300f, 90f)]
+    public void Retained_needle_turns_clockwise_with_engine_speed_like_the_immediate_mode_one(float rpm, float clockwise)
+    {
+        var rig = new Rig();
+        rig.Cam.BikeUI.tachometerNeedle = rig.Rt.CreateObject("Needle").AddComponent<Image>();
+        rig.Frames(1);
+        rig.Bike.motorRPM = rpm;
+        rig.Cam.ShowBikeUI();
+        // Image rotation is degrees clockwise on screen, the same sense as the GUI's pivot rotation.
+        Assert.Equal(clockwise, rig.Cam.BikeUI.tachometerNeedle.Rotation, 3);
+    }
+
+    [Fact]
     public void Crash_watch_holds_position_and_turns_to_the_rider_then_following_resumes()
     {
         var rig = new Rig(viewpoints: 1);

@@ -20,7 +20,7 @@ public class BikeGuiTests
         using (rt.Building())
         {
             var go = rt.CreateObject("Bike");
-            var bike = new BikeControl { Enabled = false };
+            var bike = new BikeControl { Enabled = false, activeControl = true };
             go.AddComponent(bike);
             var hud = go.AddComponent<BikeGUI>();
             hud.arrow = Needle;
@@ -98,6 +98,18 @@ public class BikeGuiTests
         rt.Frame(1f / 60f);
         Assert.Equal(15, Find(rt, c => c.Text == "2").FontSize);
         Assert.Equal(25, Find(rt, c => c.Text == "000").FontSize);
+    }
+
+    [Fact]
+    public void A_bike_that_is_not_the_controlled_one_draws_no_tachometer()
+    {
+        var (rt, bike, _) = Build();
+        bike.activeControl = false;
+        rt.Frame(1f / 60f);
+        Assert.Empty(rt.Gui.Commands);
+        bike.activeControl = true;
+        rt.Frame(1f / 60f);
+        Assert.Contains(rt.Gui.Commands, c => c.Texture == Dial);
     }
 
     [Theory]

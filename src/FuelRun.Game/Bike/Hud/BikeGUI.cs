@@ -8,7 +8,8 @@ namespace FuelRun.Game.Bike.Hud;
 
 /// <summary>
 /// Immediate-mode tachometer in the bottom-right corner: dial with needle, gear letter, speed read-out and the
-/// boost bar. Coordinates are GUI pixels from the top-left.
+/// boost bar. Coordinates are GUI pixels from the top-left. Only the controlled bike draws it, so a scene with
+/// several bikes (the bike switcher's demo) shows one tachometer, not one per sport bike standing around.
 /// </summary>
 public sealed class BikeGUI : Behaviour
 {
@@ -34,7 +35,7 @@ public sealed class BikeGUI : Behaviour
     protected override void OnGuiPass()
     {
         _bike ??= SceneObject.GetComponent<BikeControl>();
-        if (_bike == null) return;
+        if (_bike == null || !_bike.activeControl) return;
         var gui = Runtime.Gui;
         int w = gui.ScreenWidth, h = gui.ScreenHeight;
 

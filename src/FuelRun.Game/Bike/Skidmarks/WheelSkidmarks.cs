@@ -1,3 +1,4 @@
+using System.Numerics;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scene;
 
@@ -26,10 +27,20 @@ public sealed class WheelSkidmarks : Behaviour
     {
         if (skidmarks == null || wheel_col == null || _body == null) return;
         wheel_col.GetGroundHit(out WheelHit hit);
+        Mark(hit, _body.Velocity, Time.FixedDelta);
+    }
+
+    /// <summary>
+    /// One step's mark from a ground contact (all zeros in the air): while the wheel slides past the threshold a
+    /// section goes two steps ahead along the vehicle's motion, half as dark as the slip; otherwise the strip ends.
+    /// </summary>
+    public void Mark(in WheelHit hit, Vector3 vehicleVelocity, float stepLength)
+    {
+        if (skidmarks == null) return;
         float slip = MathF.Abs(hit.SidewaysSlip);
         if (slip > startSlipValue)
         {
-            var point = hit.Point + _body.Velocity * 2f * Time.FixedDelta;
+            var point = hit.Point + vehicleVelocity * 2f * stepLength;
             lastSkidmark = skidmarks.AddSkidMark(point, hit.Normal, slip * 0.5f, lastSkidmark);
         }
         else
