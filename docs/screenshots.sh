@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Takes the screenshots (menu panels, maps, ride HUD in each control set, outreach pieces, the bikes on the test
-# track in follow and side view) into docs/.
-# Usage: docs/screenshots.sh [bikes]   (bikes: only the bike shots; needs xvfb-run; builds nothing, run `dotnet build` first)
+# track in follow and side view, the bike demo's camera, tachometer, police lights and skid marks) into docs/.
+# Usage: docs/screenshots.sh [bikes|bike-demo]   (only the bike shots / only the bike demo shots; needs xvfb-run;
+# builds nothing, run `dotnet build` first)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=docs
@@ -26,6 +27,20 @@ bikes() {
   done
 }
 if [ "${1:-}" = bikes ]; then bikes; echo done; exit 0; fi
+
+# The bike demo scene at a fixed 0.02 s per frame, so each shot is the same ride every time (the police bar's
+# pattern is 3 frames a step: frame 181 is a red step).
+bike_demo() {
+  local demo=(--scene bikes --frame-time 0.02)
+  shot bikes-chase '{}' "${demo[@]}" --vehicle 1 --seconds 5 --input "throttle@0-5,right@4.3-5" &
+  shot bikes-viewpoint '{}' "${demo[@]}" --vehicle 1 --view 3 --seconds 4 --input "throttle@0-4" &
+  shot bikes-tachometer '{}' "${demo[@]}" --vehicle 2 --seconds 6 --input "throttle@0-6" &
+  wait
+  shot bikes-police '{}' "${demo[@]}" --vehicle 3 --view 3 --frames 181 --input "throttle@0-4" &
+  shot bikes-skidmarks '{}' "${demo[@]}" --vehicle 1 --view 3 --seconds 6.5 --input "throttle@0-5,handbrake@2-5,right@2-5" &
+  wait
+}
+if [ "${1:-}" = bike-demo ]; then bike_demo; echo done; exit 0; fi
 
 fresh='{}'
 rich='{"Distance": 9000}'
@@ -60,4 +75,5 @@ shot outreach-interstitial "$fresh" --scene Outreach --outreach-demo interstitia
 shot outreach-video "$fresh" --scene Outreach --outreach-demo video --ads-delay 0.2 --seconds 2.5 &
 wait
 bikes
+bike_demo
 echo done

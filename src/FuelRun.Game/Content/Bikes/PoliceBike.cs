@@ -38,9 +38,10 @@ public static class PoliceBike
         var root = BikeBuilder.Build(rt, Spec);
         var main = root.Transform.Find("MainBody")?.SceneObject ?? root;
         var look = Spec.Look;
-        // MainBody sits on the rear axle line at the root's height; place the bar over the rear of the seat.
+        // MainBody's origin is on the ground under the rear axle; the bar stands on a mast above the back of the
+        // seat, high enough to show over the rider's shoulders from the chase camera.
         float rear = -0.05f;
-        float barY = look.SeatHeight - look.RootHeight + 0.36f;
+        float barY = look.SeatHeight + 0.36f;
 
         var bar = Empty(rt, main, "LightBar", new Vector3(0f, barY, rear));
         Tube(rt, bar, "Mast", new Vector3(0f, -0.3f, 0f), new Vector3(0f, 0f, 0f), 0.015f, Paint(new Color(0.1f, 0.1f, 0.12f)));

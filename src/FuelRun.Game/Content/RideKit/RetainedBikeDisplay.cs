@@ -43,17 +43,18 @@ public sealed class RetainedBikeDisplay : Behaviour
         needleImage.Sprite = Sprite.Whole(TextureLibrary.TachometerNeedle);
 
         var speed = rt.CreateObject("Speed", root);
-        speed.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 58), new Vector2(120, 40));
+        // Speed and unit sit between the needle's hub and the dial's "0", clear of both.
+        speed.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(120, 40));
         var speedText = speed.AddComponent<Text>();
         speedText.FontSize = 34;
         speedText.Bold = true;
         speedText.Color = Color.Yellow;
 
         var unit = rt.CreateObject("Unit", root);
-        unit.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 88), new Vector2(120, 24));
+        unit.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 54), new Vector2(120, 20));
         var unitText = unit.AddComponent<Text>();
         unitText.Value = "KM/H";
-        unitText.FontSize = 16;
+        unitText.FontSize = 14;
         unitText.Color = Color.Yellow;
 
         var gear = rt.CreateObject("Gear", root);
