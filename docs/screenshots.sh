@@ -2,7 +2,7 @@
 # Takes the screenshots (menu panels, maps, ride HUD in each control set, outreach pieces, the bikes on the test
 # track in follow and side view, the bike demo's camera, tachometer, police lights and skid marks) into docs/.
 # Usage: docs/screenshots.sh [bikes|bike-demo]   (only the bike shots / only the bike demo shots; needs xvfb-run;
-# builds nothing, run `dotnet build` first)
+# builds nothing, run `dotnet build -c Release` first)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=docs
@@ -13,7 +13,7 @@ shot() { # name prefs-json args...
   local name=$1 prefs=$2; shift 2
   printf '%s' "$prefs" > "$tmp/$name.json"
   FUELRUN_PREFS="$tmp/$name.json" timeout 300 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet run --no-build --project src/FuelRun.Desktop -- --prefs "$tmp/$name.json" --screenshot "$out/$name.png" "$@" \
+    dotnet run -c Release --no-build --project src/FuelRun.Desktop -- --prefs "$tmp/$name.json" --screenshot "$out/$name.png" "$@" \
     > "$tmp/$name.log" 2>&1 || { echo "failed: $name"; tail -5 "$tmp/$name.log"; }
 }
 
@@ -56,17 +56,21 @@ shot menu-reset "$fresh" --scene Menu --frames 60 --input "settings@0.2-0.3,rese
 wait
 shot map-city '{}' --scene MapPreview --map 0 --frames 20 &
 shot map-coast '{}' --scene MapPreview --map 1 --frames 20 &
-shot ride-arrows '{"Control": 1, "AutoGas": 0}' --scene Game --map 0 --frames 90 --input "tap@0.2-0.3,throttle@0.3-9" &
-shot ride-arrows-autogas '{"Control": 1, "AutoGas": 1}' --scene Game --map 1 --frames 90 --input "tap@0.2-0.3" &
 wait
-shot ride-tilt '{"Control": 2, "AutoGas": 0}' --scene Game --map 1 --vehicle 2 --frames 90 --input "tap@0.2-0.3,throttle@0.3-9" &
-shot ride-tilt-autogas '{"Control": 2, "AutoGas": 1}' --scene Game --map 0 --vehicle 1 --frames 90 --input "tap@0.2-0.3" &
+# Rides end by the unscaled clock: software drawing runs at about ten frames a second, and input is timed in seconds.
+# Seed 3 starts the coast on its waterfront straight.
+shot ride-arrows '{"Control": 1, "AutoGas": 0}' --scene Game --map 0 --seconds 6 --input "tap@0.2-0.3,throttle@0.3-9" &
+shot ride-arrows-autogas '{"Control": 1, "AutoGas": 1}' --scene Game --map 1 --seed 3 --seconds 6 --input "tap@0.2-0.3" &
+shot ride-tilt '{"Control": 2, "AutoGas": 0}' --scene Game --map 1 --seed 3 --vehicle 2 --seconds 6 --input "tap@0.2-0.3,throttle@0.3-9" &
+shot ride-tilt-autogas '{"Control": 2, "AutoGas": 1}' --scene Game --map 0 --vehicle 3 --seconds 6 --input "tap@0.2-0.3" &
+wait
 shot ride-tap-to-start '{}' --scene Game --frames 40 &
-shot ride-pause '{}' --scene Game --frames 60 --input "tap@0.2-0.3,pause@0.6-0.7" &
+shot ride-pause '{}' --scene Game --seconds 3 --input "tap@0.2-0.3,throttle@0.3-3,pause@2-2.1" &
+shot ride-out-of-fuel '{}' --scene Game --fuel 2 --seconds 4 --input "tap@0.2-0.3,throttle@0.3-4" &
+shot ride-tank-refilled '{}' --scene Game --fuel 2 --seconds 5 --input "tap@0.2-0.3,throttle@0.3-4,refuel@3.5-3.6,ad-close@4-4.1" &
 wait
-shot ride-out-of-fuel '{}' --scene Game --fuel 1 --frames 150 --input "tap@0.2-0.3" &
-shot ride-tank-refilled '{}' --scene Game --fuel 1 --frames 170 --input "tap@0.2-0.3,refuel@2.2-2.3" &
-wait
+# The whole way from the first scene: menu, first bike, city, the interstitial closed, tap, throttle.
+shot ride-from-menu '{}' --seconds 13 --input "play@1.5-1.6,select-vehicle:0@2.2-2.3,select-map:0@2.8-2.9,ad-close@5-5.1,tap@7-7.1,throttle@7.2-16"
 # Outreach: the rate dialog, the house-ads banner (with the cross-promotion button) and the two full-screen cards.
 # The cards count down in unscaled time, so those two shots end by that clock (--seconds), not by frames.
 shot outreach-rate "$fresh" --scene Outreach --outreach-demo rate --ads-delay 0.2 --frames 60 &

@@ -76,7 +76,7 @@ public sealed partial class GameManager
         if (devInfo != null) Runtime.Platform.OpenAddress(devInfo.AndroidAppLinkURL + devInfo.AndroidGamePackageName);
     }
 
-    public void ChangeCamera() => bikeCamera.CameraSwitch();
+    public void ChangeCamera() => bikeCamera?.CameraSwitch();
 
     /// <summary>The water's fade: mute and cover the screen until the player respawns.</summary>
     public void FadeAnim()

@@ -4,6 +4,7 @@ using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Bike.Camera;
 using FuelRun.Game.Outreach;
 
 namespace FuelRun.Game.GameFlow;
@@ -40,7 +41,7 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? player;
     public BikeControl? bikeScript;
     public RigidBody? rb;
-    public ChaseCameraLink bikeCamera;
+    public BikeCamera? bikeCamera;
     public Vector3 lastVector;
     public float distance;
     public float timeToReFuel = StartFuel;
@@ -76,8 +77,9 @@ public sealed partial class GameManager : Behaviour
         {
             var spawn = maps[mapNumber].spawnPoints[spawnIndex];
             var bike = Runtime.Instantiate(vehiclePrefabs[vehicle], spawn.Position, spawn.Rotation);
-            bikeCamera = ChaseCameraLink.OnMainCamera(Runtime);
-            bikeCamera.SetTarget(bike.Transform);
+            // During the scene's build the cameras may not be registered yet; then any chase camera will do.
+            bikeCamera = Runtime.Render.MainCamera?.SceneObject.GetComponent<BikeCamera>() ?? Runtime.FindObjectOfType<BikeCamera>();
+            if (bikeCamera != null) bikeCamera.target = bike.Transform;
         }
         else Runtime.Log.Error("GameManager: the ride scene has no motorbike template or no map with spawn points.");
 

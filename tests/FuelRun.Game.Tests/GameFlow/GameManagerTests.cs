@@ -289,7 +289,7 @@ public class GameManagerTests
             Assert.Equal("BikeB", rig.Player.Name);
             Assert.InRange(rig.Gm.SpawnIndex, 0, 3);
             Assert.Equal(RideRig.SpawnPosition(1, rig.Gm.SpawnIndex), rig.Player.Transform.Position);
-            Assert.Same(rig.Player.Transform, rig.Gm.bikeCamera.Target);
+            Assert.Same(rig.Player.Transform, rig.Gm.bikeCamera!.target);
         }
     }
 

@@ -101,7 +101,7 @@ internal sealed class RideRig
         gm.vehiclePrefabs = new[] { PlainBike("BikeA"), PlainBike("BikeB") };
         var cam = rt.CreateObject("Main Camera");
         cam.AddComponent<Camera>();
-        cam.AddComponent<SimpleFollowCamera>();
+        cam.AddComponent<FuelRun.Game.Bike.Camera.BikeCamera>();
         var canvas = UiKit.Canvas(rt, BikeControl.ControlPanelName);
         var controls = canvas.AddComponent<CanvasController>();
         gm.canvasController = controls;

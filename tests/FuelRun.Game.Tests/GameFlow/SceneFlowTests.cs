@@ -94,5 +94,16 @@ public class SceneFlowTests
         Assert.NotNull(Ads.GetInstance());
         Assert.NotNull(gm.player);
         Assert.Equal(GameManager.PanelTapToStart, gm.CurrentPanel);
+
+        // The main camera chases the spawned bike, keeps clear of buildings and switches views on the HUD button.
+        var chase = rt.Render.MainCamera!.SceneObject.GetComponent<FuelRun.Game.Bike.Camera.BikeCamera>()!;
+        Assert.Same(gm.bikeCamera, chase);
+        Assert.Same(gm.player!.Transform, chase.target);
+        Assert.NotEqual(0, chase.lineOfSightMask);
+        gm.Resume();
+        Frames(rt, 30);
+        Assert.InRange(System.Numerics.Vector3.Distance(chase.Transform.Position, gm.player.Transform.Position), 3f, 7f);
+        gm.ChangeCamera();
+        Assert.Equal(1, chase.Switch);
     }
 }

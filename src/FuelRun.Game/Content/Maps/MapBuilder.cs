@@ -24,6 +24,8 @@ public sealed class MapData : Component
 public static partial class MapBuilder
 {
     public const string StreetTag = "street";
+    /// <summary>Layer of the buildings and the map's outer walls: what the chase camera keeps its line of sight clear of.</summary>
+    public const int BuildingLayer = 8;
 
     public static BuiltMap Build(Runtime runtime, MapLayout map, SceneObject? parent = null)
     {
@@ -46,7 +48,7 @@ public static partial class MapBuilder
         if (map.Sea != null) BuildSea(runtime, map, map.Sea, batches, root);
         if (map.Pier != null) BuildPier(runtime, map.Pier, batches, colliders);
         foreach (var w in map.Walls)
-            StaticBox(runtime, colliders, "Wall", new Vector3(w.Center.X, -1f, w.Center.Y), new Vector3(w.Size.X, 14f, w.Size.Y), 0f, null);
+            StaticBox(runtime, colliders, "Wall", new Vector3(w.Center.X, -1f, w.Center.Y), new Vector3(w.Size.X, 14f, w.Size.Y), 0f, null).Layer = BuildingLayer;
 
         var props = runtime.CreateObject("Props", root);
         foreach (var p in map.Props) MapProps.Spawn(runtime, props, p);
@@ -110,7 +112,7 @@ public static partial class MapBuilder
         var roofColor = Color.Lerp(MapGeometry.Roof, b.Color, 0.25f);
         MapGeometry.Box(batches.For(MapMaterials.Ground, 24), new Vector3(b.Center.X, b.Height - 0.05f, b.Center.Y),
             new Vector3(b.Size.X + 0.4f, 0.6f, b.Size.Y + 0.4f), roofColor);
-        StaticBox(runtime, colliders, "Building", new Vector3(b.Center.X, -0.2f, b.Center.Y), new Vector3(b.Size.X, b.Height + 0.2f, b.Size.Y), 0f, null);
+        StaticBox(runtime, colliders, "Building", new Vector3(b.Center.X, -0.2f, b.Center.Y), new Vector3(b.Size.X, b.Height + 0.2f, b.Size.Y), 0f, null).Layer = BuildingLayer;
         if (b.RoofTurbine)
         {
             var top = new Vector3(b.Center.X + b.Size.X * 0.25f, b.Height + 0.55f, b.Center.Y - b.Size.Y * 0.25f);

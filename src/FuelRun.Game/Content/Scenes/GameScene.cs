@@ -35,14 +35,12 @@ public static class GameScene
         }).ToArray();
         gm.vehiclePrefabs = BikeCatalog.Templates.Select(e => e.Template).ToArray();
 
-        var camera = rt.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 20, -30);
-        camera.Transform.Rotation = Euler.ToQuaternion(25f, 0f, 0f);
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
-        cam.Far = 1200f;
-        cam.Near = 0.3f; // never closer than the rider; depth precision for road paint far ahead
-        camera.AddComponent<SimpleFollowCamera>();
+        // The chase camera; the ride manager hands it the motorbike. It pulls in before a building behind the bike.
+        var chase = RideKit.ChaseCameraRig.Create(rt);
+        chase.SceneObject.Transform.Position = new Vector3(0, 20, -30);
+        chase.SceneObject.Transform.Rotation = Euler.ToQuaternion(25f, 0f, 0f);
+        chase.SceneObject.GetComponent<Camera>()!.Far = 1200f;
+        chase.lineOfSightMask = 1 << MapBuilder.BuildingLayer;
 
         // The control panel's object name is how the motorbike finds it.
         var canvas = UiKit.Canvas(rt, BikeControl.ControlPanelName);

@@ -65,7 +65,7 @@ public static class MenuScreens
     private static void BuildSettings(Runtime rt, SceneObject canvas, MenuManager mm)
     {
         var root = RideHud.Dialog(rt, canvas, "SettingsPanel", "SETTINGS", out _, out var card, 600);
-        card.GetComponent<UiRect>()!.Size = new System.Numerics.Vector2(SettingsWidth, 600);
+        TallCard(card, SettingsWidth, 600);
         var s = mm.settingsPanel;
         Section(rt, card, "AUDIO", 0);
         s.soundToggle = IconToggle(rt, card, "SoundToggle", "SOUND", Icon.Sound, Cell(0, 0, 2), _ => mm.SoundChange());
@@ -124,7 +124,7 @@ public static class MenuScreens
     {
         var bikes = BikeCatalog.Templates;
         var root = RideHud.Dialog(rt, canvas, "SelectVehiclePanel", "CHOOSE YOUR BIKE", out _, out var card, EntriesHeight(bikes.Count));
-        card.GetComponent<UiRect>()!.Size = new System.Numerics.Vector2(620, EntriesHeight(bikes.Count));
+        TallCard(card, 620, EntriesHeight(bikes.Count));
         mm.selectVehicle = new MenuManager.SelectVehiclePanel[bikes.Count];
         for (int i = 0; i < bikes.Count; i++)
         {
@@ -143,7 +143,7 @@ public static class MenuScreens
     {
         var maps = GameScene.MapCatalog;
         var root = RideHud.Dialog(rt, canvas, "SelectMapPanel", "CHOOSE A MAP", out _, out var card, EntriesHeight(maps.Length));
-        card.GetComponent<UiRect>()!.Size = new System.Numerics.Vector2(620, EntriesHeight(maps.Length));
+        TallCard(card, 620, EntriesHeight(maps.Length));
         mm.selectMap = new MenuManager.SelectMapPanel[maps.Length];
         for (int i = 0; i < maps.Length; i++)
         {
@@ -156,6 +156,14 @@ public static class MenuScreens
     }
 
     private static float EntriesHeight(int count) => 210 + count * 96;
+
+    /// <summary>A card nearly as tall as the screen sits a little low, clear of the banner strip along the top.</summary>
+    private static void TallCard(SceneObject card, float width, float height)
+    {
+        var rect = card.GetComponent<UiRect>()!;
+        rect.Size = new System.Numerics.Vector2(width, height);
+        rect.AnchoredPosition = new System.Numerics.Vector2(0, MathF.Max(0f, (height + 2 * (HouseAdsOverlay.BannerHeight + 8f) - 720f) * 0.5f));
+    }
 
     /// <summary>An entry: a button with the name and its lock text, with a lock overlay over the name while locked.</summary>
     private static (SceneObject Entry, SceneObject Overlay, Text LockText) Entry(Runtime rt, SceneObject card, string name, string title, int i, Action select)

@@ -62,7 +62,8 @@ public static class RideHud
 
     private static Button RoundButton(Runtime rt, SceneObject hud, string name, Icon icon, int row, Action clicked)
     {
-        var b = UiKit.Button(rt, hud, name, "", UiBox.At(1, 0, -16, 96 + row * 74, 62, 62), clicked, new Color(0.07f, 0.09f, 0.13f, 0.8f));
+        // A row under the speed card: a column down the right edge would meet the boost button once a top banner pushes it down.
+        var b = UiKit.Button(rt, hud, name, "", UiBox.At(1, 0, -16 - row * 74, 96, 62, 62), clicked, new Color(0.07f, 0.09f, 0.13f, 0.8f));
         b.SceneObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
         UiKit.Icon(rt, b.SceneObject, "Glyph", icon, new UiBox(0.22f, 0.22f, 0.78f, 0.78f));
         return b;
@@ -97,7 +98,7 @@ public static class RideHud
                 sprite: TextureLibrary.Arrow(ArrowDirection.Up));
         else
         {
-            var ag = UiKit.Panel(rt, set, "AutoGasHint", UiBox.At(1, 1, -40, -300, 180, 44), UiKit.Card);
+            var ag = UiKit.Panel(rt, set, "AutoGasHint", UiBox.At(1, 1, -290, -56, 180, 44), UiKit.Card);
             UiKit.Icon(rt, ag, "AutoGasIcon", Icon.AutoGas, UiBox.At(0, 0.5f, 8, 0, 32, 32), UiKit.Accent);
             UiKit.Label(rt, ag, "AutoGasText", "AUTO GAS", new UiBox(0.25f, 0f, 0.97f, 1f), 18, UiKit.Accent);
         }
