@@ -17,11 +17,13 @@ shot() { # name prefs-json args...
     > "$tmp/$name.log" 2>&1 || { echo "failed: $name"; tail -5 "$tmp/$name.log"; }
 }
 
+# Each bike on the test track 3.5 s after pulling away (fixed 0.02 s frames, so the same picture every time).
 bikes() {
+  local track=(--scene track --frame-time 0.02)
   for pair in "0 1" "2 3"; do
     for v in $pair; do
-      shot "bike-$v-follow" '{}' --scene track --vehicle "$v" --seconds 3.5 --input "throttle@0-4,left@2.4-4" &
-      shot "bike-$v-side" '{}' --scene track --vehicle "$v" --view side --seconds 3.5 --input "throttle@0-4" &
+      shot "bike-$v-follow" '{}' "${track[@]}" --vehicle "$v" --seconds 3.5 --input "throttle@0-4,left@2.4-4" &
+      shot "bike-$v-side" '{}' "${track[@]}" --vehicle "$v" --view side --seconds 3.5 --input "throttle@0-4" &
     done
     wait
   done
