@@ -35,6 +35,41 @@ public static class Measure
         return new Sample(best, bytes / (double)(iterations * rounds));
     }
 
+    /// <summary>
+    /// Two pieces of work timed in alternating rounds (best of each), so load that comes and goes on a shared
+    /// machine falls on both alike and their ratio holds.
+    /// </summary>
+    public static (Sample A, Sample B) Interleaved(Action a, Action b, int iterations, int warmup = 200, int rounds = 9)
+    {
+        foreach (var work in new[] { a, b })
+        {
+            var warm = Stopwatch.StartNew();
+            for (int i = 0; i < warmup || warm.ElapsedMilliseconds < 500; i++) work();
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        double bestA = double.MaxValue, bestB = double.MaxValue;
+        long bytesA = 0, bytesB = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            bestA = Math.Min(bestA, Round(a, iterations, ref bytesA));
+            bestB = Math.Min(bestB, Round(b, iterations, ref bytesB));
+        }
+        double n = iterations * (double)rounds;
+        return (new Sample(bestA, bytesA / n), new Sample(bestB, bytesB / n));
+    }
+
+    private static double Round(Action work, int iterations, ref long bytes)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < iterations; i++) work();
+        double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return micros / iterations;
+    }
+
     /// <summary>One result line with its ratio against the baseline measured in the same process.</summary>
     public static void Report(string label, Sample s, Sample? baseline = null)
     {

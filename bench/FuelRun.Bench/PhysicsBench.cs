@@ -26,7 +26,6 @@ public sealed class PhysicsBench : IBenchmark
     {
         // Baseline: the same bodies and shapes, awake and floating where the rigs ride (no wheels, so no ground contact).
         var bare = BareWorld(floating: true);
-        var baseline = Measure.Run(() => bare.Step(0.02f, multiThread: false), iterations: 300);
         // For reference: the same bodies resting on their chassis on the road (contacts instead of wheels).
         var resting = BareWorld(floating: false);
         var restingSample = Measure.Run(() => resting.Step(0.02f, multiThread: false), iterations: 300);
@@ -52,13 +51,26 @@ public sealed class PhysicsBench : IBenchmark
             rt.Physics.DispatchContacts();
         }
         for (int i = 0; i < 100; i++) Step();
-        var engine = Measure.Run(Step, iterations: 300);
+        // Baseline and engine in alternating rounds, so the ratio holds on a busy machine.
+        var (baseline, engine) = Measure.Interleaved(() => bare.Step(0.02f, multiThread: false), Step, iterations: 200);
         var engineLater = Measure.Run(Step, iterations: 300);
+        // Part of the cost: one suspension-length ray per wheel, as the wheels cast each step.
+        void Rays()
+        {
+            for (int b = 0; b < wheels.Count; b++)
+            {
+                var rigWheels = wheels[b];
+                for (int i = 0; i < rigWheels.Length; i++)
+                    rt.Physics.Raycast(rigWheels[i].Transform.Position + Vector3.UnitY * 0.3f, -Vector3.UnitY, out _, 0.9f);
+            }
+        }
+        var (baseline2, rays) = Measure.Interleaved(() => bare.Step(0.02f, multiThread: false), Rays, iterations: 200);
 
         Measure.Report("bare library world step, floating", baseline);
         Measure.Report("bare library world step, resting on road", restingSample, baseline);
         Measure.Report("engine world step (wheels, sync, events)", engine, baseline);
-        Measure.Report("engine world step, 30 s later", engineLater, baseline);
+        Measure.Report("engine world step, later", engineLater, baseline);
+        Measure.Report($"of it: {wheels.Sum(w => w.Length)} wheel rays alone", rays, baseline2);
         Console.WriteLine($"{"",-40} {engine.MicrosPerIteration / 1000:0.000} ms a step (goal < 1.5), ratio {engine.MicrosPerIteration / baseline.MicrosPerIteration:0.00} (goal < 2), " +
                           $"{engine.BytesPerIteration:0.0} B a step (goal 0)");
     }
