@@ -1,0 +1,73 @@
+using System.Numerics;
+using FuelRun.Engine.Ads;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Game.Content;
+using FuelRun.Game.Content.Scenes;
+using FuelRun.Game.GameFlow;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// Whole headless frames of the ride scene (both maps built, the coast active, HUD, panels, ride manager,
+/// the player's bike): waiting behind tap-to-start, riding the waterfront on full throttle (put back to the
+/// start of the straight before it reaches the end, so it keeps its speed), and paused; each against an
+/// empty runtime frame. Bytes are allocations per frame: riding, the HUD texts change as the metres and the
+/// speed do.
+/// </summary>
+public sealed class RideBench : IBenchmark
+{
+    public string Name => "ride";
+    public string About => "ride scene frame: at tap-to-start, riding the coast on full throttle, paused (headless) vs an empty runtime frame";
+
+    private sealed class Throttle : IInputSource
+    {
+        public bool Held;
+        public void Sample(RawInput raw, float unscaledTime)
+        {
+            raw.ClearKeys();
+            raw.Controls.Clear();
+            raw.Keys[(int)Key.Up] = Held;
+        }
+    }
+
+    public void Run(string[] args)
+    {
+        const float dt = 1f / 60f;
+        var empty = new Runtime(seed: 1);
+        var baseline = Measure.Run(() => empty.Frame(dt), 2000);
+        Measure.Report("empty runtime frame", baseline);
+
+        var events = new QueuedAdDispatcher();
+        var rt = new Runtime(seed: 3) { AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 0 }, events)) };
+        var input = new Throttle();
+        rt.InputSource = input;
+        rt.Options["map"] = "1";
+        SceneList.RegisterAll(rt);
+        rt.Scenes.LoadNow(GameScene.Name);
+        rt.Frame(dt);
+        events.RunAll();
+        var gm = rt.FindObjectOfType<GameManager>()!;
+
+        var waiting = Measure.Run(() => rt.Frame(dt), 1000);
+        Measure.Report("ride frame, tap to start", waiting, baseline);
+
+        gm.Resume();
+        input.Held = true;
+        var start = gm.player!.Transform.Position;
+        int frames = 0;
+        void Ride()
+        {
+            rt.Frame(dt);
+            // Back to the start of the straight before the end of the waterfront.
+            if (++frames % 600 == 0 && gm.rb != null) gm.rb.MovePosition(new Vector3(start.X, gm.player.Transform.Position.Y, start.Z));
+        }
+        var riding = Measure.Run(Ride, 600);
+        Measure.Report($"ride frame, riding ({gm.bikeScript!.speed:0} km/h)", riding, baseline);
+
+        gm.PauseGame();
+        var paused = Measure.Run(() => rt.Frame(dt), 1000);
+        Measure.Report("ride frame, paused", paused, baseline);
+        events.RunAll();
+    }
+}
