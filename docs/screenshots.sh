@@ -39,7 +39,7 @@ bike_demo() {
   shot bikes-tachometer '{}' "${demo[@]}" --vehicle 2 --seconds 6 --input "throttle@0-6" &
   wait
   shot bikes-police '{}' "${demo[@]}" --vehicle 3 --view 3 --frames 181 --input "throttle@0-4" &
-  shot bikes-skidmarks '{}' "${demo[@]}" --vehicle 1 --view 3 --seconds 6.5 --input "throttle@0-5,handbrake@2-5,right@2-5" &
+  shot bikes-skidmarks '{}' "${demo[@]}" --vehicle 1 --view 3 --seconds 6.5 --input "throttle@0-6,handbrake@3-6,right@3-6" &
   wait
 }
 if [ "${1:-}" = bike-demo ]; then bike_demo; echo done; exit 0; fi
