@@ -20,7 +20,6 @@ public sealed class BikeStepBench : IBenchmark
         // Baseline: a world with ground and the control panel only.
         var (bareRt, _) = World(withBike: false);
         var bareHost = new HeadlessHost(bareRt, new HostOptions { FrameDelta = 0.02f });
-        var baseline = Measure.Run(bareHost.Step, iterations: 500);
 
         // A plain box body of the bike's mass gliding just above the same ground (no contacts, like the bike's body
         // on its wheel rays, and moving, so it never sleeps): what any awake dynamic body costs the world.
@@ -35,7 +34,6 @@ public sealed class BikeStepBench : IBenchmark
         boxObject.AddComponent<BoxCollider>().Size = new Vector3(0.42f, 0.5f, 1.28f);
         var boxHost = new HeadlessHost(boxRt, new HostOptions { FrameDelta = 0.02f });
         for (int i = 0; i < 100; i++) boxHost.Step();
-        var box = Measure.Run(boxHost.Step, iterations: 500);
 
         var (rt, bike) = World(withBike: true);
         var host = new HeadlessHost(rt, new HostOptions { FrameDelta = 0.02f });
@@ -45,7 +43,9 @@ public sealed class BikeStepBench : IBenchmark
         panel.MoveForwardOn();
         panel.MoveLeftOn();
         for (int i = 0; i < 100; i++) host.Step();
-        var riding = Measure.Run(host.Step, iterations: 500);
+        // Each against the bare world in alternating rounds, so load that comes and goes falls on both alike.
+        var (baseline, riding) = Measure.Interleaved(bareHost.Step, host.Step, iterations: 500);
+        var (boxBaseline, box) = Measure.Interleaved(bareHost.Step, boxHost.Step, iterations: 500);
         var p = bike.Transform.Position;
         bool onGround = bike.grounded && bike.wheels[0].collider.IsGrounded && MathF.Abs(p.X) < 2000f && MathF.Abs(p.Z) < 2000f;
 
@@ -54,11 +54,11 @@ public sealed class BikeStepBench : IBenchmark
 
         // The fixed step without the rest of the frame (particles, sounds, camera): the bike's step, then the world's
         // step with its two wheel colliders, against the bare world's step.
-        var bareFixed = Measure.Run(() => bareRt.Physics.Step(0.02f), iterations: 500);
-        var bikeFixed = Measure.Run(() => { bike.PhysicsStep(); rt.Physics.Step(0.02f); }, iterations: 500);
+        var (bareFixed, bikeFixed) = Measure.Interleaved(() => bareRt.Physics.Step(0.02f), () => { bike.PhysicsStep(); rt.Physics.Step(0.02f); },
+            iterations: 500);
 
         Measure.Report("frame of one physics step, empty world", baseline);
-        Measure.Report("frame of one physics step, gliding box", box, baseline);
+        Measure.Report("frame of one physics step, gliding box", box, boxBaseline);
         Measure.Report("frame of one physics step, riding bike", riding, baseline);
         Measure.Report("BikeControl step alone", step, baseline);
         Measure.Report("world step alone, empty world", bareFixed);
@@ -66,7 +66,6 @@ public sealed class BikeStepBench : IBenchmark
         Console.WriteLine($"{"",-40} bike + two wheels ≈ {riding.MicrosPerIteration - baseline.MicrosPerIteration:0.00} µs a step, " +
                           $"{riding.BytesPerIteration - baseline.BytesPerIteration:0.0} B a step; speed {bike.speed:0} gear {bike.currentGear}" +
                           (onGround ? ", both wheels on the ground" : ", NOT RIDING: the bike left the ground, figures are void"));
-        Console.WriteLine($"{"",-40} over a plain box body ≈ {riding.MicrosPerIteration - box.MicrosPerIteration:0.00} µs a step");
         Console.WriteLine($"{"",-40} fixed step: BikeControl + its two wheels ≈ {bikeFixed.MicrosPerIteration - bareFixed.MicrosPerIteration:0.00} µs, " +
                           $"{bikeFixed.BytesPerIteration - bareFixed.BytesPerIteration:0.0} B");
     }
