@@ -192,6 +192,23 @@ public class BikeCameraTests
         Assert.Equal(2f, rig.Cam.restTime);
     }
 
+    [Fact]
+    public void Police_light_switch_toggles_the_bike_bar_and_does_nothing_without_one()
+    {
+        var plain = new Rig();
+        plain.Frames(1);
+        plain.Cam.PoliceLightSwitch();
+        Assert.Equal(0, plain.Cam.PLValue);
+
+        var rig = new Rig();
+        var bar = rig.Rt.CreateObject("LightBar", rig.Target).AddComponent<FuelRun.Game.Bike.Accessories.PoliceLights>();
+        rig.Frames(1);
+        // The bar starts on, so the first switch changes nothing visible and the second turns it off.
+        var seen = new List<(int, bool)>();
+        for (int i = 0; i < 3; i++) { rig.Cam.PoliceLightSwitch(); seen.Add((rig.Cam.PLValue, bar.activeLight)); }
+        Assert.Equal(new[] { (1, true), (0, false), (1, true) }, seen);
+    }
+
     public static TheoryData<bool, bool, int, float, string, string> GearCases => new()
     {
         // automatic, neutral, gear, speed, text, colour
