@@ -24,12 +24,6 @@ public sealed class PhysicsBench : IBenchmark
 
     public void Run(string[] args)
     {
-        // Baseline: the same bodies and shapes, awake and floating where the rigs ride (no wheels, so no ground contact).
-        var bare = BareWorld(floating: true);
-        // For reference: the same bodies resting on their chassis on the road (contacts instead of wheels).
-        var resting = BareWorld(floating: false);
-        var restingSample = Measure.Run(() => resting.Step(0.02f, multiThread: false), iterations: 300);
-
         var (rt, bodies, wheels) = EngineWorld();
         void Step()
         {
@@ -51,8 +45,39 @@ public sealed class PhysicsBench : IBenchmark
             rt.Physics.DispatchContacts();
         }
         for (int i = 0; i < 100; i++) Step();
+
+        // Baseline: the same bodies and shapes in a bare library world, set at the rigs' ride poses and speeds and
+        // steered round the same circles by turning their velocities: no wheels, no gravity, no engine wrapper.
+        var (bare, bareBodies) = BareWorld();
+        var yawRates = new float[bodies.Count];
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var rb = bodies[b];
+            var jb = bareBodies[b];
+            yawRates[b] = rb.AngularVelocity.Y;
+            jb.Position = J(rb.Transform.Position);
+            jb.Orientation = new JQuaternion(rb.Transform.Rotation.X, rb.Transform.Rotation.Y, rb.Transform.Rotation.Z, rb.Transform.Rotation.W);
+            jb.Velocity = J(rb.Velocity);
+            jb.AngularVelocity = new JVector(0f, yawRates[b], 0f);
+            jb.AffectedByGravity = false;
+        }
+        void BareStep()
+        {
+            for (int b = 0; b < bareBodies.Count; b++)
+            {
+                var jb = bareBodies[b];
+                var v = jb.Velocity;
+                float a = yawRates[b] * 0.02f, c = MathF.Cos(a), s = MathF.Sin(a);
+                jb.Velocity = new JVector(v.X * c + v.Z * s, v.Y, -v.X * s + v.Z * c);
+            }
+            bare.Step(0.02f, multiThread: false);
+        }
+        // For reference: the same bodies dropped onto the road, resting on their chassis (contacts instead of wheels).
+        var (resting, _) = BareWorld();
+        var restingSample = Measure.Run(() => resting.Step(0.02f, multiThread: false), iterations: 300);
+
         // Baseline and engine in alternating rounds, so the ratio holds on a busy machine.
-        var (baseline, engine) = Measure.Interleaved(() => bare.Step(0.02f, multiThread: false), Step, iterations: 200);
+        var (baseline, engine) = Measure.Interleaved(BareStep, Step, iterations: 200);
         var engineLater = Measure.Run(Step, iterations: 300);
         // Part of the cost: one suspension-length ray per wheel, as the wheels cast each step.
         void Rays()
@@ -64,9 +89,9 @@ public sealed class PhysicsBench : IBenchmark
                     rt.Physics.Raycast(rigWheels[i].Transform.Position + Vector3.UnitY * 0.3f, -Vector3.UnitY, out _, 0.9f);
             }
         }
-        var (baseline2, rays) = Measure.Interleaved(() => bare.Step(0.02f, multiThread: false), Rays, iterations: 200);
+        var (baseline2, rays) = Measure.Interleaved(BareStep, Rays, iterations: 200);
 
-        Measure.Report("bare library world step, floating", baseline);
+        Measure.Report("bare library world step, same motion", baseline);
         Measure.Report("bare library world step, resting on road", restingSample, baseline);
         Measure.Report("engine world step (wheels, sync, events)", engine, baseline);
         Measure.Report("engine world step, later", engineLater, baseline);
@@ -74,6 +99,8 @@ public sealed class PhysicsBench : IBenchmark
         Console.WriteLine($"{"",-40} {engine.MicrosPerIteration / 1000:0.000} ms a step (goal < 1.5), ratio {engine.MicrosPerIteration / baseline.MicrosPerIteration:0.00} (goal < 2), " +
                           $"{engine.BytesPerIteration:0.0} B a step (goal 0)");
     }
+
+    private static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
 
     private static (Vector3[] Vertices, int[] Triangles) RoadMesh()
     {
@@ -96,9 +123,12 @@ public sealed class PhysicsBench : IBenchmark
     private static Vector3 BuildingPosition(int i) => new((i % 20 - 10) * 18f + 9f, 4f, (i / 20 - 5) * 30f + 15f);
     private static Vector3 CarPosition(int i) => new((i % 8 - 4) * 18f, 0.6f, (i / 8 - 2) * 30f);
 
-    private static World BareWorld(bool floating)
+    /// <summary>The city and the rigs' bodies and shapes at their spawn points, in a bare library world.</summary>
+    private static (World, List<Jitter2.Dynamics.RigidBody>) BareWorld()
     {
-        var w = new World { SubstepCount = 4, SolverIterations = (8, 4), AllowDeactivation = false };
+        // Deactivation on, as in the engine's world: with it off the library keeps every static proxy (all 3 400
+        // road triangles and buildings) active and refits their boxes each step. The bodies are kept awake instead.
+        var w = new World { SubstepCount = 4, SolverIterations = (8, 4), AllowDeactivation = true };
         var (verts, tris) = RoadMesh();
         var jv = verts.Select(p => new JVector(p.X, p.Y, p.Z)).ToArray();
         var ground = w.CreateRigidBody();
@@ -112,21 +142,24 @@ public sealed class PhysicsBench : IBenchmark
             b.Position = new JVector(p.X, p.Y, p.Z);
             b.MotionType = MotionType.Static;
         }
+        var bodies = new List<Jitter2.Dynamics.RigidBody>();
         var bike = w.CreateRigidBody();
-        bike.AddShape(new TransformedShape(new BoxShape(0.4f, 0.6f, 1.8f), new JVector(0, 0.6f, 0)));
+        bike.AddShape(new TransformedShape(new BoxShape(0.4f, 0.6f, 1.8f), new JVector(0, 0.5f, 0)));
         bike.SetMassInertia(250f);
+        bike.DeactivationTime = TimeSpan.MaxValue;
         bike.Position = new JVector(0, 0.5f, -80f);
-        bike.AffectedByGravity = !floating;
+        bodies.Add(bike);
         for (int i = 0; i < Cars; i++)
         {
             var car = w.CreateRigidBody();
             car.AddShape(new TransformedShape(new BoxShape(1.8f, 1.2f, 4.2f), new JVector(0, 0.8f, 0)));
             car.SetMassInertia(1200f);
+            car.DeactivationTime = TimeSpan.MaxValue;
             var p = CarPosition(i);
             car.Position = new JVector(p.X, p.Y, p.Z);
-            car.AffectedByGravity = !floating;
+            bodies.Add(car);
         }
-        return w;
+        return (w, bodies);
     }
 
     private static (Runtime, List<RigidBody>, List<WheelCollider[]>) EngineWorld()
