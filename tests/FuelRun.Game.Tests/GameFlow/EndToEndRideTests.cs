@@ -1,3 +1,4 @@
+using FuelRun.Engine.Ads;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Content;
@@ -68,5 +69,33 @@ public class EndToEndRideTests
         Assert.True(back.selectVehiclePanel!.ActiveSelf);
         Assert.Equal("Open", UiAccess.GetText(back.selectVehicle[2].vehiclerLockText!));
         Assert.Equal(1f, rt.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_same_seed_and_script_give_the_same_flow_twice()
+    {
+        // Menu, a ride after the map choice's interstitial (8 s) has closed, a pause and back. Ad events are
+        // delivered on the frame clock here; on their own thread only their arrival frame could differ.
+        const string script = "play@0.5-0.6, select-vehicle:0@0.8-0.9, select-map:0@1.1-1.2, tap@10-10.1, throttle@10.1-30, " +
+            "left@14-14.4, pause@30-30.1, menu@31-31.1";
+        string Run()
+        {
+            var events = new QueuedAdDispatcher();
+            var rt = new Runtime(Seed, new MemoryPreferences()) { AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions(), events)) };
+            rt.Options["ads-delay"] = "0";
+            SceneList.RegisterAll(rt);
+            TelemetrySchema.Declare(rt.Telemetry);
+            var text = new StringWriter();
+            rt.Telemetry.Open(text);
+            rt.Scenes.LoadNow(rt.Scenes.Names.First());
+            var host = new HeadlessHost(rt, new HostOptions { InputScript = script, Seconds = 36f });
+            while (!host.ShouldStop) { host.Step(); events.Advance(1.0 / 60.0); }
+            rt.Telemetry.Close();
+            Assert.Equal("Menu", rt.Scenes.ActiveName);
+            return text.ToString();
+        }
+        string first = Run(), second = Run();
+        Assert.Contains(",ride", first);
+        Assert.Equal(first, second);
     }
 }
