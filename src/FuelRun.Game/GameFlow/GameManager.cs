@@ -79,7 +79,12 @@ public sealed partial class GameManager : Behaviour
             var bike = Runtime.Instantiate(vehiclePrefabs[vehicle], spawn.Position, spawn.Rotation);
             // During the scene's build the cameras may not be registered yet; then any chase camera will do.
             bikeCamera = Runtime.Render.MainCamera?.SceneObject.GetComponent<BikeCamera>() ?? Runtime.FindObjectOfType<BikeCamera>();
-            if (bikeCamera != null) bikeCamera.target = bike.Transform;
+            if (bikeCamera != null)
+            {
+                bikeCamera.target = bike.Transform;
+                // Start behind the bike: the chase view turns on game time, which stands still until the tap.
+                bikeCamera.Transform.Rotation = Engine.Maths.Euler.ToQuaternion(bikeCamera.Angle, bike.Transform.EulerAngles.Y, 0f);
+            }
         }
         else Runtime.Log.Error("GameManager: the ride scene has no motorbike template or no map with spawn points.");
 

@@ -100,6 +100,10 @@ public class SceneFlowTests
         Assert.Same(gm.bikeCamera, chase);
         Assert.Same(gm.player!.Transform, chase.target);
         Assert.NotEqual(0, chase.lineOfSightMask);
+        // Already behind the bike while the ride waits frozen for the tap.
+        var behind = gm.player.Transform.Position - System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, gm.player.Transform.Rotation) * chase.distance;
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(behind.X, 0, behind.Z), new System.Numerics.Vector3(chase.Transform.Position.X, 0, chase.Transform.Position.Z)) < 1.5f,
+            $"camera at {chase.Transform.Position}, bike at {gm.player.Transform.Position}");
         gm.Resume();
         Frames(rt, 30);
         Assert.InRange(System.Numerics.Vector3.Distance(chase.Transform.Position, gm.player.Transform.Position), 3f, 7f);
