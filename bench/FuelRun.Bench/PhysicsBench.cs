@@ -20,57 +20,81 @@ public sealed class PhysicsBench : IBenchmark
     public string About => "physics step of a bike and 32 cars on a city mesh with 200 boxes vs a bare library world";
 
     private const int Cars = 32, Buildings = 200, Grid = 40;
+    /// <summary>Steps each way of the rigs' back-and-forth.</summary>
+    private const int ShuttleSteps = 400;
     private const float Cell = 10f;
 
     public void Run(string[] args)
     {
         var (rt, bodies, wheels) = EngineWorld();
+        int tick = 0;
         void Step()
         {
-            // Drive like traffic: hold about 6 m/s on a wide circle, so every rig stays awake and its wheels work.
+            // Drive like traffic down the streets between the buildings: up to 6 m/s, weaving a little, and back
+            // again every 8 s, so every rig stays awake, stays on the road and its wheels grip, slip and turn.
+            float dir = (tick / ShuttleSteps) % 2 == 0 ? 1f : -1f;
+            float steer = 3f * MathF.Sin(tick * 0.02f * MathF.Tau / 4f);
             for (int b = 0; b < bodies.Count; b++)
             {
                 var rb = bodies[b];
-                float torque = rb.Velocity.LengthSquared() < 36f ? (b == 0 ? 600f : 150f) : 0f;
+                float ahead = Vector3.Dot(rb.Velocity, rb.Transform.Forward) * dir;
+                float torque = ahead < 6f ? dir * (b == 0 ? 600f : 400f) : 0f;
                 var rigWheels = wheels[b];
                 for (int i = 0; i < rigWheels.Length; i++)
                 {
                     var w = rigWheels[i];
                     bool front = w.Transform.LocalPosition.Z > 0f;
-                    w.SteerAngle = front ? 6f : 0f;
+                    w.SteerAngle = front ? steer : 0f;
                     w.MotorTorque = front ? 0f : torque;
                 }
             }
             rt.Physics.Step(0.02f);
             rt.Physics.DispatchContacts();
+            tick++;
         }
-        for (int i = 0; i < 100; i++) Step();
+        while (tick < 2 * ShuttleSteps) Step(); // one back-and-forth to settle into it
 
-        // Baseline: the same bodies and shapes in a bare library world, set at the rigs' ride poses and speeds and
-        // steered round the same circles by turning their velocities: no wheels, no gravity, no engine wrapper.
+        // Baseline: the same bodies and shapes in a bare library world, moved as the rigs move (their velocities
+        // over one back-and-forth, recorded and replayed): no wheels, no gravity, no engine wrapper.
         var (bare, bareBodies) = BareWorld();
-        var yawRates = new float[bodies.Count];
+        var startPositions = new JVector[bodies.Count];
+        var startRotations = new JQuaternion[bodies.Count];
         for (int b = 0; b < bodies.Count; b++)
         {
-            var rb = bodies[b];
-            var jb = bareBodies[b];
-            yawRates[b] = rb.AngularVelocity.Y;
-            jb.Position = J(rb.Transform.Position);
-            jb.Orientation = new JQuaternion(rb.Transform.Rotation.X, rb.Transform.Rotation.Y, rb.Transform.Rotation.Z, rb.Transform.Rotation.W);
-            jb.Velocity = J(rb.Velocity);
-            jb.AngularVelocity = new JVector(0f, yawRates[b], 0f);
-            jb.AffectedByGravity = false;
+            var t = bodies[b].Transform;
+            startPositions[b] = J(t.Position);
+            startRotations[b] = new JQuaternion(t.Rotation.X, t.Rotation.Y, t.Rotation.Z, t.Rotation.W);
+            bareBodies[b].AffectedByGravity = false;
         }
+        int frames = 2 * ShuttleSteps;
+        var linear = new JVector[frames * bodies.Count];
+        var angular = new JVector[frames * bodies.Count];
+        for (int f = 0; f < frames; f++)
+        {
+            Step();
+            for (int b = 0; b < bodies.Count; b++)
+            {
+                linear[f * bodies.Count + b] = J(bodies[b].Velocity);
+                angular[f * bodies.Count + b] = J(bodies[b].AngularVelocity);
+            }
+        }
+        int replay = 0;
         void BareStep()
         {
+            int frame = replay % frames, at = frame * bareBodies.Count;
             for (int b = 0; b < bareBodies.Count; b++)
             {
-                var jb = bareBodies[b];
-                var v = jb.Velocity;
-                float a = yawRates[b] * 0.02f, c = MathF.Cos(a), s = MathF.Sin(a);
-                jb.Velocity = new JVector(v.X * c + v.Z * s, v.Y, -v.X * s + v.Z * c);
+                if (frame == 0)
+                {
+                    // Back to where the recording starts, so the bodies stay on the map however often it replays.
+                    bareBodies[b].Position = startPositions[b];
+                    bareBodies[b].Orientation = startRotations[b];
+                }
+                bareBodies[b].Velocity = linear[at + b];
+                bareBodies[b].AngularVelocity = angular[at + b];
             }
             bare.Step(0.02f, multiThread: false);
+            replay++;
         }
         // For reference: the same bodies dropped onto the road, resting on their chassis (contacts instead of wheels).
         var (resting, _) = BareWorld();
@@ -91,13 +115,13 @@ public sealed class PhysicsBench : IBenchmark
         }
         var (baseline2, rays) = Measure.Interleaved(BareStep, Rays, iterations: 200);
 
-        Measure.Report("bare library world step, same motion", baseline);
-        Measure.Report("bare library world step, resting on road", restingSample, baseline);
+        Measure.Report("bare library world, same bodies and motion", baseline);
+        Measure.Report("bare library world, resting on the road", restingSample, baseline);
         Measure.Report("engine world step (wheels, sync, events)", engine, baseline);
         Measure.Report("engine world step, later", engineLater, baseline);
         Measure.Report($"of it: {wheels.Sum(w => w.Length)} wheel rays alone", rays, baseline2);
-        Console.WriteLine($"{"",-40} {engine.MicrosPerIteration / 1000:0.000} ms a step (goal < 1.5), ratio {engine.MicrosPerIteration / baseline.MicrosPerIteration:0.00} (goal < 2), " +
-                          $"{engine.BytesPerIteration:0.0} B a step (goal 0)");
+        Console.WriteLine($"{"",-40} {engine.MicrosPerIteration / 1000:0.000} ms a step (goal < 1.5), ratio {engine.MicrosPerIteration / baseline.MicrosPerIteration:0.00} " +
+                          $"(goal < 2; {engine.MicrosPerIteration / restingSample.MicrosPerIteration:0.00} against bodies resting on the road), {engine.BytesPerIteration:0.0} B a step (goal 0)");
     }
 
     private static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
