@@ -18,6 +18,8 @@ public static partial class MapBuilder
         var size = sea.Max - sea.Min;
         var center = (sea.Min + sea.Max) * 0.5f;
         MapGeometry.Rect(batches.For(MapMaterials.Water), center, size, 0f, sea.SurfaceY, Color.White);
+        // Seen from below too: a bike (and the camera behind it) that goes in looks up at water, not sky.
+        MapGeometry.Rect(batches.For(MapMaterials.Water), center, size, 0f, sea.SurfaceY, Color.White, facingDown: true);
         var g = batches.For(MapMaterials.Ground, 512);
         MapGeometry.Rect(g, center, size, 0f, sea.BedY, MapGeometry.AreaColor(AreaKind.Sand));
 

@@ -25,7 +25,7 @@ internal static class MapGeometry
     };
 
     /// <summary>A horizontal rectangle at height <paramref name="y"/>, centred, <paramref name="size"/> along (right, forward) of <paramref name="yaw"/>.</summary>
-    public static void Rect(GeometryBuffer g, Vector2 center, Vector2 size, float yaw, float y, Color color)
+    public static void Rect(GeometryBuffer g, Vector2 center, Vector2 size, float yaw, float y, Color color, bool facingDown = false)
     {
         g.CurrentColor = color;
         float r = yaw / 57.29578f;
@@ -34,7 +34,7 @@ internal static class MapGeometry
         var c = new Vector3(center.X, y, center.Y);
         var du = right * size.X * 0.5f;
         var dv = fwd * size.Y * 0.5f;
-        g.AddFlatQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, Vector3.UnitY);
+        g.AddFlatQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, facingDown ? -Vector3.UnitY : Vector3.UnitY);
     }
 
     /// <summary>A strip along a road: from <paramref name="along0"/> to <paramref name="along1"/>, between two offsets to its right, lifted a little.</summary>
