@@ -300,7 +300,13 @@ public sealed partial class PhysicsWorld
             rb.SyncedVersion = rb.Transform.Version;
             for (int c = 0; c < rb.Colliders.Count; c++) rb.Colliders[c].SyncedVersion = rb.Colliders[c].Transform.Version;
         }
-        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Solver.AfterStep(_wheels[i], dt);
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            var w = _wheels[i];
+            // A sleeping body stands still, so its wheels on the ground do not turn (it may sleep while barely rolling).
+            if (w.Solver.Grounded && w.Body?.Body is { IsActive: false }) w.Solver.Omega = 0f;
+            w.Solver.AfterStep(w, dt);
+        }
     }
 
     private static void FinishKinematicMove(RigidBody rb, JBody jb)

@@ -294,6 +294,23 @@ public class WheelTests
     }
 
     [Fact]
+    public void A_rig_that_falls_asleep_rolling_slowly_stops_its_wheels()
+    {
+        var rig = new PhysicsRig();
+        rig.Ground();
+        var (rb, wheels) = Car(rig);
+        rig.Step(50);
+        rb.Velocity = new Vector3(0f, 0f, 0.5f);
+        foreach (var w in wheels) w.BrakeTorque = 5f; // slows it gently: it rolls, wheels turning, until it sleeps
+        for (int i = 0; i < 1000 && !rb.IsSleeping; i++) rig.Step(1);
+        Assert.True(rb.IsSleeping);
+        float angle = wheels[0].Solver.SpinAngle;
+        rig.Step(50);
+        Assert.All(wheels, w => Assert.Equal(0f, w.Rpm));
+        Assert.Equal(angle, wheels[0].Solver.SpinAngle); // the wheel pictures stand still with the car
+    }
+
+    [Fact]
     public void A_disabled_wheel_applies_no_force_and_reports_no_hit()
     {
         var rig = new PhysicsRig();
