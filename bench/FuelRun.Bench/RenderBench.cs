@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using FuelRun.Desktop.Rendering;
+using FuelRun.Desktop.Ui;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using Raylib_cs;
@@ -9,10 +10,12 @@ using Camera = FuelRun.Engine.Rendering.Camera;
 namespace FuelRun.Bench;
 
 /// <summary>
-/// Frame time of the city stress scene at each quality level in a 1280×720 window (run under xvfb-run),
-/// against a bare raylib loop in the same process that draws the same GPU meshes with the same shader and
-/// as many particle quads, with no engine around it. Also the bytes allocated per steady frame.
-/// Args: [frames] [--msaa] [--shots DIR].
+/// Frame time of the city stress scene with its HUD at each quality level in a 1280×720 window (run under
+/// xvfb-run), against a bare raylib loop in the same process that draws the same GPU meshes with the same
+/// shader and lights along the same camera path, as many particle quads, and the same HUD painted straight
+/// from its widgets, with no engine around it. Also the process CPU time per frame (the software rasteriser's
+/// threads included, so it shows the work even when other programs share the machine) and the bytes allocated
+/// per steady frame. Args: [frames] [--levels A-B] [--msaa] [--shots DIR].
 /// </summary>
 public sealed class RenderBench : IBenchmark
 {
@@ -25,6 +28,8 @@ public sealed class RenderBench : IBenchmark
         bool msaa = args.Contains("--msaa");
         int shotsAt = Array.IndexOf(args, "--shots");
         string? shots = shotsAt >= 0 && shotsAt + 1 < args.Length ? args[shotsAt + 1] : null;
+        int levelsAt = Array.IndexOf(args, "--levels");
+        var (first, last) = levelsAt >= 0 && levelsAt + 1 < args.Length ? Levels(args[levelsAt + 1]) : (0, 3);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
@@ -34,7 +39,7 @@ public sealed class RenderBench : IBenchmark
         var presenter = new RaylibPresenter();
         try
         {
-            for (int q = 0; q <= 3; q++)
+            for (int q = first; q <= last; q++)
             {
                 var rt = new Runtime(seed: 3);
                 rt.Quality.Override = q;
@@ -43,21 +48,20 @@ public sealed class RenderBench : IBenchmark
                 rt.Presenter = presenter;
                 rt.Render.AspectRatio = 1280f / 720f;
 
-                var engine = Time(frames, () => rt.Frame(1f / 60f), out double bytes);
+                var engine = Time(frames, () => rt.Frame(1f / 60f), out double bytes, out double engineCpu);
                 var stats = presenter.Stats;
                 if (shots != null) Shot(rt, Path.Combine(shots, $"stress-q{q}.png"));
 
-                var bare = new BareLoop(presenter.Scene, rt);
-                var baseline = Time(frames, bare.Frame, out _);
-                if (q == 0)
+                using var bare = new BareLoop(presenter.Scene, rt);
+                var baseline = Time(frames, bare.Frame, out _, out double bareCpu);
+                if (q == first)
                 {
-                    var empty = Time(frames, () => Raylib.ClearBackground(Raylib_cs.Color.Gray), out _);
+                    var empty = Time(frames, () => Raylib.ClearBackground(Raylib_cs.Color.Gray), out _, out _);
                     Console.WriteLine($"empty frame (clear and swap only): {empty:0.00} ms/frame ({1000 / empty:0} fps)");
                 }
 
-
                 Console.WriteLine($"quality {q}: engine {engine:0.00} ms/frame ({1000 / engine:0} fps), bare {baseline:0.00} ms/frame, ratio {engine / baseline:0.00}, " +
-                                  $"{bytes:0} B/frame; draws {stats.DrawCalls}, batches {stats.StaticBatches}, particles {stats.Particles}, shadows {(stats.Shadows ? "on" : "off")}");
+                                  $"cpu {engineCpu:0.0} vs {bareCpu:0.0} ms/frame, {bytes:0} B/frame; draws {stats.DrawCalls}, batches {stats.StaticBatches}, particles {stats.Particles}, shadows {(stats.Shadows ? "on" : "off")}");
                 rt.Scenes.LoadNow("stress"); // let the old scene's objects go before the next level
             }
         }
@@ -69,22 +73,42 @@ public sealed class RenderBench : IBenchmark
         }
     }
 
-    /// <summary>Milliseconds per frame (median of five rounds) after a warm-up; bytes allocated per frame.</summary>
-    private static double Time(int frames, Action body, out double bytesPerFrame)
+    private static (int, int) Levels(string text)
     {
-        for (int i = 0; i < 60; i++) Frame(body);
+        var parts = text.Split('-');
+        int a = Math.Clamp(int.Parse(parts[0]), 0, 3);
+        return (a, parts.Length > 1 ? Math.Clamp(int.Parse(parts[1]), a, 3) : a);
+    }
+
+    /// <summary>
+    /// Milliseconds per frame (median of five rounds) after a four-second warm-up; process CPU milliseconds per frame
+    /// (median); bytes allocated per frame on this thread.
+    /// </summary>
+    private static double Time(int frames, Action body, out double bytesPerFrame, out double cpuPerFrame)
+    {
+        // Long enough for the HUD's text cache to start reusing what it dropped.
+        for (int i = 0; i < 240; i++) Frame(body);
         var rounds = new double[5];
+        var cpu = new double[5];
         long allocated = 0;
+        int perRound = frames / rounds.Length;
+        using var process = Process.GetCurrentProcess();
         for (int r = 0; r < rounds.Length; r++)
         {
+            process.Refresh();
+            var cpuStart = process.TotalProcessorTime;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < frames / rounds.Length; i++) Frame(body);
-            rounds[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / (frames / rounds.Length);
+            for (int i = 0; i < perRound; i++) Frame(body);
+            rounds[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / perRound;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            process.Refresh();
+            cpu[r] = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / perRound;
         }
         Array.Sort(rounds);
-        bytesPerFrame = allocated / (double)(frames / rounds.Length * rounds.Length);
+        Array.Sort(cpu);
+        bytesPerFrame = allocated / (double)(perRound * rounds.Length);
+        cpuPerFrame = cpu[cpu.Length / 2];
         return rounds[rounds.Length / 2];
     }
 
@@ -100,6 +124,7 @@ public sealed class RenderBench : IBenchmark
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         Raylib.BeginDrawing();
         rt.Frame(1f / 60f);
+        Rlgl.DrawRenderBatchActive(); // the 2D batch holds the UI until the frame ends
         var image = Raylib.LoadImageFromScreen();
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
@@ -108,22 +133,37 @@ public sealed class RenderBench : IBenchmark
 
     /// <summary>
     /// The same meshes drawn straight through raylib: every static batch, the vehicles moved by plain maths,
-    /// and as many particle quads, with the same lit shader and sky. No scene graph, culling or sorting.
+    /// and as many particle quads, with the same lit shader, the engine's picked lights for every draw, and
+    /// the sky, from the camera on the same path (at the top level, every mesh into a shadow map of the same
+    /// size first); then the HUD's widgets painted as they stand. No scene graph, behaviours, culling,
+    /// sorting, layout or pointer routing.
     /// </summary>
-    private sealed unsafe class BareLoop
+    private sealed unsafe class BareLoop : IDisposable
     {
+        private readonly ShadowMap? _shadowMap;
+        private readonly LitShader? _shadowShader;
         private readonly Raylib_cs.Mesh[] _statics;
         private readonly Raylib_cs.Mesh _car;
         private readonly Raylib_cs.Material _material;
         private readonly LitShader _shader;
         private readonly Camera _camera;
         private readonly Runtime _rt;
+        private readonly SceneRenderer _scene;
         private float _time;
 
         public BareLoop(SceneRenderer scene, Runtime rt)
         {
             _rt = rt;
+            _scene = scene;
+            _time = rt.Time.Time;
             _shader = scene.Lit;
+            var profile = rt.Render.Profile;
+            if (profile.Shadows)
+            {
+                _shadowMap = new ShadowMap(profile.ShadowMapSize);
+                _shadowShader = new LitShader(shadows: true);
+                _shader = _shadowShader;
+            }
             var batches = scene.Static.Batches;
             _statics = new Raylib_cs.Mesh[batches.Count];
             for (int i = 0; i < batches.Count; i++) _statics[i] = scene.Meshes.Get(batches[i].Mesh)!.Part(0);
@@ -140,9 +180,17 @@ public sealed class RenderBench : IBenchmark
             var env = _rt.Render.Environment;
             Raylib.ClearBackground(env.FogColor.ToRaylib());
             Raylib.DrawRectangleGradientV(0, 0, 1280, 380, env.SkyTop.ToRaylib(), env.SkyHorizon.ToRaylib());
-            var t = _camera.Transform;
-            var pos = t.Position;
-            var cam = new Camera3D(new Vector3(pos.X, pos.Y, -pos.Z), new Vector3(pos.X + t.Forward.X, pos.Y + t.Forward.Y, -(pos.Z + t.Forward.Z)), Vector3.UnitY, _camera.FieldOfView, CameraProjection.Perspective);
+            var (pos, rotation) = StressCity.CameraPose(_time);
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            if (_shadowMap != null)
+            {
+                _shadowMap.Begin(pos + new Vector3(forward.X, 0, forward.Z) * (ShadowMap.Extent * 0.35f), Vector3.Normalize(env.SunDirection));
+                var depth = _scene.DepthMaterial;
+                for (int i = 0; i < _statics.Length; i++) Raylib.DrawMesh(_statics[i], depth, Matrix4x4.Identity);
+                for (int i = 0; i < StressCity.Vehicles; i++) Raylib.DrawMesh(_car, depth, Car(i));
+                _shadowMap.End();
+            }
+            var cam = new Camera3D(new Vector3(pos.X, pos.Y, -pos.Z), new Vector3(pos.X + forward.X, pos.Y + forward.Y, -(pos.Z + forward.Z)), Vector3.UnitY, _camera.FieldOfView, CameraProjection.Perspective);
             Rlgl.SetClipPlanes(_camera.Near, _camera.EffectiveFar);
             Raylib.BeginMode3D(cam);
             Rlgl.MultMatrixf(Matrix4x4.CreateScale(1, 1, -1));
@@ -150,12 +198,10 @@ public sealed class RenderBench : IBenchmark
             var amb = env.Ambient.ToVector3();
             _shader.SetFrame(pos, env.SunDirection, env.SunColor.ToVector3(), amb, amb * 0.7f, env.FogColor.ToVector3(), env.FogDensity);
             _shader.SetSurface(Vector3.Zero, false, 1f);
+            _scene.UploadPickedLights(_shader);
+            if (_shadowMap != null) _shader.SetShadows(_shadowMap.LightViewProjection, _shadowMap.Target.Depth.Id, _shadowMap.Size);
             for (int i = 0; i < _statics.Length; i++) Raylib.DrawMesh(_statics[i], _material, Matrix4x4.Identity);
-            for (int i = 0; i < StressCity.Vehicles; i++)
-            {
-                float z = (i * 9f + _time * 10f) % (40 * StressCity.Block) - 5 * StressCity.Block;
-                Raylib.DrawMesh(_car, _material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(i % 2 == 0 ? 2.5f : -2.5f, 0, z)));
-            }
+            for (int i = 0; i < StressCity.Vehicles; i++) Raylib.DrawMesh(_car, _material, Car(i));
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
@@ -182,6 +228,26 @@ public sealed class RenderBench : IBenchmark
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
             Rlgl.SetCullFace(1);
+            if (_shadowMap != null)
+            {
+                Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+                Rlgl.DisableTexture();
+                Rlgl.ActiveTextureSlot(0);
+            }
+            RaylibGuiRenderer.Draw(_rt.Gui);
+            RaylibCanvasRenderer.Draw(_rt);
+        }
+
+        private Matrix4x4 Car(int i)
+        {
+            float z = (i * 9f + _time * 10f) % (40 * StressCity.Block) - 5 * StressCity.Block;
+            return Matrix4x4.Transpose(Matrix4x4.CreateTranslation(i % 2 == 0 ? 2.5f : -2.5f, 0, z));
+        }
+
+        public void Dispose()
+        {
+            _shadowMap?.Dispose();
+            _shadowShader?.Dispose();
         }
     }
 }

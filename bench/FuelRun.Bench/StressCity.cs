@@ -8,7 +8,8 @@ namespace FuelRun.Bench;
 
 /// <summary>
 /// A city-like load for the renderer: 2 000 static buildings on a street grid, 40 vehicles driving the
-/// streets, 10 smoke plumes of 50 particles, street lamps, and a camera driving down the main street.
+/// streets, 10 smoke plumes of 50 particles, street lamps, a camera driving down the main street, and a
+/// ride-sized HUD.
 /// </summary>
 internal static class StressCity
 {
@@ -94,6 +95,7 @@ internal static class StressCity
             l.Range = 12f;
             l.GlowSize = 0.4f;
         }
+        StressHud.Build(rt);
     }
 
     /// <summary>A body, a cabin and four spoked wheels merged into one mesh.</summary>
@@ -130,8 +132,12 @@ internal static class StressCity
     {
         protected internal override void OnFrame()
         {
-            float z = Mathx.PingPong(Time.Time * 6f, 200f);
-            Transform.SetPositionAndRotation(new Vector3(0, 3f, z), Euler.ToQuaternion(new Vector3(8f, 10f * MathF.Sin(Time.Time * 0.3f), 0)));
+            var (position, rotation) = CameraPose(Time.Time);
+            Transform.SetPositionAndRotation(position, rotation);
         }
     }
+
+    /// <summary>Where the camera is at a time; the bare loop follows the same path.</summary>
+    public static (Vector3 Position, Quaternion Rotation) CameraPose(float time) =>
+        (new Vector3(0, 3f, Mathx.PingPong(time * 6f, 200f)), Euler.ToQuaternion(new Vector3(8f, 10f * MathF.Sin(time * 0.3f), 0)));
 }

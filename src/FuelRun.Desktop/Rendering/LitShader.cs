@@ -3,14 +3,17 @@ using Raylib_cs;
 
 namespace FuelRun.Desktop.Rendering;
 
-/// <summary>The scene shader: sun with optional shadow map, a few point and spot lights, hemisphere ambient, emission, fog.</summary>
+/// <summary>
+/// The scene shader: sun with optional shadow map, a few point and spot lights, hemisphere ambient, emission, fog.
+/// Built in two variants: the shadow lookups exist only in the one used at the top quality, since a software
+/// rasteriser pays for code under a branch even when the branch is not taken.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxLights = 4;
     public const int ShadowSlot = 10;
 
     private const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -23,7 +26,9 @@ internal sealed class LitShader : IDisposable
         out vec2 fragUv;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef SHADOWS
         out vec4 fragShadow;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -31,20 +36,19 @@ internal sealed class LitShader : IDisposable
             fragUv = vertexTexCoord;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragColor = vertexColor;
+            #ifdef SHADOWS
             fragShadow = lightVP * world;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
-        #version 330
         in vec3 fragPos;
         in vec2 fragUv;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragShadow;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform int unlit;
@@ -56,13 +60,16 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int shadowsOn;
-        uniform float shadowTexel;
         uniform int lightCount;
         uniform vec4 lightPos[4];
         uniform vec4 lightColor[4];
         uniform vec4 lightDir[4];
         out vec4 finalColor;
+
+        #ifdef SHADOWS
+        in vec4 fragShadow;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
 
         float sunShadow(vec3 n)
         {
@@ -75,6 +82,7 @@ internal sealed class LitShader : IDisposable
                     lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
             return lit / 9.0;
         }
+        #endif
 
         void main()
         {
@@ -88,7 +96,9 @@ internal sealed class LitShader : IDisposable
             {
                 vec3 n = normalize(fragNormal);
                 float sun = max(dot(n, -sunDir), 0.0);
-                if (shadowsOn == 1 && sun > 0.0) sun *= sunShadow(n);
+                #ifdef SHADOWS
+                if (sun > 0.0) sun *= sunShadow(n);
+                #endif
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * sun;
                 for (int i = 0; i < lightCount; i++)
                 {
@@ -111,12 +121,15 @@ internal sealed class LitShader : IDisposable
         """;
 
     public readonly Shader Shader;
+    public readonly bool Shadows;
     private readonly int _emission, _unlit, _uvScale, _camPos, _sunDir, _sunColor, _ambientSky, _ambientGround,
-        _fogColor, _fogDensity, _shadowsOn, _shadowTexel, _lightCount, _lightPos, _lightColor, _lightDir, _lightVP, _shadowMap;
+        _fogColor, _fogDensity, _shadowTexel, _lightCount, _lightPos, _lightColor, _lightDir, _lightVP, _shadowMap;
 
-    public LitShader()
+    public LitShader(bool shadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shadows = shadows;
+        string head = shadows ? "#version 330\n#define SHADOWS\n" : "#version 330\n";
+        Shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
         _emission = Loc("emission");
         _unlit = Loc("unlit");
         _uvScale = Loc("uvScale");
@@ -127,7 +140,6 @@ internal sealed class LitShader : IDisposable
         _ambientGround = Loc("ambientGround");
         _fogColor = Loc("fogColor");
         _fogDensity = Loc("fogDensity");
-        _shadowsOn = Loc("shadowsOn");
         _shadowTexel = Loc("shadowTexel");
         _lightCount = Loc("lightCount");
         _lightPos = Loc("lightPos");
@@ -168,11 +180,10 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, _lightDir, dir, ShaderUniformDataType.Vec4, MaxLights);
     }
 
-    /// <summary>Shadows on with the light's view-projection (raylib layout) and the depth texture bound to its slot.</summary>
-    public void SetShadows(bool on, Matrix4x4 lightViewProjection, uint depthTexture, int size)
+    /// <summary>The shadow variant's light view-projection (raylib layout) and the depth texture bound to its slot.</summary>
+    public void SetShadows(Matrix4x4 lightViewProjection, uint depthTexture, int size)
     {
-        Raylib.SetShaderValue(Shader, _shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
-        if (!on) return;
+        if (!Shadows) return;
         Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
         Raylib.SetShaderValue(Shader, _shadowTexel, 1f / size, ShaderUniformDataType.Float);
         Rlgl.ActiveTextureSlot(ShadowSlot);

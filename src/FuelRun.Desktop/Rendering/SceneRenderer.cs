@@ -28,9 +28,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
-    private readonly LitShader _lit;
+    private readonly LitShader _plain;
+    private LitShader? _shadowed;
+    private LitShader _lit;
     private RlMaterial _material;
     private RlMaterial _depthMaterial;
+    private readonly Shader _depthShader;
     private readonly Raylib_cs.Texture2D _white;
     private readonly MeshCache _meshes = new();
     private readonly StaticBatches _static = new();
@@ -42,6 +45,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
     private readonly float[] _lightDist = new float[LitShader.MaxLights];
+    // The subset of the picked lights that reaches the mesh being drawn, and which subset the shader holds.
+    private readonly Vector4[] _drawPos = new Vector4[LitShader.MaxLights];
+    private readonly Vector4[] _drawColor = new Vector4[LitShader.MaxLights];
+    private readonly Vector4[] _drawDir = new Vector4[LitShader.MaxLights];
+    private int _uploadedLights;
 
     private struct Transparent
     {
@@ -60,14 +68,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal StaticBatches Static => _static;
     internal MeshCache Meshes => _meshes;
-    internal LitShader Lit => _lit;
+    internal LitShader Lit => _plain;
+    internal RlMaterial DepthMaterial => _depthMaterial;
+
+    private const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
 
     public SceneRenderer()
     {
-        _lit = new LitShader();
+        _plain = new LitShader(shadows: false);
+        _lit = _plain;
         _material = Raylib.LoadMaterialDefault();
         if (_lit.IsValid) _material.Shader = _lit.Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
+        // Casters only need depth: a shader that does nothing per pixel keeps the 2048² pass cheap.
+        _depthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
+        if (_depthShader.Id > 0) _depthMaterial.Shader = _depthShader;
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -89,9 +115,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fwd = ct.Forward;
         PickLights(world, camPos, cam.EffectiveFar);
 
-        bool shadows = profile.Shadows && _lit.IsValid && EnsureShadowMap(profile.ShadowMapSize);
+        bool shadows = profile.Shadows && _plain.IsValid && EnsureShadowMap(profile.ShadowMapSize) && EnsureShadowedShader();
         if (shadows) DrawShadowPass(world, camPos + new Vector3(fwd.X, 0, fwd.Z) * (ShadowMap.Extent * 0.35f), sunDir);
         Stats.Shadows = shadows;
+        _lit = shadows ? _shadowed! : _plain;
+        if (_lit.IsValid) _material.Shader = _lit.Shader;
 
         var c3d = new Camera3D(Convert.Mirror(camPos), Convert.Mirror(camPos + fwd), Convert.Mirror(ct.Up), cam.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(cam.Near, cam.EffectiveFar);
@@ -102,7 +130,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ambient = env.Ambient.ToVector3();
         _lit.SetFrame(camPos, sunDir, sunColor, ambient * 1.15f, ambient * 0.7f + env.Ground.ToVector3() * 0.15f, env.FogColor.ToVector3(), env.FogDensity);
         _lit.SetLights(_lightPos, _lightColor, _lightDir, Stats.Lights);
-        _lit.SetShadows(shadows, _shadowMap?.LightViewProjection ?? default, _shadowMap?.Target.Depth.Id ?? 0, _shadowMap?.Size ?? 1);
+        _uploadedLights = (1 << Stats.Lights) - 1;
+        if (shadows) _lit.SetShadows(_shadowMap!.LightViewProjection, _shadowMap.Target.Depth.Id, _shadowMap.Size);
         _lastMaterial = null;
 
         var frustum = cam.Frustum;
@@ -153,7 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int k = 0; k < visible; k++)
         {
             var b = batches[_batchOrder[k]];
-            DrawMesh(b.Mesh, 0, b.Material, Matrix4x4.Identity);
+            DrawMesh(b.Mesh, 0, b.Material, Matrix4x4.Identity, b.Mesh.Bounds);
         }
 
         _transparentCount = 0;
@@ -171,7 +200,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var mat = r.Materials[Math.Min(s, r.Materials.Length - 1)];
                 if (mat.Transparent) { anyTransparent = true; continue; }
                 if (!haveModel) { model = Convert.ForRaylib(r.Transform.LocalToWorld); haveModel = true; }
-                DrawMesh(mesh, s, mat, model);
+                DrawMesh(mesh, s, mat, model, r.WorldBounds);
             }
             if (haveModel) Stats.DynamicRenderers++;
             if (anyTransparent)
@@ -197,17 +226,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count && anyStatic; i++)
         {
             var b = batches[i];
-            if (b.Material.Transparent && frustum.Intersects(b.Mesh.Bounds)) DrawMesh(b.Mesh, 0, b.Material, Matrix4x4.Identity);
+            if (b.Material.Transparent && frustum.Intersects(b.Mesh.Bounds)) DrawMesh(b.Mesh, 0, b.Material, Matrix4x4.Identity, b.Mesh.Bounds);
         }
         for (int i = 0; i < _transparentCount; i++)
         {
             var r = _transparent[i].Renderer;
             var mesh = r.Mesh!;
             var model = Convert.ForRaylib(r.Transform.LocalToWorld);
+            var bounds = r.WorldBounds;
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var mat = r.Materials[Math.Min(s, r.Materials.Length - 1)];
-                if (mat.Transparent) DrawMesh(mesh, s, mat, model);
+                if (mat.Transparent) DrawMesh(mesh, s, mat, model, bounds);
             }
             _transparent[i].Renderer = null!;
         }
@@ -215,12 +245,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(Mesh mesh, int part, EngineMaterial mat, in Matrix4x4 model)
+    private void DrawMesh(Mesh mesh, int part, EngineMaterial mat, in Matrix4x4 model, in Bounds worldBounds)
     {
         var gpu = _meshes.Get(mesh);
         if (gpu == null || part >= gpu.PartCount) return;
         var rl = gpu.Part(part);
         if (rl.TriangleCount == 0) return;
+        UseLightsReaching(worldBounds);
         if (!ReferenceEquals(mat, _lastMaterial))
         {
             _lit.SetSurface(mat.Emission.ToVector3(), mat.Unlit, mat.TextureScale);
@@ -230,6 +261,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.DrawMesh(rl, _material, model);
         Stats.DrawCalls++;
+    }
+
+    /// <summary>
+    /// Hands the shader only the picked lights whose range touches the bounds: the light loop runs for every
+    /// pixel of a draw, and most of a city is out of reach of every lamp.
+    /// </summary>
+    private void UseLightsReaching(in Bounds bounds)
+    {
+        int mask = 0;
+        for (int i = 0; i < Stats.Lights; i++)
+        {
+            var p = _lightPos[i];
+            var gap = Vector3.Max(Vector3.Abs(new Vector3(p.X, p.Y, p.Z) - bounds.Center) - bounds.Extents, Vector3.Zero);
+            if (gap.LengthSquared() < p.W * p.W) mask |= 1 << i;
+        }
+        if (mask == _uploadedLights) return;
+        _uploadedLights = mask;
+        int n = 0;
+        for (int i = 0; i < Stats.Lights; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _drawPos[n] = _lightPos[i];
+            _drawColor[n] = _lightColor[i];
+            _drawDir[n] = _lightDir[i];
+            n++;
+        }
+        _lit.SetLights(_drawPos, _drawColor, _drawDir, n);
+    }
+
+    /// <summary>The lights picked for the last frame, all of them for every draw (the benchmark's bare loop).</summary>
+    internal void UploadPickedLights(LitShader shader) => shader.SetLights(_lightPos, _lightColor, _lightDir, Stats.Lights);
+
+    private bool EnsureShadowedShader()
+    {
+        if (_shadowed != null) return _shadowed.IsValid;
+        _shadowed = new LitShader(shadows: true);
+        return _shadowed.IsValid;
     }
 
     private bool EnsureShadowMap(int size)
@@ -369,6 +437,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Clear();
         _billboards.Dispose();
         _shadowMap?.Dispose();
-        _lit.Dispose();
+        _plain.Dispose();
+        _shadowed?.Dispose();
+        if (_depthShader.Id > 0) Raylib.UnloadShader(_depthShader);
     }
 }

@@ -2,7 +2,7 @@ using System.Text;
 
 namespace FuelRun.Desktop.Ui;
 
-/// <summary>One line of laid-out text: its UTF-8 bytes (null-terminated for raylib) and width in pixels.</summary>
+/// <summary>One line of laid-out text: its UTF-8 bytes, null-terminated for raylib (the array may be longer), and width in pixels.</summary>
 internal readonly record struct TextLine(byte[] Utf8, float Width);
 
 internal sealed class TextLayout
@@ -15,25 +15,31 @@ internal sealed class TextLayout
 
 /// <summary>
 /// Text split into lines (at '\n', and at spaces to fit a width when wrapping), encoded and measured once per
-/// distinct string, size, face and width; entries not drawn for a while are dropped, so changing texts (a
-/// speed readout) do not grow the cache without end.
+/// distinct string, size, face and width. Entries not drawn for a while are dropped and their layouts and
+/// byte buffers reused, so a readout that keeps changing (speed, distance) allocates nothing once warm.
 /// </summary>
 internal static class TextLayouts
 {
-    private const int SweepAbove = 2048, KeepFrames = 120;
-    private static readonly Dictionary<(string Text, int Size, bool Bold, int Wrap), TextLayout> Cache = new();
-    private static readonly List<(string, int, bool, int)> Stale = new();
+    private const int SweepEvery = 60, KeepFrames = 120;
+    private static readonly Dictionary<(string Text, int Size, bool Bold, int Wrap), TextLayout> Cache = new(256);
+    private static readonly List<(string, int, bool, int)> Stale = new(64);
+    private static readonly Stack<TextLayout> Spare = new(64);
     private static int _frame;
 
-    /// <summary>Advances the frame counter and sweeps old entries when the cache is large.</summary>
+    /// <summary>Advances the frame counter; now and then drops the entries not drawn lately.</summary>
     public static void EndFrame()
     {
         _frame++;
-        if (Cache.Count <= SweepAbove) return;
+        if (_frame % SweepEvery != 0) return;
         Stale.Clear();
         foreach (var kv in Cache)
             if (_frame - kv.Value.LastUsedFrame > KeepFrames) Stale.Add(kv.Key);
-        foreach (var k in Stale) Cache.Remove(k);
+        foreach (var k in Stale)
+        {
+            Spare.Push(Cache[k]);
+            Cache.Remove(k);
+        }
+        Stale.Clear();
     }
 
     public static TextLayout Get(string text, float size, bool bold, float wrapWidth)
@@ -50,7 +56,18 @@ internal static class TextLayouts
 
     private static TextLayout Build(string text, float size, bool bold, float wrapWidth)
     {
-        var layout = new TextLayout { LineHeight = MathF.Ceiling(size * 1.2f) };
+        var layout = Spare.Count > 0 ? Spare.Pop() : new TextLayout();
+        var reuse = layout.Lines.Count > 0 ? layout.Lines[0].Utf8 : null;
+        layout.Lines.Clear();
+        layout.LineHeight = MathF.Ceiling(size * 1.2f);
+        if (wrapWidth <= 0f && text.IndexOf('\n') < 0)
+        {
+            // One line, the common case for readouts: encoded into the spare buffer when it is long enough.
+            var bytes = Encode(text, reuse);
+            layout.Lines.Add(new TextLine(bytes, text.Length == 0 ? 0f : FontCache.MeasureLine(bytes, size, bold)));
+            layout.Height = size;
+            return layout;
+        }
         foreach (var paragraph in text.Split('\n'))
         {
             if (wrapWidth <= 0f) { Add(layout, paragraph, size, bold); continue; }
@@ -76,16 +93,18 @@ internal static class TextLayouts
 
     private static void Add(TextLayout layout, string line, float size, bool bold)
     {
-        var bytes = Encode(line);
+        var bytes = Encode(line, null);
         layout.Lines.Add(new TextLine(bytes, line.Length == 0 ? 0f : FontCache.MeasureLine(bytes, size, bold)));
     }
 
-    private static float Width(string s, float size, bool bold) => FontCache.MeasureLine(Encode(s), size, bold);
+    private static float Width(string s, float size, bool bold) => FontCache.MeasureLine(Encode(s, null), size, bold);
 
-    private static byte[] Encode(string s)
+    private static byte[] Encode(string s, byte[]? buffer)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
-        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
-        return bytes;
+        int count = Encoding.UTF8.GetByteCount(s);
+        if (buffer == null || buffer.Length < count + 1) buffer = new byte[Math.Max(count + 1, 16)];
+        int written = Encoding.UTF8.GetBytes(s, buffer);
+        buffer[written] = 0;
+        return buffer;
     }
 }

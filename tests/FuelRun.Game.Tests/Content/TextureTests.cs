@@ -125,6 +125,21 @@ public class TextureTests
         Assert.NotSame(TextureLibrary.Icon(Icon.Quality, 1), TextureLibrary.Icon(Icon.Quality, 2));
     }
 
+    [Fact]
+    public void Reading_a_painted_texture_allocates_nothing()
+    {
+        // HUDs read the dial and needle every frame.
+        _ = TextureLibrary.TachometerDial;
+        _ = TextureLibrary.TachometerNeedle;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            _ = TextureLibrary.TachometerDial;
+            _ = TextureLibrary.TachometerNeedle;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static float Brightness(Texture2D t, float radius, float deg)
     {
         float a = deg * MathF.PI / 180f;

@@ -11,7 +11,12 @@ public static class TextureLibrary
 {
     private static readonly ConcurrentDictionary<string, Texture2D> Cache = new();
 
-    private static Texture2D Get(string key, Func<Texture2D> make) => Cache.GetOrAdd(key, _ => make());
+    // A plain lookup first, and the capturing lambda in a method of its own: its closure is allocated on entry
+    // to the method that holds it, and HUDs read these properties every frame.
+    private static Texture2D Get(string key, Func<Texture2D> make) =>
+        Cache.TryGetValue(key, out var texture) ? texture : Paint(key, make);
+
+    private static Texture2D Paint(string key, Func<Texture2D> make) => Cache.GetOrAdd(key, _ => make());
 
     public static Texture2D Noise => Get("noise", () => SurfaceTextures.Noise());
     public static Texture2D Asphalt => Get("asphalt", () => SurfaceTextures.Asphalt());

@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Numerics;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Maths;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scene;
+using FuelRun.Engine.UI;
+using FuelRun.Game.Content.Textures;
+using static FuelRun.Engine.UI.UiFactory;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// A ride-sized HUD over the stress city: speed, gear, distance and fuel readouts that change while riding,
+/// four hold-to-press controls and a pause button on a canvas, and an immediate-mode tachometer whose
+/// needle turns about its pivot.
+/// </summary>
+internal static class StressHud
+{
+    public static void Build(Runtime rt)
+    {
+        var canvas = CreateCanvas(rt, "Hud").SceneObject;
+        var driver = rt.CreateObject("HudDriver").AddComponent<HudDriver>();
+        var panel = new Color(0.05f, 0.06f, 0.09f, 0.6f);
+
+        CreatePanel(canvas, "Readouts", TopLeft, new Vector2(20, 20), new Vector2(300, 120), panel);
+        driver.Speed = CreateText(canvas, "Speed", TopLeft, new Vector2(36, 28), new Vector2(160, 60), "0", 52, TextAlignment.MiddleLeft);
+        driver.Speed.Bold = true;
+        CreateText(canvas, "Unit", TopLeft, new Vector2(150, 44), new Vector2(80, 30), "km/h", 22, TextAlignment.MiddleLeft);
+        driver.Distance = CreateText(canvas, "Distance", TopLeft, new Vector2(36, 92), new Vector2(260, 30), "0 m", 22, TextAlignment.MiddleLeft);
+        driver.Fuel = CreateProgressBar(canvas, "Fuel", Top, new Vector2(0, 24), new Vector2(360, 22), 1f);
+        CreateText(canvas, "FuelCaption", Top, new Vector2(0, 50), new Vector2(360, 26), "FUEL", 18).Shadow = true;
+        CreateButton(canvas, "Pause", TopRight, new Vector2(-20, 20), new Vector2(70, 70), "II", fontSize: 30);
+
+        CreateButton(canvas, "Left", BottomLeft, new Vector2(20, -20), new Vector2(130, 130), "<", fontSize: 60);
+        CreateButton(canvas, "Right", BottomLeft, new Vector2(170, -20), new Vector2(130, 130), ">", fontSize: 60);
+        CreateButton(canvas, "Brake", BottomRight, new Vector2(-470, -20), new Vector2(130, 130), "BRAKE", fontSize: 24);
+        CreateButton(canvas, "Gas", BottomRight, new Vector2(-320, -20), new Vector2(130, 130), "GAS", fontSize: 28);
+        driver.Gear = CreateText(canvas, "Gear", TopLeft, new Vector2(240, 84), new Vector2(60, 40), "1", 34);
+        driver.Gear.Outline = true;
+    }
+
+    private sealed class HudDriver : Behaviour
+    {
+        public Text? Speed, Distance, Gear;
+        public ProgressBar? Fuel;
+
+        private readonly string[] _numbers = new string[400];
+        private readonly string[] _metres = new string[2000];
+        private float _rpm;
+        private Texture2D? _dial, _needle;
+
+        protected internal override void OnStart()
+        {
+            _dial = TextureLibrary.TachometerDial;
+            _needle = TextureLibrary.TachometerNeedle;
+            for (int i = 0; i < _numbers.Length; i++) _numbers[i] = i.ToString(CultureInfo.InvariantCulture);
+            for (int i = 0; i < _metres.Length; i++) _metres[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
+        }
+
+        protected internal override void OnFrame()
+        {
+            float t = Time.Time;
+            int kmh = (int)(60f + 40f * MathF.Sin(t * 0.7f));
+            _rpm = 1500f + 4000f * Mathx.Repeat(t * 0.4f, 1f);
+            // Same string instance for the same value: the text layout is not redone every frame.
+            Set(Speed, _numbers[Math.Clamp(kmh, 0, _numbers.Length - 1)]);
+            Set(Gear, _numbers[1 + (int)Mathx.Repeat(t * 0.4f, 5f)]);
+            Set(Distance, _metres[(int)Mathx.Repeat(t * 16f, _metres.Length)]);
+            if (Fuel != null) Fuel.Value = 1f - Mathx.Repeat(t * 0.02f, 1f);
+        }
+
+        private static void Set(Text? text, string value)
+        {
+            if (text != null && !ReferenceEquals(text.Value, value)) text.Value = value;
+        }
+
+        protected internal override void OnGuiPass()
+        {
+            var gui = Runtime.Gui;
+            gui.BeginGroup(new Rect(gui.ScreenWidth - 290, gui.ScreenHeight - 290, 280, 280));
+            gui.DrawTexture(new Rect(0, 0, 270, 270), _dial!);
+            var saved = gui.Matrix;
+            gui.RotateAroundPivot(_rpm / 20f - 175f, new Vector2(135, 135));
+            gui.DrawTexture(new Rect(0, 0, 270, 270), _needle!);
+            gui.Matrix = saved;
+            gui.EndGroup();
+        }
+    }
+}
