@@ -64,7 +64,10 @@ public sealed partial class MenuManager : Behaviour
     {
         if (Input.GetKeyDown(Key.Escape) || Input.WasControlPressed("escape"))
         {
-            if (Active(mainPanel)) SetActive(exitPanel, true);
+            // The rate dialog sits over every panel: the back key closes it first.
+            var rate = Runtime.FindObjectOfType<RateDialog>();
+            if (rate is { IsShowing: true }) rate.Dismiss();
+            else if (Active(mainPanel)) SetActive(exitPanel, true);
             else
             {
                 SetActive(mainPanel, true);

@@ -58,5 +58,10 @@ public sealed class RateDialog : Behaviour
     public void Share() => devInfo?.Share();
     public void MoreGames() => devInfo?.More();
 
+    public bool IsShowing => RatePanel != null && RatePanel.ActiveSelf;
+
+    /// <summary>Closes the dialog without an answer (the back key), so it asks again on the next visit.</summary>
+    public void Dismiss() => SetPanel(false);
+
     private void SetPanel(bool shown) => RatePanel?.SetActive(shown);
 }

@@ -192,6 +192,21 @@ public class BikeCameraTests
         Assert.Equal(2f, rig.Cam.restTime);
     }
 
+    [Theory]
+    [InlineData(1000f)]
+    [InlineData(150f)]
+    public void Manual_reset_hops_the_bike_the_same_whatever_its_mass(float mass)
+    {
+        var rig = new Rig();
+        var body = rig.Target.GetComponent<RigidBody>()!;
+        body.Mass = mass;
+        body.UseGravity = false;
+        rig.Frames(1);
+        rig.Cam.RestBike();
+        rig.Frames(3);
+        Assert.Equal(10f, body.Velocity.Y, 1);
+    }
+
     [Fact]
     public void Police_light_switch_toggles_the_bike_bar_and_does_nothing_without_one()
     {

@@ -1,3 +1,4 @@
+using FuelRun.Engine.Input;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach;
@@ -40,5 +41,23 @@ public class MenuOutreachTests
         banner.DownloadButton!.GetComponent<Button>()!.Tap();
         Assert.Equal(new[] { banner.devInfo!.MoreAddress }, platform.Opened);
         Assert.False(banner.downloadedImageBool);
+    }
+
+    [Fact]
+    public void Escape_closes_a_showing_rate_dialog_first_without_answering_it()
+    {
+        var store = new MemoryPreferences();
+        MenuRig.Create(store: store);
+        var rig = MenuRig.Create(store: store);
+        var rate = rig.Rt.FindObjectOfType<RateDialog>()!;
+        Assert.True(rate.IsShowing);
+
+        rig.Tap(Key.Escape);
+        Assert.False(rate.IsShowing);
+        Assert.False(rig.Mm.exitPanel!.ActiveSelf);
+        Assert.Equal(0, store.GetInt("RateDialog", 0));
+
+        rig.Tap(Key.Escape);
+        Assert.True(rig.Mm.exitPanel.ActiveSelf);
     }
 }

@@ -132,11 +132,15 @@ public sealed class BikeCamera : Behaviour
         lights.activeLight = PLValue == 1;
     }
 
+    private const float ResetPush = 500000f;
+    private const float ResetPushMass = 1000f;
+
     /// <summary>Stands the bike back up facing the way the camera looks; then waits 2 s before it works again.</summary>
     public void RestBike()
     {
         if (restTime != 0f || myRigidbody == null) return;
-        myRigidbody.AddForce(new Vector3(0f, 500000f, 0f));
+        // The push was sized for the default 1000 kg body (a 10 m/s hop in one step); lighter templates get the same hop.
+        myRigidbody.AddForce(new Vector3(0f, ResetPush * myRigidbody.Mass / ResetPushMass, 0f));
         myRigidbody.MoveRotation(Euler.ToQuaternion(0f, Transform.EulerAngles.Y, 0f));
         restTime = 2f;
     }
