@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Content;
+using FuelRun.Game.GameFlow;
 
 namespace FuelRun.Desktop;
 
@@ -48,6 +49,7 @@ public static class Program
             foreach (var (key, value) in options.Extra) runtime.Options[key] = value;
             if (!options.Headless) Platform.DesktopPlatform.Install(runtime);
             runtime.Quality.Override = options.Quality;
+            if (PreferenceKeys.StoredQualityLevel(prefs) is int level) runtime.Quality.Level = level;
             SceneList.RegisterAll(runtime);
             TelemetrySchema.Declare(runtime.Telemetry);
 

@@ -60,5 +60,15 @@ public static class PreferenceKeys
     /// <summary>The ride's master volume outside its panels: full only when "Sound" holds exactly 1.</summary>
     public static float RideVolume(IPreferences prefs) => Read(prefs, Sound) == 1 ? 1f : 0f;
 
+    /// <summary>
+    /// Graphics level 0..3 from the stored "Quality" (1..4), or null when the stored value is outside that range.
+    /// Applied at start-up so that a run that skips the menu (and the window's MSAA hint) uses it too.
+    /// </summary>
+    public static int? StoredQualityLevel(IPreferences prefs)
+    {
+        int q = Read(prefs, Quality);
+        return q is >= 1 and <= 4 ? q - 1 : null;
+    }
+
     public static readonly string[] All = { Distance, Sound, Control, Quality, AutoGas, Vehicle, Map, RateNumber, RateDialog };
 }
