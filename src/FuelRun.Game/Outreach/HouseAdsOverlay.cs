@@ -154,6 +154,7 @@ internal sealed record HouseAdsOverlayParts(
             .AddComponent<Text>();
         bannerText.FontSize = 22;
         bannerText.Alignment = TextAlignment.MiddleLeft;
+        bannerText.WordWrap = true; // a long line takes two rows instead of running under the "AD" mark
         var tag = Child(banner, "BannerTag", r => r.Anchor(new(1, 0.5f), new(-10, 0), new(56, 28))).AddComponent<Text>();
         tag.Value = "AD";
         tag.FontSize = 18;

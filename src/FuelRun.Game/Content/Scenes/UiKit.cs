@@ -101,7 +101,7 @@ public static class UiKit
     /// <summary>An on-screen control: pointer down calls <paramref name="down"/>, pointer up <paramref name="up"/>; it shows pressed while held.</summary>
     public static Button HoldButton(Runtime rt, SceneObject parent, string name, string label, UiBox box, Action down, Action up, Icon? icon = null, Texture2D? sprite = null)
     {
-        var b = Button(rt, parent, name, icon == null && sprite == null ? label : "", box, null, new Color(0.08f, 0.10f, 0.14f, 0.62f), 26);
+        var b = Button(rt, parent, name, icon == null && sprite == null ? label : "", box, null, new Color(0.30f, 0.34f, 0.42f, 0.55f), 26);
         b.AddPointerDown(down);
         b.AddPointerUp(up);
         var image = b.SceneObject.GetComponent<Image>()!;
