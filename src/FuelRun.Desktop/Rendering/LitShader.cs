@@ -61,6 +61,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform int lightCount;
+        uniform int spotStart;
         uniform vec4 lightPos[4];
         uniform vec4 lightColor[4];
         uniform vec4 lightDir[4];
@@ -100,16 +101,23 @@ internal sealed class LitShader : IDisposable
                 if (sun > 0.0) sun *= sunShadow(n);
                 #endif
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * sun;
-                for (int i = 0; i < lightCount; i++)
+                // Point lights first, then spots: the cone test would cost every pixel even for a point light.
+                for (int i = 0; i < spotStart; i++)
                 {
                     vec3 l = lightPos[i].xyz - fragPos;
                     float d = length(l);
                     l /= max(d, 0.0001);
                     float att = clamp(1.0 - d / lightPos[i].w, 0.0, 1.0);
-                    att *= att;
-                    if (lightDir[i].w > -1.5)
-                        att *= smoothstep(lightDir[i].w, lightDir[i].w + 0.08, dot(-l, lightDir[i].xyz));
-                    light += lightColor[i].rgb * att * max(dot(n, l), 0.0);
+                    light += lightColor[i].rgb * (att * att * max(dot(n, l), 0.0));
+                }
+                for (int i = spotStart; i < lightCount; i++)
+                {
+                    vec3 l = lightPos[i].xyz - fragPos;
+                    float d = length(l);
+                    l /= max(d, 0.0001);
+                    float att = clamp(1.0 - d / lightPos[i].w, 0.0, 1.0);
+                    att *= att * smoothstep(lightDir[i].w, lightDir[i].w + 0.08, dot(-l, lightDir[i].xyz));
+                    light += lightColor[i].rgb * (att * max(dot(n, l), 0.0));
                 }
                 color = base.rgb * light + emission;
             }
@@ -123,7 +131,7 @@ internal sealed class LitShader : IDisposable
     public readonly Shader Shader;
     public readonly bool Shadows;
     private readonly int _emission, _unlit, _uvScale, _camPos, _sunDir, _sunColor, _ambientSky, _ambientGround,
-        _fogColor, _fogDensity, _shadowTexel, _lightCount, _lightPos, _lightColor, _lightDir, _lightVP, _shadowMap;
+        _fogColor, _fogDensity, _shadowTexel, _lightCount, _spotStart, _lightPos, _lightColor, _lightDir, _lightVP, _shadowMap;
 
     public LitShader(bool shadows)
     {
@@ -142,6 +150,7 @@ internal sealed class LitShader : IDisposable
         _fogDensity = Loc("fogDensity");
         _shadowTexel = Loc("shadowTexel");
         _lightCount = Loc("lightCount");
+        _spotStart = Loc("spotStart");
         _lightPos = Loc("lightPos");
         _lightColor = Loc("lightColor");
         _lightDir = Loc("lightDir");
@@ -171,9 +180,11 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
     }
 
-    public void SetLights(Vector4[] pos, Vector4[] color, Vector4[] dir, int count)
+    /// <summary>The first <paramref name="spotStart"/> of the <paramref name="count"/> lights are point lights, the rest spots.</summary>
+    public void SetLights(Vector4[] pos, Vector4[] color, Vector4[] dir, int count, int spotStart)
     {
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _spotStart, Math.Min(spotStart, count), ShaderUniformDataType.Int);
         if (count == 0) return;
         Raylib.SetShaderValueV(Shader, _lightPos, pos, ShaderUniformDataType.Vec4, MaxLights);
         Raylib.SetShaderValueV(Shader, _lightColor, color, ShaderUniformDataType.Vec4, MaxLights);

@@ -129,8 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var ambient = env.Ambient.ToVector3();
         _lit.SetFrame(camPos, sunDir, sunColor, ambient * 1.15f, ambient * 0.7f + env.Ground.ToVector3() * 0.15f, env.FogColor.ToVector3(), env.FogDensity);
-        _lit.SetLights(_lightPos, _lightColor, _lightDir, Stats.Lights);
-        _uploadedLights = (1 << Stats.Lights) - 1;
+        _uploadedLights = -1; // the first draw uploads its lights
         if (shadows) _lit.SetShadows(_shadowMap!.LightViewProjection, _shadowMap.Target.Depth.Id, _shadowMap.Size);
         _lastMaterial = null;
 
@@ -278,20 +277,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (mask == _uploadedLights) return;
         _uploadedLights = mask;
-        int n = 0;
-        for (int i = 0; i < Stats.Lights; i++)
+        Upload(_lit, mask);
+    }
+
+    /// <summary>The picked lights in <paramref name="mask"/>, point lights ahead of spots (the shader loops over each kind apart).</summary>
+    private void Upload(LitShader shader, int mask)
+    {
+        int n = 0, spotStart = 0;
+        for (int pass = 0; pass < 2; pass++)
         {
-            if ((mask & (1 << i)) == 0) continue;
-            _drawPos[n] = _lightPos[i];
-            _drawColor[n] = _lightColor[i];
-            _drawDir[n] = _lightDir[i];
-            n++;
+            bool spots = pass == 1;
+            for (int i = 0; i < Stats.Lights; i++)
+            {
+                if ((mask & (1 << i)) == 0 || (_lightDir[i].W > -1.5f) != spots) continue;
+                _drawPos[n] = _lightPos[i];
+                _drawColor[n] = _lightColor[i];
+                _drawDir[n] = _lightDir[i];
+                n++;
+            }
+            if (!spots) spotStart = n;
         }
-        _lit.SetLights(_drawPos, _drawColor, _drawDir, n);
+        shader.SetLights(_drawPos, _drawColor, _drawDir, n, spotStart);
     }
 
     /// <summary>The lights picked for the last frame, all of them for every draw (the benchmark's bare loop).</summary>
-    internal void UploadPickedLights(LitShader shader) => shader.SetLights(_lightPos, _lightColor, _lightDir, Stats.Lights);
+    internal void UploadPickedLights(LitShader shader) => Upload(shader, (1 << Stats.Lights) - 1);
 
     private bool EnsureShadowedShader()
     {
