@@ -20,7 +20,13 @@ public abstract class Collider : Component
     public bool Enabled
     {
         get => _enabled;
-        set { if (_enabled == value) return; _enabled = value; if (Registered) Runtime.Physics.WakeAround(this); }
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (Attached != null) Attached.MassDirty = true; // a disabled collider carries no share of the inertia
+            if (Registered) Runtime.Physics.WakeAround(this);
+        }
     }
 
     /// <summary>Reports enter and exit, with no contact response.</summary>

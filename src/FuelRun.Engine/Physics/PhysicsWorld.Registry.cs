@@ -227,7 +227,7 @@ public sealed partial class PhysicsWorld
         _shapeBuffer.Clear();
     }
 
-    /// <summary>Mass from <see cref="RigidBody.Mass"/>; inertia from the solid colliders at uniform density, about their centroid.</summary>
+    /// <summary>Mass from <see cref="RigidBody.Mass"/>; inertia from the enabled solid colliders at uniform density, about their centroid.</summary>
     private static void UpdateMass(RigidBody rb)
     {
         rb.MassDirty = false;
@@ -235,7 +235,7 @@ public sealed partial class PhysicsWorld
         Vector3 weighted = Vector3.Zero;
         foreach (var c in rb.Colliders)
         {
-            if (c.Primitive == null || c.IsTrigger) continue;
+            if (c.Primitive == null || c.IsTrigger || !c.Enabled) continue;
             c.Primitive.CalculateMassInertia(out _, out JVector com, out float m);
             total += m;
             weighted += m * (c.BodyOffset + Vector3.Transform(JitterMath.V(com), c.BodyRotation));
@@ -252,7 +252,7 @@ public sealed partial class PhysicsWorld
             Matrix4x4 sum = default;
             foreach (var c in rb.Colliders)
             {
-                if (c.Primitive == null || c.IsTrigger) continue;
+                if (c.Primitive == null || c.IsTrigger || !c.Enabled) continue;
                 c.Primitive.CalculateMassInertia(out JSymmetricMatrix ji, out JVector com, out float m);
                 var rot = Matrix4x4.CreateFromQuaternion(c.BodyRotation);
                 var local = new Matrix4x4(ji.M11, ji.M12, ji.M13, 0, ji.M12, ji.M22, ji.M23, 0, ji.M13, ji.M23, ji.M33, 0, 0, 0, 0, 0);

@@ -97,6 +97,36 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_disabled_collider_takes_no_share_of_the_inertia_until_it_is_enabled()
+    {
+        float Spin(bool withCollider, bool enabled, bool enableLater = false)
+        {
+            var rig = new PhysicsRig();
+            var box = rig.Box("Bike", Vector3.Zero, new Vector3(0.4f, 1f, 2f), mass: 150f);
+            box.UseGravity = false;
+            if (withCollider)
+            {
+                // A crash-only sphere far out at the front, as a wheel carries one.
+                var wheel = rig.Rt.CreateObject("Wheel", box.SceneObject);
+                wheel.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+                var sphere = wheel.AddComponent<SphereCollider>();
+                sphere.Radius = 0.5f;
+                sphere.Enabled = enabled;
+                if (enableLater) { rig.Step(1); sphere.Enabled = true; }
+            }
+            rig.Step(1);
+            box.AddTorque(new Vector3(0f, 20f, 0f), ForceMode.Impulse);
+            rig.Step(1);
+            return box.AngularVelocity.Y;
+        }
+
+        float bare = Spin(false, false);
+        Assert.Equal(bare, Spin(true, enabled: false), 3);
+        Assert.True(Spin(true, enabled: true) < bare * 0.8f);
+        Assert.Equal(Spin(true, enabled: true), Spin(true, enabled: false, enableLater: true), 3);
+    }
+
+    [Fact]
     public void Frozen_position_axis_holds_against_gravity()
     {
         var rig = new PhysicsRig();

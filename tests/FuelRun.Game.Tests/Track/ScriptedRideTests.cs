@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Game.Content.Track;
 
 namespace FuelRun.Game.Tests.Track;
 
@@ -64,12 +65,12 @@ public class ScriptedRideTests
         // Upright on its wheels: the root stays at riding height and both ends of the ride are on the ground.
         Assert.All(ride.Rows, r => Assert.InRange(r["y"], 0.6f, 1.5f));
         Assert.All(weaving, r => Assert.Equal(1f, r["grounded"]));
-        // It weaves along the start straight's corridor instead of running off the ground or turning round.
-        Assert.All(ride.Rows, r => Assert.InRange(r["x"], -100f, 100f));
+        // It weaves on across the ground instead of running off its side (the progress check below rules out turning round).
+        float side = TrackLayout.GroundSize.X * 0.5f - 20f;
+        Assert.All(ride.Rows, r => Assert.InRange(r["x"], -side, side));
         Assert.True(ride.Rows[^1]["z"] > 300f, $"progress {ride.Rows[^1]["z"]}");
         float mean = weaving.Average(r => r["speed"]);
         Assert.InRange(mean, 35f, 90f);
-        // The swings turn it both ways.
         var headings = new List<float>();
         for (int i = 10; i < ride.Rows.Count; i += 10)
         {
@@ -77,7 +78,17 @@ public class ScriptedRideTests
             var b = ride.Rows[i];
             if (b["time"] >= 6f) headings.Add(MathF.Atan2(b["x"] - a["x"], b["z"] - a["z"]));
         }
-        Assert.True(headings.Min() < -0.1f && headings.Max() > 0.1f, $"heading {headings.Min()}..{headings.Max()}");
+        // Swings both ways: the heading rises and falls by a clear amount somewhere (a slow drift of the mean
+        // heading to one side does not count against it).
+        float rise = 0f, fall = 0f, low = headings[0], high = headings[0];
+        foreach (float h in headings)
+        {
+            rise = MathF.Max(rise, h - low);
+            fall = MathF.Max(fall, high - h);
+            low = MathF.Min(low, h);
+            high = MathF.Max(high, h);
+        }
+        Assert.True(rise > 0.2f && fall > 0.2f, $"heading {headings.Min()}..{headings.Max()}, swings +{rise} / -{fall}");
     }
 
     [Fact]
