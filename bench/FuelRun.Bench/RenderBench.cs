@@ -39,18 +39,17 @@ public sealed class RenderBench : IBenchmark
         var presenter = new RaylibPresenter();
         try
         {
+            // Half a minute of riding first, thrown away: the JIT settles and the HUD's text cache grows to its
+            // working set while the readouts show their values for the first time (a few KB in all).
+            var warm = Load(first, presenter);
+            for (int i = 0; i < 1800; i++) Frame(() => warm.Frame(1f / 60f));
+            warm.Scenes.LoadNow("stress");
+
             for (int q = first; q <= last; q++)
             {
-                var rt = new Runtime(seed: 3);
-                rt.Quality.Override = q;
-                rt.Scenes.Register("stress", StressCity.Build);
-                rt.Scenes.LoadNow("stress");
-                rt.Presenter = presenter;
-                rt.Render.AspectRatio = 1280f / 720f;
-
-                // The first level warms for half a minute of riding: the HUD's text cache grows to its working set while
-                // the readouts show their values for the first time (a few KB in all), and allocates nothing after.
-                var engine = Time(frames, () => rt.Frame(1f / 60f), out double bytes, out double engineCpu, q == first ? 1800 : 240);
+                var rt = Load(q, presenter);
+                // Engine and bare loop both time the same stretch of the camera's path (seconds 4 to 9).
+                var engine = Time(frames, () => rt.Frame(1f / 60f), out double bytes, out double engineCpu);
                 var stats = presenter.Stats;
                 if (shots != null) Shot(rt, Path.Combine(shots, $"stress-q{q}.png"));
 
@@ -75,6 +74,17 @@ public sealed class RenderBench : IBenchmark
         }
     }
 
+    private static Runtime Load(int quality, RaylibPresenter presenter)
+    {
+        var rt = new Runtime(seed: 3);
+        rt.Quality.Override = quality;
+        rt.Scenes.Register("stress", StressCity.Build);
+        rt.Scenes.LoadNow("stress");
+        rt.Presenter = presenter;
+        rt.Render.AspectRatio = 1280f / 720f;
+        return rt;
+    }
+
     private static (int, int) Levels(string text)
     {
         var parts = text.Split('-');
@@ -83,13 +93,12 @@ public sealed class RenderBench : IBenchmark
     }
 
     /// <summary>
-    /// Milliseconds per frame (median of five rounds) after a warm-up of some seconds; process CPU milliseconds per frame
+    /// Milliseconds per frame (median of five rounds) after a four-second warm-up; process CPU milliseconds per frame
     /// (median); bytes allocated per frame on this thread.
     /// </summary>
-    private static double Time(int frames, Action body, out double bytesPerFrame, out double cpuPerFrame, int warmup = 240)
+    private static double Time(int frames, Action body, out double bytesPerFrame, out double cpuPerFrame)
     {
-        // Long enough for the HUD's text cache to start reusing what it dropped.
-        for (int i = 0; i < warmup; i++) Frame(body);
+        for (int i = 0; i < 240; i++) Frame(body);
         var rounds = new double[5];
         var cpu = new double[5];
         long allocated = 0;
@@ -157,7 +166,6 @@ public sealed class RenderBench : IBenchmark
         {
             _rt = rt;
             _scene = scene;
-            _time = rt.Time.Time;
             _shader = scene.Lit;
             var profile = rt.Render.Profile;
             if (profile.Shadows)

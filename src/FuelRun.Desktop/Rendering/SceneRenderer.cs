@@ -175,6 +175,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.Material.Transparent || !frustum.Intersects(b.Mesh.Bounds)) continue;
             _batchOrder[visible] = i;
             _batchDistance[visible] = DistanceToBox(camPos, b.Mesh.Bounds);
+            // Flat ground below the eye hides nothing that stands on it, so it goes after the rest and the
+            // depth test spares the ground behind buildings.
+            var box = b.Mesh.Bounds;
+            if (box.Extents.Y < 0.5f && box.Center.Y + box.Extents.Y <= camPos.Y) _batchDistance[visible] += GroundLast;
             visible++;
         }
         Array.Sort(_batchDistance, _batchOrder, 0, visible);
@@ -356,6 +360,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu.Part(part), _depthMaterial, model);
         Stats.DrawCalls++;
     }
+
+    private const float GroundLast = 1e12f;
 
     private static float DistanceToBox(Vector3 p, in Bounds b)
     {
