@@ -75,7 +75,7 @@ wait
 shot ride-from-menu '{}' --seconds 13 --input "play@1.5-1.6,select-vehicle:0@2.2-2.3,select-map:0@2.8-2.9,ad-close@5-5.1,tap@7-7.1,throttle@7.2-16"
 # Off the coast's promenade through the gap at the pier into the sea, half-way into the fade (fixed frame time:
 # the same steering lands in the same place; about two minutes of software drawing).
-shot ride-water '{"Distance": 6000}' --scene Game --seed 3 --map 1 --frame-time 0.0166667 --seconds 15.85 --input "tap@0.2-0.3,throttle@0.3-30,right@12.8-13.4"
+shot ride-water '{"Distance": 6000}' --scene Game --seed 3 --map 1 --frame-time 0.0166667 --seconds 15.85 --input "tap@0.2-0.3,throttle@0.3-30,right@13.0-13.6"
 # Outreach: the rate dialog, the house-ads banner (with the cross-promotion button) and the two full-screen cards.
 # The cards count down in unscaled time, so those two shots end by that clock (--seconds), not by frames.
 shot outreach-rate "$fresh" --scene Outreach --outreach-demo rate --ads-delay 0.2 --frames 60 &
