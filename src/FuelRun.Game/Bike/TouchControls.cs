@@ -16,8 +16,11 @@ public sealed class TouchControls : Behaviour
     public CanvasController? panel;
     public Button? left, right, forward, back, handBrake, nitro;
 
-    /// <summary>Builds the buttons under a new canvas for the given panel.</summary>
-    public static TouchControls Build(Runtime rt, CanvasController panel)
+    /// <summary>
+    /// Builds the buttons under a new canvas for the given panel; <paramref name="rightLift"/> raises the right-hand
+    /// ones (e.g. above a tachometer the bike draws in that corner).
+    /// </summary>
+    public static TouchControls Build(Runtime rt, CanvasController panel, float rightLift = 0f)
     {
         var root = rt.CreateObject("TouchControls");
         root.AddComponent<Canvas>().SortOrder = 5;
@@ -26,12 +29,13 @@ public sealed class TouchControls : Behaviour
         view.panel = panel;
         var bl = new Vector2(0f, 1f);
         var br = new Vector2(1f, 1f);
+        var up = new Vector2(0f, -rightLift);
         view.left = Make(rt, root, "Left", "<", bl, new Vector2(30f, -30f), new Vector2(110f, 110f), panel.MoveLeftOn, panel.MoveLeftOff);
         view.right = Make(rt, root, "Right", ">", bl, new Vector2(160f, -30f), new Vector2(110f, 110f), panel.MoveRightOn, panel.MoveRightOff);
-        view.forward = Make(rt, root, "Throttle", "GAS", br, new Vector2(-30f, -30f), new Vector2(110f, 150f), panel.MoveForwardOn, panel.MoveForwardOff);
-        view.back = Make(rt, root, "Brake", "BRAKE", br, new Vector2(-160f, -30f), new Vector2(110f, 110f), panel.MoveBackOn, panel.MoveBackOff);
-        view.handBrake = Make(rt, root, "HandBrake", "HAND", br, new Vector2(-160f, -160f), new Vector2(110f, 70f), panel.HandBrakeOn, panel.HandBrakeOff);
-        view.nitro = Make(rt, root, "Boost", "BOOST", br, new Vector2(-30f, -200f), new Vector2(110f, 70f), panel.NitroOn, panel.NitroOff);
+        view.forward = Make(rt, root, "Throttle", "GAS", br, new Vector2(-30f, -30f) + up, new Vector2(110f, 150f), panel.MoveForwardOn, panel.MoveForwardOff);
+        view.back = Make(rt, root, "Brake", "BRAKE", br, new Vector2(-160f, -30f) + up, new Vector2(110f, 110f), panel.MoveBackOn, panel.MoveBackOff);
+        view.handBrake = Make(rt, root, "HandBrake", "HAND", br, new Vector2(-160f, -160f) + up, new Vector2(110f, 70f), panel.HandBrakeOn, panel.HandBrakeOff);
+        view.nitro = Make(rt, root, "Boost", "BOOST", br, new Vector2(-30f, -200f) + up, new Vector2(110f, 70f), panel.NitroOn, panel.NitroOff);
         return view;
     }
 

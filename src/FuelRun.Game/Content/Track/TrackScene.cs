@@ -6,7 +6,9 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Bike.Hud;
 using FuelRun.Game.Content.Bikes;
+using FuelRun.Game.Content.Scenes;
 
 namespace FuelRun.Game.Content.Track;
 
@@ -27,7 +29,6 @@ public static class TrackScene
         var panelObject = rt.CreateObject(BikeControl.ControlPanelName);
         var panel = panelObject.AddComponent<CanvasController>();
         panelObject.AddComponent<DesktopControlBinding>();
-        TouchControls.Build(rt, panel);
 
         int index = rt.Options.TryGetValue("vehicle", out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
         var entry = BikeCatalog.At(index);
@@ -35,6 +36,8 @@ public static class TrackScene
         var bikeObject = rt.Instantiate(entry.Template, TrackLayout.Spawn + new Vector3(0f, lift + 0.05f, 0f), Quaternion.Identity);
         var bike = bikeObject.GetComponent<BikeControl>();
         if (bike != null) bike.controlMode = BikeControl.ControlMode.touch;
+        // A bike that draws its own tachometer in the bottom-right corner gets the right-hand buttons above it.
+        TouchControls.Build(rt, panel, bikeObject.GetComponent<BikeGUI>() != null ? HudClearance.DialHeight : 0f);
 
         var cam = rt.CreateObject("Camera");
         cam.AddComponent<Camera>().FieldOfView = 58f;
