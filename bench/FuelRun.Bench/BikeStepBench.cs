@@ -80,8 +80,8 @@ public sealed class BikeStepBench : IBenchmark
         mc.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
         rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
         if (!withBike) return (rt, null);
-        var spec = BikeCatalog.Street;
-        var root = rt.Instantiate(BikeBuilder.TemplateFor(spec), new Vector3(0f, spec.Look.RootHeight, 0f), Quaternion.Identity);
+        var design = BikeCatalog.Street;
+        var root = rt.Instantiate(BikeBuilder.TemplateFor(design), new Vector3(0f, design.Look.RootHeight, 0f), Quaternion.Identity);
         var bike = root.GetComponent<BikeControl>()!;
         bike.controlMode = BikeControl.ControlMode.touch;
         return (rt, bike);

@@ -48,13 +48,13 @@ public static class HouseAdArt
         return p.ToTexture("star", false);
     });
 
-    public static Texture2D Bike(BikeSpec spec) => Cache.GetOrAdd("bike-" + spec.Id, _ =>
+    public static Texture2D Bike(BikeDesign design) => Cache.GetOrAdd("bike-" + design.Id, _ =>
     {
         var p = Sky(640, 320, new Color(0.12f, 0.2f, 0.45f), new Color(0.98f, 0.62f, 0.3f));
         Skyline(p, 0.6f, new Color(0.12f, 0.12f, 0.2f), 3);
         Road(p, 0.8f);
-        DrawBike(p, spec.Look.Paint, spec.Look.Accent, 320, 236, 1f);
-        return p.ToTexture("house-" + spec.Id, false);
+        DrawBike(p, design.Look.Paint, design.Look.Accent, 320, 236, 1f);
+        return p.ToTexture("house-" + design.Id, false);
     });
 
     public static Texture2D City() => Cache.GetOrAdd("city", _ =>

@@ -55,7 +55,7 @@ public class BikeSetupTests
     [Fact]
     public void Every_catalogue_bike_builds_a_complete_player_bike()
     {
-        Assert.Equal(3, BikeCatalog.Specs.Count);
+        Assert.Equal(3, BikeCatalog.Designs.Count);
         foreach (var entry in BikeCatalog.Templates)
         {
             var rt = new Runtime();

@@ -14,7 +14,7 @@ public class PoliceBikeTests
     {
         var rt = new Runtime();
         rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
-        var look = PoliceBike.Spec.Look;
+        var look = PoliceBike.Design.Look;
         // Root at its riding height over flat ground at y 0.
         var root = rt.Instantiate(PoliceBike.Template, new Vector3(0f, look.RootHeight, 0f), Quaternion.Identity);
         var lights = root.GetComponent<PoliceLights>()!;

@@ -34,7 +34,7 @@ public static class BikeDemoScene
         for (int i = 0; i < bikes.Length; i++)
         {
             var entry = BikeCatalog.Templates[i];
-            float lift = entry.Spec?.Look.RootHeight ?? 1f;
+            float lift = entry.Design?.Look.RootHeight ?? 1f;
             var pos = TrackLayout.Spawn + new Vector3((i - (bikes.Length - 1) * 0.5f) * 3f, lift + 0.05f, 0f);
             var bike = rt.Instantiate(entry.Template, pos, Quaternion.Identity);
             var control = bike.GetComponent<BikeControl>();

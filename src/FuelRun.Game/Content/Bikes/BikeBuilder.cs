@@ -11,23 +11,23 @@ using static FuelRun.Game.Content.Bikes.BikeParts;
 namespace FuelRun.Game.Content.Bikes;
 
 /// <summary>
-/// Builds a motorbike from its spec. Authored in a frame with the ground at y 0 and the wheelbase centred on
+/// Builds a motorbike from its design. Authored in a frame with the ground at y 0 and the wheelbase centred on
 /// z 0; the root sits <see cref="BikeLook.RootHeight"/> above the ground. The main body pivots on the rear
 /// tyre's contact, so leaning rolls the picture about the ground line and a wheelie lifts the nose.
 /// </summary>
 public static class BikeBuilder
 {
-    public static Template TemplateFor(BikeSpec spec) => new(spec.Id, rt => Build(rt, spec));
+    public static Template TemplateFor(BikeDesign design) => new(design.Id, rt => Build(rt, design));
 
-    public static SceneObject Build(Runtime rt, BikeSpec spec)
+    public static SceneObject Build(Runtime rt, BikeDesign design)
     {
-        var t = spec.Tuning;
-        var look = spec.Look;
+        var t = design.Tuning;
+        var look = design.Look;
         float r = t.WheelRadius;
         float zF = look.Wheelbase * 0.5f, zR = -zF;
         float sh = look.SeatHeight;
 
-        var root = rt.CreateObject("Bike_" + spec.Id);
+        var root = rt.CreateObject("Bike_" + design.Id);
         root.Tag = "Player";
         var body = root.AddComponent<RigidBody>();
         body.Mass = t.Mass;
@@ -52,7 +52,7 @@ public static class BikeBuilder
         var chrome = Paint(new Color(0.78f, 0.8f, 0.83f));
         var engineGrey = Paint(new Color(0.32f, 0.33f, 0.36f));
 
-        BuildBodywork(rt, main, spec, M, paint, accent, frame, black, chrome, engineGrey);
+        BuildBodywork(rt, main, design, M, paint, accent, frame, black, chrome, engineGrey);
 
         // Handlebar and fork turn about a vertical axis at the steering head.
         float headY = sh + 0.26f, headZ = zF - 0.3f;
@@ -83,8 +83,8 @@ public static class BikeBuilder
         // Front axle: in the handlebar so the wheel turns with it; the step moves it on the suspension.
         var axleF = Empty(rt, steer, "AxleFront", H(0f, r, zF));
         var axleB = Empty(rt, main, "AxleBack", M(0f, r, zR));
-        var wheelF = Part(rt, axleF, "WheelFront", WheelMesh(spec, look.FrontWheelWidth), Material.Default, Vector3.Zero);
-        var wheelB = Part(rt, axleB, "WheelBack", WheelMesh(spec, look.RearWheelWidth), Material.Default, Vector3.Zero);
+        var wheelF = Part(rt, axleF, "WheelFront", WheelMesh(design, look.FrontWheelWidth), Material.Default, Vector3.Zero);
+        var wheelB = Part(rt, axleB, "WheelBack", WheelMesh(design, look.RearWheelWidth), Material.Default, Vector3.Zero);
         foreach (var w in new[] { wheelF, wheelB })
         {
             var sc = w.AddComponent<SphereCollider>();
@@ -103,8 +103,8 @@ public static class BikeBuilder
             var dir = Vector3.Normalize(top - bottom);
             Tube(rt, axleF, side < 0 ? "SliderL" : "SliderR", new Vector3(x, 0f, 0f), new Vector3(x, 0f, 0f) + dir * 0.34f, 0.03f, black);
         }
-        Part(rt, axleF, "FrontFender", Fender("fender-f:" + spec.Id, r, look.FrontWheelWidth + 0.04f, 10f, 150f), paint, Vector3.Zero);
-        Part(rt, axleB, "RearHugger", Fender("fender-r:" + spec.Id, r, look.RearWheelWidth + 0.03f, 60f, 170f), black, Vector3.Zero);
+        Part(rt, axleF, "FrontFender", Fender("fender-f:" + design.Id, r, look.FrontWheelWidth + 0.04f, 10f, 150f), paint, Vector3.Zero);
+        Part(rt, axleB, "RearHugger", Fender("fender-r:" + design.Id, r, look.RearWheelWidth + 0.03f, 60f, 170f), black, Vector3.Zero);
 
         // Brake light and tail lamp.
         var tail = M(0f, sh + 0.06f, zR - 0.1f);
@@ -117,11 +117,11 @@ public static class BikeBuilder
         bl.GlowSize = 0.09f;
 
         // Boost exhausts at the silencer tips, blowing backward.
-        var exhaustTips = ExhaustTips(spec);
+        var exhaustTips = ExhaustTips(design);
         var p1 = ExhaustFlame(rt, main, "BoostExhaustL", M(exhaustTips.X * -1f, exhaustTips.Y, exhaustTips.Z));
         var p2 = ExhaustFlame(rt, main, "BoostExhaustR", M(exhaustTips.X, exhaustTips.Y, exhaustTips.Z));
 
-        var rider = BikeRiderFigure.Build(rt, main, spec, M, new Vector3(0f, headY + 0.1f, headZ - 0.06f), hw);
+        var rider = BikeRiderFigure.Build(rt, main, design, M, new Vector3(0f, headY + 0.1f, headZ - 0.06f), hw);
 
         var views = new List<Transform>
         {
@@ -133,9 +133,9 @@ public static class BikeBuilder
         var sounds = Empty(rt, root, "Sounds", Root(0f, 0.5f, 0f));
         var bikeSounds = new BikeControl.BikeSounds
         {
-            IdleEngine = Sound(sounds, BikeSoundSet.Idle(spec), loop: true, 1f),
-            LowEngine = Sound(sounds, BikeSoundSet.Low(spec), loop: true, 0f),
-            HighEngine = Sound(sounds, BikeSoundSet.High(spec), loop: true, 0f),
+            IdleEngine = Sound(sounds, BikeSoundSet.Idle(design), loop: true, 1f),
+            LowEngine = Sound(sounds, BikeSoundSet.Low(design), loop: true, 0f),
+            HighEngine = Sound(sounds, BikeSoundSet.High(design), loop: true, 0f),
             lowCrash = Sound(sounds, BikeSoundSet.Crash, loop: false, 1f),
             nitro = Sound(sounds, BikeSoundSet.Boost, loop: true, 0f),
             switchGear = Sound(sounds, BikeSoundSet.GearChange, loop: false, 0.8f),
@@ -182,9 +182,9 @@ public static class BikeBuilder
         return root;
     }
 
-    private static Mesh WheelMesh(BikeSpec spec, float width) =>
-        Shared($"wheel:{spec.Id}:{width:0.###}", () =>
-            MeshBuilder.Wheel(spec.Tuning.WheelRadius, width, spec.Look.Spokes, rim: spec.Look.RimColor, segments: 24));
+    private static Mesh WheelMesh(BikeDesign design, float width) =>
+        Shared($"wheel:{design.Id}:{width:0.###}", () =>
+            MeshBuilder.Wheel(design.Tuning.WheelRadius, width, design.Look.Spokes, rim: design.Look.RimColor, segments: 24));
 
     private static AudioSource Sound(SceneObject holder, AudioClip? clip, bool loop, float volume)
     {
@@ -201,11 +201,11 @@ public static class BikeBuilder
     }
 
     /// <summary>Where the silencers end (x is the right-hand one; the left mirrors it).</summary>
-    internal static Vector3 ExhaustTips(BikeSpec spec)
+    internal static Vector3 ExhaustTips(BikeDesign design)
     {
-        float zR = -spec.Look.Wheelbase * 0.5f;
-        if (spec.Look.FullFairing) return new Vector3(0.1f, spec.Look.SeatHeight - 0.02f, zR - 0.02f);
-        if (spec.Look.StepThrough) return new Vector3(0.16f, 0.3f, zR - 0.12f);
+        float zR = -design.Look.Wheelbase * 0.5f;
+        if (design.Look.FullFairing) return new Vector3(0.1f, design.Look.SeatHeight - 0.02f, zR - 0.02f);
+        if (design.Look.StepThrough) return new Vector3(0.16f, 0.3f, zR - 0.12f);
         return new Vector3(0.15f, 0.5f, zR - 0.06f);
     }
 
@@ -264,13 +264,13 @@ public static class BikeBuilder
         },
     };
 
-    private static void BuildBodywork(Runtime rt, SceneObject main, BikeSpec spec, Func<float, float, float, Vector3> M,
+    private static void BuildBodywork(Runtime rt, SceneObject main, BikeDesign design, Func<float, float, float, Vector3> M,
         Material paint, Material accent, Material frame, Material black, Material chrome, Material engineGrey)
     {
-        var look = spec.Look;
-        float r = spec.Tuning.WheelRadius;
+        var look = design.Look;
+        float r = design.Tuning.WheelRadius;
         float zF = look.Wheelbase * 0.5f, zR = -zF, sh = look.SeatHeight;
-        string id = spec.Id;
+        string id = design.Id;
         var o = M(0f, 0f, 0f);
 
         // Engine block with a finned cylinder, and the swingarm to the rear axle.
@@ -344,7 +344,7 @@ public static class BikeBuilder
         }
 
         // Exhausts: header pipes from the cylinder to a silencer each side.
-        var tip = ExhaustTips(spec);
+        var tip = ExhaustTips(design);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "L" : "R";

@@ -5,12 +5,12 @@ using FuelRun.Game.Content.Sounds;
 namespace FuelRun.Game.Content.Bikes;
 
 /// <summary>One entry of the bike choice: the name shown and the template to spawn.</summary>
-public sealed record BikeEntry(string DisplayName, Template Template, BikeSpec? Spec = null);
+public sealed record BikeEntry(string DisplayName, Template Template, BikeDesign? Design = null);
 
 /// <summary>The player's motorbikes in menu order (index = stored vehicle number).</summary>
 public static class BikeCatalog
 {
-    public static readonly BikeSpec Commuter = new("commuter", "City 125",
+    public static readonly BikeDesign Commuter = new("commuter", "City 125",
         new BikeTuning
         {
             Mass = 150f, Drag = 0.012f, WheelRadius = 0.28f, WheelWeight = 20f, BikePower = 6f, ShiftPower = 8f, BrakePower = 6000f,
@@ -24,7 +24,7 @@ public static class BikeCatalog
         },
         EngineCharacter.Single);
 
-    public static readonly BikeSpec Street = new("street", "Roadster 650",
+    public static readonly BikeDesign Street = new("street", "Roadster 650",
         new BikeTuning { Mass = 210f, Drag = 0.008f, WheelWeight = 25f, BikePower = 10f, ShiftPower = 13f, Stiffness = 1.8f, ShiftUpRpm = 3200f },
         new BikeLook
         {
@@ -33,7 +33,7 @@ public static class BikeCatalog
         },
         EngineCharacter.Twin);
 
-    public static readonly BikeSpec Sport = new("sport", "Racer 1000",
+    public static readonly BikeDesign Sport = new("sport", "Racer 1000",
         new BikeTuning
         {
             Mass = 195f, Drag = 0.006f, WheelWeight = 25f, BikePower = 13f, ShiftPower = 17f, BrakePower = 9000f, Stiffness = 2f,
@@ -48,15 +48,15 @@ public static class BikeCatalog
         },
         EngineCharacter.Four);
 
-    public static readonly IReadOnlyList<BikeSpec> Specs = new[] { Commuter, Street, Sport };
+    public static readonly IReadOnlyList<BikeDesign> Designs = new[] { Commuter, Street, Sport };
 
     /// <summary>Menu order; other bikes (e.g. the police bike) are appended by their own content.</summary>
-    public static readonly List<BikeEntry> Templates = Specs.Select(s => new BikeEntry(s.DisplayName, TemplateOf(s), s))
-        .Append(new BikeEntry(PoliceBike.Spec.DisplayName, PoliceBike.Template, PoliceBike.Spec))
+    public static readonly List<BikeEntry> Templates = Designs.Select(s => new BikeEntry(s.DisplayName, TemplateOf(s), s))
+        .Append(new BikeEntry(PoliceBike.Design.DisplayName, PoliceBike.Template, PoliceBike.Design))
         .ToList();
 
     // The sport bike shows the immediate-mode tachometer; the others use the ride screen's retained display.
-    private static Template TemplateOf(BikeSpec s) =>
+    private static Template TemplateOf(BikeDesign s) =>
         s == Sport ? new Template(s.Id, rt => TachometerHud.Attach(BikeBuilder.Build(rt, s))) : BikeBuilder.TemplateFor(s);
 
     /// <summary>The entry for a stored or command-line index; out-of-range indexes fall back to the first bike.</summary>

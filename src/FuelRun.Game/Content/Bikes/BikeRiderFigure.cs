@@ -10,10 +10,10 @@ namespace FuelRun.Game.Content.Bikes;
 /// <summary>A rider seated in a fixed riding pose: hands on the grips, feet on the pegs (or the floor).</summary>
 internal static class BikeRiderFigure
 {
-    public static SceneObject Build(Runtime rt, SceneObject main, BikeSpec spec, Func<float, float, float, Vector3> M,
+    public static SceneObject Build(Runtime rt, SceneObject main, BikeDesign design, Func<float, float, float, Vector3> M,
         Vector3 gripCentre, float halfBar)
     {
-        var look = spec.Look;
+        var look = design.Look;
         float sh = look.SeatHeight;
         float zR = -look.Wheelbase * 0.5f;
         var rider = Empty(rt, main, "Rider", Vector3.Zero);

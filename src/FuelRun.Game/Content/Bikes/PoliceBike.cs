@@ -16,7 +16,7 @@ namespace FuelRun.Game.Content.Bikes;
 /// </summary>
 public static class PoliceBike
 {
-    public static readonly BikeSpec Spec = new("police", "Patrol 900",
+    public static readonly BikeDesign Design = new("police", "Patrol 900",
         // Tuned like the street bike for the ray-cast wheels (light wheels, power matched to the tyres), a little heavier.
         new BikeTuning
         {
@@ -31,13 +31,13 @@ public static class PoliceBike
         },
         EngineCharacter.Twin);
 
-    public static readonly Template Template = new(Spec.Id, Build);
+    public static readonly Template Template = new(Design.Id, Build);
 
     public static SceneObject Build(Runtime rt)
     {
-        var root = BikeBuilder.Build(rt, Spec);
+        var root = BikeBuilder.Build(rt, Design);
         var main = root.Transform.Find("MainBody")?.SceneObject ?? root;
-        var look = Spec.Look;
+        var look = Design.Look;
         // MainBody's origin is on the ground under the rear axle; the bar stands on a mast above the back of the
         // seat, high enough to show over the rider's shoulders from the chase camera.
         float rear = -0.05f;

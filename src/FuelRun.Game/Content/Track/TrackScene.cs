@@ -32,7 +32,7 @@ public static class TrackScene
 
         int index = rt.Options.TryGetValue("vehicle", out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
         var entry = BikeCatalog.At(index);
-        float lift = entry.Spec?.Look.RootHeight ?? 1f;
+        float lift = entry.Design?.Look.RootHeight ?? 1f;
         var bikeObject = rt.Instantiate(entry.Template, TrackLayout.Spawn + new Vector3(0f, lift + 0.05f, 0f), Quaternion.Identity);
         var bike = bikeObject.GetComponent<BikeControl>();
         if (bike != null) bike.controlMode = BikeControl.ControlMode.touch;

@@ -60,4 +60,4 @@ public sealed record BikeLook
 }
 
 /// <summary>One motorbike of the catalogue.</summary>
-public sealed record BikeSpec(string Id, string DisplayName, BikeTuning Tuning, BikeLook Look, EngineCharacter Engine);
+public sealed record BikeDesign(string Id, string DisplayName, BikeTuning Tuning, BikeLook Look, EngineCharacter Engine);
