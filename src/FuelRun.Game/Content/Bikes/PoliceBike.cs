@@ -80,8 +80,9 @@ public static class PoliceBike
         var light = lamp.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = color;
-        light.Intensity = 4f;
-        light.Range = 9f;
+        // Bright enough to colour the road around the bike without washing it out to white.
+        light.Intensity = 2.2f;
+        light.Range = 8f;
         light.GlowSize = 0.22f;
         light.Enabled = false;
         return light;
