@@ -96,7 +96,7 @@ public sealed class RenderBench : IBenchmark
     /// Milliseconds per frame (median of five rounds) after a four-second warm-up; process CPU milliseconds per frame
     /// (median); bytes allocated per frame on this thread.
     /// </summary>
-    private static double Time(int frames, Action body, out double bytesPerFrame, out double cpuPerFrame)
+    internal static double Time(int frames, Action body, out double bytesPerFrame, out double cpuPerFrame)
     {
         for (int i = 0; i < 240; i++) Frame(body);
         var rounds = new double[5];
@@ -123,14 +123,14 @@ public sealed class RenderBench : IBenchmark
         return rounds[rounds.Length / 2];
     }
 
-    private static void Frame(Action body)
+    internal static void Frame(Action body)
     {
         Raylib.BeginDrawing();
         body();
         Raylib.EndDrawing();
     }
 
-    private static void Shot(Runtime rt, string path)
+    internal static void Shot(Runtime rt, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         Raylib.BeginDrawing();
