@@ -27,12 +27,12 @@ public static partial class MapBuilder
     /// <summary>Layer of the buildings and the map's outer walls: what the chase camera keeps its line of sight clear of.</summary>
     public const int BuildingLayer = 8;
 
-    public static BuiltMap Build(Runtime runtime, MapLayout map, SceneObject? parent = null)
+    public static BuiltMap Build(Runtime runtime, MapLayout map, SceneObject? parent = null, float cellSize = StaticBatches.DefaultCellSize)
     {
         var root = runtime.CreateObject(map.Name + "Map", parent);
         root.AddComponent<MapData>().Layout = map;
         var colliders = runtime.CreateObject("Colliders", root);
-        var batches = new StaticBatches();
+        var batches = new StaticBatches(cellSize);
 
         BuildLand(runtime, map, batches, colliders);
         foreach (var block in map.Blocks) BuildBlock(runtime, map, block, batches, colliders);
@@ -63,8 +63,7 @@ public static partial class MapBuilder
             spawns[i] = s.Transform;
         }
 
-        int count = batches.BatchCount;
-        batches.Emit(runtime, runtime.CreateObject("Static", root), map.Name);
+        int count = batches.Emit(runtime, runtime.CreateObject("Static", root), map.Name);
         return new BuiltMap(root, spawns, map, count);
     }
 
