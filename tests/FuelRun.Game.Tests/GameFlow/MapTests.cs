@@ -63,15 +63,32 @@ public class MapTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Built_map_has_street_colliders_few_batches_loose_props_and_turning_turbines(string name)
+    public void Built_map_has_street_colliders_cell_batches_loose_props_and_turning_turbines(string name)
     {
         var rt = new Runtime();
         var built = MapBuilder.Build(rt, Layout(name));
-        Assert.True(built.BatchCount <= 8, $"{name}: {built.BatchCount} batches");
         var renderers = new List<MeshRenderer>();
         built.Root.GetComponentsInChildren(renderers);
-        Assert.All(renderers.Where(r => r.SceneObject.Transform.Parent?.SceneObject.Name == "Static"), r => Assert.True(r.Static));
+        var batches = renderers.Where(r => r.SceneObject.Transform.Parent?.SceneObject.Name == "Static").ToList();
+        Assert.Equal(built.BatchCount, batches.Count);
+        Assert.All(batches, r => Assert.True(r.Static));
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= 65535));
+        // Each batch lies in one ground cell, so the renderer can cull and light the map cell by cell ...
+        const float cell = StaticBatches.DefaultCellSize, slack = 1e-3f;
+        Assert.All(batches, r =>
+        {
+            var b = r.Mesh!.Bounds;
+            var corner = new Vector2(MathF.Floor((b.Min.X + slack) / cell), MathF.Floor((b.Min.Z + slack) / cell)) * cell;
+            Assert.True(b.Max.X <= corner.X + cell + slack && b.Max.Z <= corner.Y + cell + slack, $"{r.SceneObject.Name} spans {b.Min}..{b.Max}");
+        });
+        // ... and together they hold the same surface, material by material, as the map merged whole.
+        var whole = new List<MeshRenderer>();
+        MapBuilder.Build(rt, Layout(name), cellSize: float.PositiveInfinity).Root.Transform.Find("Static")!.SceneObject.GetComponentsInChildren(whole);
+        static Dictionary<string, double> AreaByMaterial(IEnumerable<MeshRenderer> rs) => rs.GroupBy(r => r.Material.Name)
+            .ToDictionary(g => g.Key, g => g.Sum(r => Area(r.Mesh!)));
+        var split = AreaByMaterial(batches);
+        foreach (var (material, area) in AreaByMaterial(whole))
+            Assert.Equal(area, split[material], area * 1e-5);
 
         var colliders = new List<Collider>();
         built.Root.GetComponentsInChildren(colliders);
@@ -88,6 +105,17 @@ public class MapTests
 
         Assert.Equal(Layout(name).SpawnPoints.Count, built.SpawnPoints.Length);
         Assert.Same(built.Root.GetComponent<MapData>()!.Layout, built.Layout);
+    }
+
+    private static double Area(Mesh m)
+    {
+        double sum = 0;
+        for (int i = 0; i + 2 < m.Triangles.Length; i += 3)
+        {
+            var a = m.Vertices[m.Triangles[i]];
+            sum += Vector3.Cross(m.Vertices[m.Triangles[i + 1]] - a, m.Vertices[m.Triangles[i + 2]] - a).Length() * 0.5;
+        }
+        return sum;
     }
 
     [Fact]
