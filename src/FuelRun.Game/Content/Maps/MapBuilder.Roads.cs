@@ -17,7 +17,7 @@ public static partial class MapBuilder
         float a0 = c0, a1 = road.Length - c1;
         if (a1 - a0 <= 0.5f) return;
         float half = s.CarriagewayWidth * 0.5f;
-        var g = batches.For(MapMaterials.Ground, 4096);
+        var g = batches.For(road.HillHeight != 0f ? MapMaterials.Ground : MapMaterials.Street, 4096);
 
         if (road.HillHeight != 0f) BuildHill(runtime, map, road, a0, a1, g, colliders);
         else
@@ -90,7 +90,7 @@ public static partial class MapBuilder
     private static void BuildJunction(Runtime runtime, MapLayout map, Junction j, StaticBatches batches, SceneObject colliders)
     {
         var s = map.Style;
-        var g = batches.For(MapMaterials.Ground, 256);
+        var g = batches.For(MapMaterials.Street, 256);
         MapGeometry.Rect(g, j.Center, new Vector2(j.Size), 0f, RoadLift, MapGeometry.Asphalt);
         bool pavements = map.Roads.Any(r => j.Roads.Contains(r.Id) && r.Pavements);
         if (!pavements) return;

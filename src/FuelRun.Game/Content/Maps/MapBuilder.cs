@@ -39,7 +39,7 @@ public static partial class MapBuilder
         foreach (var road in map.Roads) BuildRoad(runtime, map, road, batches, colliders);
         foreach (var j in map.Junctions) BuildJunction(runtime, map, j, batches, colliders);
         foreach (var area in map.Areas)
-            MapGeometry.Rect(batches.For(MapMaterials.Ground), area.Center, area.Size, area.Yaw, area.Y, MapGeometry.AreaColor(area.Kind));
+            MapGeometry.Rect(batches.For(MapMaterials.Street), area.Center, area.Size, area.Yaw, area.Y, MapGeometry.AreaColor(area.Kind));
         foreach (var ramp in map.Ramps) BuildRamp(runtime, ramp, batches, colliders);
 
         var turbines = runtime.CreateObject("Turbines", root);
@@ -90,14 +90,14 @@ public static partial class MapBuilder
     private static void BuildLand(Runtime runtime, MapLayout map, StaticBatches batches, SceneObject colliders)
     {
         var size = map.LandHalfSize * 2f;
-        MapGeometry.Rect(batches.For(MapMaterials.Ground), map.LandCenter, size, 0f, 0f, map.LandColor);
+        MapGeometry.Rect(batches.For(MapMaterials.Street), map.LandCenter, size, 0f, 0f, map.LandColor);
         StaticBox(runtime, colliders, "Ground", new Vector3(map.LandCenter.X, -10f, map.LandCenter.Y), new Vector3(size.X, 10f, size.Y), 0f, StreetTag);
     }
 
     private static void BuildBlock(Runtime runtime, MapLayout map, Block block, StaticBatches batches, SceneObject colliders)
     {
         var s = map.Style;
-        var g = batches.For(MapMaterials.Ground, 48);
+        var g = batches.For(MapMaterials.Street, 48);
         MapGeometry.Box(g, new Vector3(block.Center.X, 0f, block.Center.Y), new Vector3(block.Size.X, s.KerbHeight, block.Size.Y), MapGeometry.Pavement);
         var inner = block.Size - new Vector2(2f * s.PavementWidth);
         if (inner.X > 0f && inner.Y > 0f)

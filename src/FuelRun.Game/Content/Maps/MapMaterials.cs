@@ -8,6 +8,12 @@ public static class MapMaterials
     /// <summary>Lit, white: shows the vertex colours (ground, roads, roofs, trees).</summary>
     public static readonly Material Ground = new("MapGround");
 
+    /// <summary>
+    /// Like <see cref="Ground"/>, for the street level (land, blocks, roads, junctions, areas): batched apart
+    /// from what stands on it, so the renderer can draw it after the buildings and skip what they hide.
+    /// </summary>
+    public static readonly Material Street = new("MapStreet");
+
     /// <summary>Lit façades with a window grid, one cell per <see cref="FacadeCell"/> metres, tinted by vertex colour.</summary>
     public static readonly Material Facade = new("MapFacade") { MainTexture = MakeWindowTexture() };
 
