@@ -73,9 +73,9 @@ public class MapTests
         Assert.Equal(built.BatchCount, batches.Count);
         Assert.All(batches, r => Assert.True(r.Static));
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= 65535));
-        // Each batch lies in one ground cell, so the renderer can cull and light the map cell by cell ...
+        // Each batch but the sea's lies in one ground cell, so the renderer can cull and light the map cell by cell ...
         const float cell = StaticBatches.DefaultCellSize, slack = 1e-3f;
-        Assert.All(batches, r =>
+        Assert.All(batches.Where(r => !r.SceneObject.Name.Contains("-whole-")), r =>
         {
             var b = r.Mesh!.Bounds;
             var corner = new Vector2(MathF.Floor((b.Min.X + slack) / cell), MathF.Floor((b.Min.Z + slack) / cell)) * cell;

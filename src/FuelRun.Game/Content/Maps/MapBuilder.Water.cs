@@ -17,11 +17,12 @@ public static partial class MapBuilder
     {
         var size = sea.Max - sea.Min;
         var center = (sea.Min + sea.Max) * 0.5f;
-        MapGeometry.Rect(batches.For(MapMaterials.Water), center, size, 0f, sea.SurfaceY, Color.White);
+        var surface = batches.Whole(MapMaterials.Water);
+        MapGeometry.Rect(surface, center, size, 0f, sea.SurfaceY, Color.White);
         // Seen from below too: a bike (and the camera behind it) that goes in looks up at water, not sky.
-        MapGeometry.Rect(batches.For(MapMaterials.Water), center, size, 0f, sea.SurfaceY, Color.White, facingDown: true);
+        MapGeometry.Rect(surface, center, size, 0f, sea.SurfaceY, Color.White, facingDown: true);
+        MapGeometry.Rect(batches.Whole(MapMaterials.Ground), center, size, 0f, sea.BedY, MapGeometry.AreaColor(AreaKind.Sand));
         var g = batches.For(MapMaterials.Ground, 512);
-        MapGeometry.Rect(g, center, size, 0f, sea.BedY, MapGeometry.AreaColor(AreaKind.Sand));
 
         var colliders = root.Transform.Find("Colliders")!.SceneObject;
         StaticBox(runtime, colliders, "SeaBed", new Vector3(center.X, sea.BedY - 2f, center.Y), new Vector3(size.X, 2f, size.Y), 0f, null);

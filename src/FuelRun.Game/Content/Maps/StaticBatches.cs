@@ -23,6 +23,7 @@ public sealed class StaticBatches
 
     private readonly Dictionary<Material, List<GeometryBuffer>> _buffers = new();
     private readonly List<Material> _order = new();
+    private readonly List<(Material Material, GeometryBuffer Geometry)> _whole = new();
 
     public StaticBatches(float cellSize = DefaultCellSize) => CellSize = cellSize;
 
@@ -38,6 +39,17 @@ public sealed class StaticBatches
         }
         if (list.Count == 0 || list[^1].VertexCount + vertices > MaxVertices) list.Add(new GeometryBuffer());
         return list[^1];
+    }
+
+    /// <summary>
+    /// A buffer of its own that is not cut into cells: for a few huge flat pieces (the sea) that would only
+    /// turn into hundreds of tiles, each drawn apart, with nothing in them to cull.
+    /// </summary>
+    public GeometryBuffer Whole(Material material)
+    {
+        var g = new GeometryBuffer();
+        _whole.Add((material, g));
+        return g;
     }
 
     /// <summary>Copies a mesh into the batch of <paramref name="material"/>, placed and tinted.</summary>
@@ -68,7 +80,7 @@ public sealed class StaticBatches
     }
 
     /// <summary>One filled batch: its material, the ground cell it lies in and its geometry.</summary>
-    public readonly record struct CellBatch(Material Material, int CellX, int CellZ, GeometryBuffer Geometry);
+    public readonly record struct CellBatch(Material Material, int CellX, int CellZ, GeometryBuffer Geometry, bool Whole = false);
 
     /// <summary>The collected geometry per material and cell, materials in the order they were first used.</summary>
     public List<CellBatch> Split()
@@ -84,6 +96,8 @@ public sealed class StaticBatches
             foreach (var b in split.Buffers)
                 if (b.VertexCount > 0) result.Add(new CellBatch(material, cx, cz, b));
         }
+        foreach (var (material, g) in _whole)
+            if (g.VertexCount > 0) result.Add(new CellBatch(material, 0, 0, g, Whole: true));
         return result;
     }
 
@@ -241,8 +255,8 @@ public sealed class StaticBatches
         var batches = Split();
         for (int i = 0; i < batches.Count; i++)
         {
-            var (material, cx, cz, g) = batches[i];
-            var go = runtime.CreateObject($"{name}-{material.Name}-{cx}_{cz}-{i}", parent);
+            var (material, cx, cz, g, whole) = batches[i];
+            var go = runtime.CreateObject(whole ? $"{name}-{material.Name}-whole-{i}" : $"{name}-{material.Name}-{cx}_{cz}-{i}", parent);
             var r = go.AddComponent<MeshRenderer>();
             r.Static = true;
             r.Mesh = g.ToMesh(go.Name);
