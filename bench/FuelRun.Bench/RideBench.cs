@@ -20,17 +20,6 @@ public sealed class RideBench : IBenchmark
     public string Name => "ride";
     public string About => "ride scene frame: at tap-to-start, riding the coast on full throttle, paused (headless) vs an empty runtime frame";
 
-    private sealed class Throttle : IInputSource
-    {
-        public bool Held;
-        public void Sample(RawInput raw, float unscaledTime)
-        {
-            raw.ClearKeys();
-            raw.Controls.Clear();
-            raw.Keys[(int)Key.Up] = Held;
-        }
-    }
-
     public void Run(string[] args)
     {
         const float dt = 1f / 60f;
@@ -38,16 +27,8 @@ public sealed class RideBench : IBenchmark
         var baseline = Measure.Run(() => empty.Frame(dt), 2000);
         Measure.Report("empty runtime frame", baseline);
 
-        var events = new QueuedAdDispatcher();
-        var rt = new Runtime(seed: 3) { AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 0 }, events)) };
-        var input = new Throttle();
-        rt.InputSource = input;
-        rt.Options["map"] = "1";
-        SceneList.RegisterAll(rt);
-        rt.Scenes.LoadNow(GameScene.Name);
-        rt.Frame(dt);
-        events.RunAll();
-        var gm = rt.FindObjectOfType<GameManager>()!;
+        var (rt, input, events) = RideSetup.Load(map: 1);
+        var gm = RideSetup.FirstFrame(rt, events);
 
         var waiting = Measure.Run(() => rt.Frame(dt), 1000);
         Measure.Report("ride frame, tap to start", waiting, baseline);

@@ -21,17 +21,6 @@ public sealed class RideWindowBench : IBenchmark
     public string Name => "ride-window";
     public string About => "ride scene in a window along each map's first street vs a clear-only frame (needs a display: xvfb-run)";
 
-    private sealed class Throttle : IInputSource
-    {
-        public bool Held;
-        public void Sample(RawInput raw, float unscaledTime)
-        {
-            raw.ClearKeys();
-            raw.Controls.Clear();
-            raw.Keys[(int)Key.Up] = Held;
-        }
-    }
-
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600;
@@ -86,20 +75,10 @@ public sealed class RideWindowBench : IBenchmark
     private static (Runtime, Action) Load(int map, int quality, RaylibPresenter presenter)
     {
         const float dt = 1f / 60f;
-        var events = new QueuedAdDispatcher();
-        var rt = new Runtime(seed: 3) { AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 0 }, events)) };
-        rt.Quality.Override = quality;
-        var input = new Throttle();
-        rt.InputSource = input;
-        rt.Options["map"] = map.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        SceneList.RegisterAll(rt);
-        rt.Scenes.Register(EmptyScene, _ => { });
-        rt.Scenes.LoadNow(GameScene.Name);
+        var (rt, input, events) = RideSetup.Load(map, quality, r => r.Scenes.Register(EmptyScene, _ => { }));
         rt.Presenter = presenter;
         rt.Render.AspectRatio = 1280f / 720f;
-        rt.Frame(dt);
-        events.RunAll();
-        var gm = rt.FindObjectOfType<GameManager>()!;
+        var gm = RideSetup.FirstFrame(rt, events);
         gm.Resume();
         input.Held = true; // pressed after the start, as a player would: the binding forwards only changes
         var start = gm.player!.Transform.Position;
