@@ -1,10 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Input;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.Scenes;
-using FuelRun.Game.GameFlow;
 
 namespace FuelRun.Bench;
 

@@ -1,11 +1,7 @@
 using System.Numerics;
 using FuelRun.Desktop.Rendering;
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Input;
-using FuelRun.Game.Content;
 using FuelRun.Game.Content.Scenes;
-using FuelRun.Game.GameFlow;
 using Raylib_cs;
 
 namespace FuelRun.Bench;
