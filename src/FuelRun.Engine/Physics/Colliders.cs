@@ -98,20 +98,6 @@ public abstract class Collider : Component
     protected internal override void OnActiveChanged(bool active) => InvalidateShape();
 
     protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
-
-    protected bool CheckFinite(float v, string what)
-    {
-        if (float.IsFinite(v)) return true;
-        SceneObject.ReportNonFinite(what);
-        return false;
-    }
-
-    protected bool CheckFinite(Vector3 v, string what)
-    {
-        if (Mathx.IsFinite(v)) return true;
-        SceneObject.ReportNonFinite(what);
-        return false;
-    }
 }
 
 public sealed class BoxCollider : Collider
@@ -119,10 +105,10 @@ public sealed class BoxCollider : Collider
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
-    public Vector3 Center { get => _center; set { if (CheckFinite(value, "collider centre")) { _center = value; InvalidateShape(); } } }
+    public Vector3 Center { get => _center; set { if (SceneObject.AcceptFinite(value, "collider centre")) { _center = value; InvalidateShape(); } } }
 
     /// <summary>Full extents in metres.</summary>
-    public Vector3 Size { get => _size; set { if (CheckFinite(value, "box size")) { _size = value; InvalidateShape(); } } }
+    public Vector3 Size { get => _size; set { if (SceneObject.AcceptFinite(value, "box size")) { _size = value; InvalidateShape(); } } }
 
     internal override RigidBodyShape? CreatePrimitive(Vector3 scale, out Vector3 offset, out Quaternion rotation)
     {
@@ -139,8 +125,8 @@ public sealed class SphereCollider : Collider
     private Vector3 _center;
     private float _radius = 0.5f;
 
-    public Vector3 Center { get => _center; set { if (CheckFinite(value, "collider centre")) { _center = value; InvalidateShape(); } } }
-    public float Radius { get => _radius; set { if (CheckFinite(value, "sphere radius")) { _radius = value; InvalidateShape(); } } }
+    public Vector3 Center { get => _center; set { if (SceneObject.AcceptFinite(value, "collider centre")) { _center = value; InvalidateShape(); } } }
+    public float Radius { get => _radius; set { if (SceneObject.AcceptFinite(value, "sphere radius")) { _radius = value; InvalidateShape(); } } }
 
     internal override RigidBodyShape? CreatePrimitive(Vector3 scale, out Vector3 offset, out Quaternion rotation)
     {
@@ -158,11 +144,11 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private int _direction = 1;
 
-    public Vector3 Center { get => _center; set { if (CheckFinite(value, "collider centre")) { _center = value; InvalidateShape(); } } }
-    public float Radius { get => _radius; set { if (CheckFinite(value, "capsule radius")) { _radius = value; InvalidateShape(); } } }
+    public Vector3 Center { get => _center; set { if (SceneObject.AcceptFinite(value, "collider centre")) { _center = value; InvalidateShape(); } } }
+    public float Radius { get => _radius; set { if (SceneObject.AcceptFinite(value, "capsule radius")) { _radius = value; InvalidateShape(); } } }
 
     /// <summary>Total height including both caps.</summary>
-    public float Height { get => _height; set { if (CheckFinite(value, "capsule height")) { _height = value; InvalidateShape(); } } }
+    public float Height { get => _height; set { if (SceneObject.AcceptFinite(value, "capsule height")) { _height = value; InvalidateShape(); } } }
 
     public int Direction
     {

@@ -34,10 +34,10 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Linear drag per second (velocity × (1 − drag·dt) each step).</summary>
-    public float Drag { get => _drag; set { if (Check(value, "drag")) _drag = MathF.Max(0f, value); } }
+    public float Drag { get => _drag; set { if (SceneObject.AcceptFinite(value, "drag")) _drag = MathF.Max(0f, value); } }
 
     /// <summary>Angular drag per second (angular velocity × (1 − drag·dt) each step).</summary>
-    public float AngularDrag { get => _angularDrag; set { if (Check(value, "angular drag")) _angularDrag = MathF.Max(0f, value); } }
+    public float AngularDrag { get => _angularDrag; set { if (SceneObject.AcceptFinite(value, "angular drag")) _angularDrag = MathF.Max(0f, value); } }
 
     public bool UseGravity { get => _useGravity; set => _useGravity = value; }
 
@@ -51,7 +51,7 @@ public sealed class RigidBody : Component
     public Vector3 CenterOfMass
     {
         get => _centerOfMass;
-        set { if (Check(value, "centre of mass")) _centerOfMass = value; }
+        set { if (SceneObject.AcceptFinite(value, "centre of mass")) _centerOfMass = value; }
     }
 
     /// <summary>World-space velocity of the centre of mass (m/s).</summary>
@@ -60,7 +60,7 @@ public sealed class RigidBody : Component
         get => Body != null ? JitterMath.V(Body.Velocity) : _pendingVelocity;
         set
         {
-            if (!Check(value, "velocity")) return;
+            if (!SceneObject.AcceptFinite(value, "velocity")) return;
             if (Body != null && Body.MotionType != Jitter2.Dynamics.MotionType.Static) Body.Velocity = JitterMath.J(value);
             _pendingVelocity = value;
         }
@@ -72,7 +72,7 @@ public sealed class RigidBody : Component
         get => Body != null ? JitterMath.V(Body.AngularVelocity) : _pendingAngularVelocity;
         set
         {
-            if (!Check(value, "angular velocity")) return;
+            if (!SceneObject.AcceptFinite(value, "angular velocity")) return;
             if (Body != null && Body.MotionType != Jitter2.Dynamics.MotionType.Static) Body.AngularVelocity = JitterMath.J(value);
             _pendingAngularVelocity = value;
         }
@@ -96,13 +96,13 @@ public sealed class RigidBody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!Check(force, "force")) return;
+        if (!SceneObject.AcceptFinite(force, "force")) return;
         Accumulate(force, mode, ref LinearPerSecond, ref LinearNow);
     }
 
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
-        if (!Check(force, "force") || !Check(worldPoint, "force position")) return;
+        if (!SceneObject.AcceptFinite(force, "force") || !SceneObject.AcceptFinite(worldPoint, "force position")) return;
         Accumulate(force, mode, ref LinearPerSecond, ref LinearNow);
         Vector3 torque = Vector3.Cross(worldPoint - CurrentWorldCenterOfMass(), force);
         AccumulateTorque(torque, mode == ForceMode.Acceleration ? ForceMode.Force : mode == ForceMode.VelocityChange ? ForceMode.Impulse : mode,
@@ -111,13 +111,13 @@ public sealed class RigidBody : Component
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!Check(torque, "torque")) return;
+        if (!SceneObject.AcceptFinite(torque, "torque")) return;
         AccumulateTorque(torque, mode, 1f);
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!Check(torque, "torque")) return;
+        if (!SceneObject.AcceptFinite(torque, "torque")) return;
         // Kept in the body's frame so it turns with the body during the step.
         switch (mode)
         {
@@ -132,7 +132,7 @@ public sealed class RigidBody : Component
     /// <summary>Physics move: takes effect at the next step.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (!Check(position, "move position")) return;
+        if (!SceneObject.AcceptFinite(position, "move position")) return;
         MoveTarget = position;
         HasMovePosition = true;
         Runtime.Physics.NoteMove(this);
@@ -219,20 +219,6 @@ public sealed class RigidBody : Component
         LinearPerSecond = LinearNow = AngularPerSecond = AngularNow = AngularVelocityPerSecond = AngularVelocityNow = Vector3.Zero;
         LocalAngularPerSecond = LocalAngularVelocityPerSecond = Vector3.Zero;
         HasForces = false;
-    }
-
-    private bool Check(float v, string what)
-    {
-        if (float.IsFinite(v)) return true;
-        SceneObject.ReportNonFinite(what);
-        return false;
-    }
-
-    private bool Check(Vector3 v, string what)
-    {
-        if (Mathx.IsFinite(v)) return true;
-        SceneObject.ReportNonFinite(what);
-        return false;
     }
 
     protected internal override void OnCreate() => Runtime.Physics.AddBody(this);

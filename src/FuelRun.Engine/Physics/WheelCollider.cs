@@ -21,20 +21,20 @@ public sealed class WheelCollider : Component
     public bool Enabled { get; set; } = true;
 
     /// <summary>Metres.</summary>
-    public float Radius { get => _radius; set { if (Check(value, "wheel radius")) _radius = MathF.Max(0.01f, value); } }
+    public float Radius { get => _radius; set { if (SceneObject.AcceptFinite(value, "wheel radius")) _radius = MathF.Max(0.01f, value); } }
 
     /// <summary>Kilograms (sets the wheel's inertia, ½·m·r²).</summary>
-    public float Mass { get => _mass; set { if (Check(value, "wheel mass")) _mass = MathF.Max(0.01f, value); } }
+    public float Mass { get => _mass; set { if (SceneObject.AcceptFinite(value, "wheel mass")) _mass = MathF.Max(0.01f, value); } }
 
     /// <summary>Suspension travel in metres.</summary>
-    public float SuspensionDistance { get => _suspensionDistance; set { if (Check(value, "suspension distance")) _suspensionDistance = MathF.Max(0f, value); } }
+    public float SuspensionDistance { get => _suspensionDistance; set { if (SceneObject.AcceptFinite(value, "suspension distance")) _suspensionDistance = MathF.Max(0f, value); } }
 
     public JointSpring SuspensionSpring
     {
         get => _spring;
         set
         {
-            if (!Check(value.Spring, "suspension spring") || !Check(value.Damper, "suspension damper") || !Check(value.TargetPosition, "suspension target")) return;
+            if (!SceneObject.AcceptFinite(value.Spring, "suspension spring") || !SceneObject.AcceptFinite(value.Damper, "suspension damper") || !SceneObject.AcceptFinite(value.TargetPosition, "suspension target")) return;
             _spring = new JointSpring { Spring = MathF.Max(0f, value.Spring), Damper = MathF.Max(0f, value.Damper), TargetPosition = Mathx.Clamp01(value.TargetPosition) };
         }
     }
@@ -55,19 +55,19 @@ public sealed class WheelCollider : Component
     public float SpinDamping { get; set; } = 0.1f;
 
     /// <summary>N·m.</summary>
-    public float MotorTorque { get => _motorTorque; set { if (Check(value, "motor torque")) _motorTorque = value; } }
+    public float MotorTorque { get => _motorTorque; set { if (SceneObject.AcceptFinite(value, "motor torque")) _motorTorque = value; } }
 
     /// <summary>N·m (only its size counts).</summary>
-    public float BrakeTorque { get => _brakeTorque; set { if (Check(value, "brake torque")) _brakeTorque = MathF.Abs(value); } }
+    public float BrakeTorque { get => _brakeTorque; set { if (SceneObject.AcceptFinite(value, "brake torque")) _brakeTorque = MathF.Abs(value); } }
 
     /// <summary>Degrees, positive turns right.</summary>
-    public float SteerAngle { get => _steerAngle; set { if (Check(value, "steer angle")) _steerAngle = value; } }
+    public float SteerAngle { get => _steerAngle; set { if (SceneObject.AcceptFinite(value, "steer angle")) _steerAngle = value; } }
 
     /// <summary>Wheel spin in revolutions per minute.</summary>
     public float Rpm { get; internal set; }
 
     /// <summary>Local-space centre of the wheel relative to its object.</summary>
-    public Vector3 Center { get => _center; set { if (Check(value, "wheel centre")) _center = value; } }
+    public Vector3 Center { get => _center; set { if (SceneObject.AcceptFinite(value, "wheel centre")) _center = value; } }
 
     /// <summary>Touching the ground after the last physics step.</summary>
     public bool IsGrounded => Solver.Grounded && IsLive;
@@ -109,20 +109,6 @@ public sealed class WheelCollider : Component
     internal RigidBody? Body;
 
     internal bool IsLive => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
-
-    private bool Check(float v, string what)
-    {
-        if (float.IsFinite(v)) return true;
-        SceneObject.ReportNonFinite(what);
-        return false;
-    }
-
-    private bool Check(Vector3 v, string what)
-    {
-        if (Mathx.IsFinite(v)) return true;
-        SceneObject.ReportNonFinite(what);
-        return false;
-    }
 
     protected internal override void OnCreate() => Runtime.Physics.AddWheel(this);
     protected internal override void OnDestroyed() => Runtime.Physics.RemoveWheel(this);

@@ -124,6 +124,22 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
+    /// <summary>True when <paramref name="v"/> is finite; otherwise reports it (once per object) and returns false.</summary>
+    internal bool AcceptFinite(float v, string what)
+    {
+        if (float.IsFinite(v)) return true;
+        ReportNonFinite(what);
+        return false;
+    }
+
+    /// <inheritdoc cref="AcceptFinite(float, string)"/>
+    internal bool AcceptFinite(System.Numerics.Vector3 v, string what)
+    {
+        if (FuelRun.Engine.Maths.Mathx.IsFinite(v)) return true;
+        ReportNonFinite(what);
+        return false;
+    }
+
     internal void ReportNonFinite(string what)
     {
         if (_reportedNonFinite) return;

@@ -28,6 +28,7 @@ public sealed class HudClearance : Behaviour
     private readonly Dictionary<UiRect, (Vector2 Min, Vector2 Max, Vector2 Pivot)> _anchors = new();
     private HouseAdsOverlay? _ads;
     private float _adsLookupTimer;
+    private Canvas? _canvas;
     private float _top = -1f, _bottom = -1f, _dialLift = -1f;
 
     protected override void OnStart()
@@ -35,6 +36,7 @@ public sealed class HudClearance : Behaviour
         foreach (var list in new[] { topRow, leftControls, rightControls, roundButtons })
             foreach (var r in list) _home[r] = r.AnchoredPosition;
         foreach (var r in roundButtons) _anchors[r] = (r.AnchorMin, r.AnchorMax, r.Pivot);
+        _canvas = GetComponent<UiRect>()?.Canvas;
     }
 
     protected override void OnLateFrame()
@@ -55,10 +57,7 @@ public sealed class HudClearance : Behaviour
         float dialLift = 0f;
         var bike = manager?.bikeScript;
         if (bike != null && !bike.IsDestroyed && bike.GetComponent<BikeGUI>() is { Enabled: true })
-        {
-            float scale = GetComponent<UiRect>()?.Canvas?.Scale ?? 1f;
-            dialLift = DialHeight / scale;
-        }
+            dialLift = DialHeight / (_canvas?.Scale ?? 1f);
         if (top == _top && bottom == _bottom && dialLift == _dialLift) return;
         _top = top;
         _bottom = bottom;
