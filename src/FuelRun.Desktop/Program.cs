@@ -38,7 +38,7 @@ public static class Program
         {
             IPreferences prefs;
             if (UserFolders.PreferencesPath(options.PreferencesPath, env) is string prefsPath)
-                prefs = new FilePreferences(prefsPath, log);
+                prefs = new FilePreferences(prefsPath, log, PreferenceKeys.All);
             else
             {
                 log.Warn("No home folder is known; preferences live in memory for this run.");
