@@ -90,7 +90,8 @@ public sealed class FilePreferences : IPreferences
                 MoveAside($"is too large ({info.Length} bytes)");
                 return;
             }
-            bytes = ReadBounded(Path);
+            // It may have grown since we looked at its length.
+            bytes = FileBytes.ReadAtMost(Path, MaxFileBytes) ?? throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -115,17 +116,6 @@ public sealed class FilePreferences : IPreferences
         foreach (var k in foreign) _values.Remove(k);
         string sample = string.Join(", ", foreign.Take(3).Select(k => $"'{PrintableText.Of(k, 40)}'"));
         _log.Info($"Preferences file {Path} holds {foreign.Count} key(s) this game does not use ({sample}{(foreign.Count > 3 ? ", …" : "")}); they go at the next save.");
-    }
-
-    private static byte[] ReadBounded(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[MaxFileBytes + 1];
-        int total = 0, n;
-        while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-        // It may have grown since we looked at its length.
-        if (total > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-        return buffer.AsSpan(0, total).ToArray();
     }
 
     /// <summary>Accepts only a JSON object whose every value is an integer in the 32-bit range.</summary>
