@@ -53,7 +53,7 @@ public sealed class Runtime
         Render = new RenderWorld(this);
         Gui = new Gui();
         Ui = new UiSystem();
-        Telemetry = new Telemetry();
+        Telemetry = new Telemetry(Log);
     }
 
     public Clock Time { get; }
