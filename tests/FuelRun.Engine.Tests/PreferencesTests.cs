@@ -229,7 +229,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void Path_comes_from_the_option_then_the_variable_then_the_config_folder()
+    public void Paths_come_from_the_option_then_the_variable_then_the_user_folders()
     {
         Func<string, string?> Env(params (string, string)[] vars) => name =>
         {
@@ -243,5 +243,10 @@ public class PreferencesTests
         Assert.Equal("/h/.config/fuelrun/prefs.json", UserFolders.PreferencesPath(null, Env(("XDG_CONFIG_HOME", "rel"), ("HOME", "/h"))));
         Assert.Equal("/s/fuelrun/fuelrun.log", UserFolders.LogPath(Env(("XDG_STATE_HOME", "/s"), ("HOME", "/h"))));
         Assert.Equal("/h/.local/state/fuelrun/fuelrun.log", UserFolders.LogPath(Env(("HOME", "/h"))));
+        using var home = new TempFolder();
+        Assert.Equal("/p/FuelRun", UserFolders.ScreenshotFolder(Env(("XDG_PICTURES_DIR", "/p"), ("HOME", home.Path))));
+        Assert.Equal(home.File(".local/state/fuelrun/screenshots"), UserFolders.ScreenshotFolder(Env(("XDG_PICTURES_DIR", "rel"), ("HOME", home.Path))));
+        Directory.CreateDirectory(home.File("Pictures"));
+        Assert.Equal(home.File("Pictures/FuelRun"), UserFolders.ScreenshotFolder(Env(("HOME", home.Path), ("XDG_STATE_HOME", "/s"))));
     }
 }
