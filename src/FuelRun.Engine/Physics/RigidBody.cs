@@ -147,6 +147,12 @@ public sealed class RigidBody : Component
         Runtime.Physics.NoteMove(this);
     }
 
+    /// <summary>
+    /// The rotation the body will have at the next step: a pending <see cref="MoveRotation"/>'s target, else
+    /// its rotation now. A per-frame correction composed on it keeps a move made earlier in the frame.
+    /// </summary>
+    public Quaternion PendingRotation => HasMoveRotation ? MoveRotationTarget : Rotation;
+
     /// <summary>Velocity of the body at a world point (m/s).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - CurrentWorldCenterOfMass());
