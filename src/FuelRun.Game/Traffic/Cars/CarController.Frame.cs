@@ -65,13 +65,29 @@ public sealed partial class CarController
 
         Horn(blocked, dt);
         AIWayPoints();
-        SteerToTarget();
+        SteerTowardTarget();
+    }
+
+    /// <summary>
+    /// How far behind its front a missed target may lie and still count as reached. A car turning out of a
+    /// junction at full lock can sweep past the exit point more than the 5 m arrival radius away; without
+    /// this it circled back to it, off the road, for twenty seconds and more.
+    /// </summary>
+    public const float PassReach = 15f;
+
+    protected override bool Passed(Transform target)
+    {
+        Vector3 rel = target.Position - FrontPosition;
+        rel.Y = 0f;
+        return Vector3.Dot(rel, Transform.Forward) < 0f && rel.LengthSquared() < PassReach * PassReach;
     }
 
     /// <summary>Every body material moves its alpha toward 1 by the frame time, once per material.</summary>
     private void FadeIn(float dt)
     {
-        if (_bodyRenderer == null || tempcolor.A >= 1f && _faded) return;
+        if (_bodyRenderer == null || _faded) return;
+        // One more pass after the alpha is whole, so the materials set before it in the last pass catch up.
+        bool whole = tempcolor.A >= 1f;
         var mats = _bodyRenderer.Materials;
         for (int i = 0; i < mats.Length && i < _paint.Length; i++)
         {
@@ -81,7 +97,7 @@ public sealed partial class CarController
             // Blended while fading; once whole it goes back to the opaque pass (unless it was glass to begin with).
             mats[i].Transparent = tempcolor.A < 1f || p.A < 1f;
         }
-        _faded = tempcolor.A >= 1f;
+        _faded = whole;
     }
 
     private bool _faded;

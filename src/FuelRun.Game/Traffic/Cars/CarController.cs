@@ -12,7 +12,7 @@ namespace FuelRun.Game.Traffic.Cars;
 /// obstacles ahead, follows the ways and steers (CarController.Frame.cs); each physics step it turns the speed
 /// request into throttle, gears, torque, brakes and grip (CarController.Physics.cs).
 /// </summary>
-public sealed partial class CarController : Behaviour
+public sealed partial class CarController : WayFollowingVehicle
 {
     public const string WheelError = "wheel not connected to script!";
     public const string NoEngineSound = "No audio source, add one to the car with looping engine noise (but can be turned off";
@@ -49,7 +49,6 @@ public sealed partial class CarController : Behaviour
     public float wheelWeight = 3f;
     public Vector3 shiftCentre = new(0f, -0.25f, 0f);
     public float maxSteerAngle = 30f;
-    public float steerSpeed = 3f;
     public JWheelDrive wheelDrive = JWheelDrive.Front;
     public float fwdStiffness = 0.2f, swyStiffness = 0.2f;
     public Transform? carBody;
@@ -59,13 +58,10 @@ public sealed partial class CarController : Behaviour
     public Light[] brakeLights = Array.Empty<Light>();
     public Light[] frontLights = Array.Empty<Light>();
     public SceneObject? player;
-    public float steerEvent;
     public RaycastHit carHit;
     public float hurnTime;
-    public Transform? hitFront, hitRight, hitLeft;
-    public float steer;
+    public Transform? hitRight, hitLeft;
     public float rotateSpeed = 1f;
-    public bool brake;
     public float shiftDelay;
     public AudioSource? switchGear;
     public int currentGear = 1;
@@ -140,10 +136,8 @@ public sealed partial class CarController : Behaviour
 
     private SceneObject? FindPlayer()
     {
-        var named = Runtime.Find("Player");
-        if (named is { ActiveInHierarchy: true }) return named;
-        // The ridden bike keeps its design's name; its tag marks it.
-        return Runtime.FindWithTag("Player");
+        var named = Runtime.Find(AIContoller.PlayerName);
+        return named is { ActiveInHierarchy: true } ? named : null;
     }
 
     /// <summary>A wheel collider on a new child of the car at the visual, sized to the visual.</summary>

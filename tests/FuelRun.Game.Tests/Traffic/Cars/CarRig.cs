@@ -19,9 +19,9 @@ internal sealed class CarRig
     public readonly MemoryLog Log;
 
     public CarRig(CarDesign? design = null, Vector3? position = null, float yaw = 0f, bool ground = true, Action<CarController>? configure = null,
-        Action<Runtime>? scene = null)
+        Action<Runtime>? scene = null, Runtime? runtime = null)
     {
-        Runtime = new Runtime();
+        Runtime = runtime ?? new Runtime();
         Log = new MemoryLog(Runtime);
         design ??= CarCatalog.Sedan;
         using (Runtime.Building())
