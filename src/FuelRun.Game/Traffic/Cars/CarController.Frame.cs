@@ -28,7 +28,7 @@ public sealed partial class CarController
         get
         {
             float v = speed / 3.6f;
-            return MathF.Max(3f, v * v / (2f * 3.5f) + 1f);
+            return MathF.Max(3f, v * v / (2f * GentleBraking) + 1f);
         }
     }
 
@@ -65,6 +65,7 @@ public sealed partial class CarController
 
         Horn(blocked, dt);
         AIWayPoints();
+        BrakeForRedAhead();
         SteerTowardTarget();
     }
 
@@ -81,6 +82,22 @@ public sealed partial class CarController
         rel.Y = 0f;
         return Vector3.Dot(rel, Transform.Forward) < 0f && rel.LengthSquared() < PassReach * PassReach;
     }
+
+    /// <summary>
+    /// A point ahead that will hold the car at red brakes it early enough to stop there: way following alone
+    /// brakes only on arrival, and the car then rolled five metres and more toward the junction.
+    /// </summary>
+    private void BrakeForRedAhead()
+    {
+        var ahead = next_point?.SceneObject.GetComponent<VehicleWay>();
+        if (ahead == null || !HoldsAtRed(ahead, myStatue)) return;
+        float along = Vector3.Dot(next_point!.Position - FrontPosition, Transform.Forward);
+        float v = speed / 3.6f;
+        if (along < v * v / (2f * GentleBraking) + 1f) brake = true;
+    }
+
+    /// <summary>Deceleration the car plans its stops with, m/s² (it brakes harder than this).</summary>
+    private const float GentleBraking = 3.5f;
 
     /// <summary>Every body material moves its alpha toward 1 by the frame time, once per material.</summary>
     private void FadeIn(float dt)
