@@ -83,6 +83,7 @@ public static class Program
             }
             finally
             {
+                runtime.Shutdown();
                 runtime.Telemetry.Close();
             }
         }
