@@ -95,7 +95,7 @@ public static class DesktopHost
         {
             if (path == null)
             {
-                string? folder = ScreenshotFolder.Resolve();
+                string? folder = Engine.Services.UserFolders.ScreenshotFolder();
                 if (folder == null) { runtime.Log.Warn("No folder for screenshots is known."); return false; }
                 Directory.CreateDirectory(folder);
                 path = ScreenshotFolder.NewPath(folder, DateTime.Now);

@@ -83,6 +83,8 @@ public sealed partial class GameManager : Behaviour
         {
             var spawn = maps[mapNumber].spawnPoints[spawnIndex];
             var bike = Runtime.Instantiate(vehiclePrefabs[vehicle], spawn.Position, spawn.Rotation);
+            // Traffic finds the ridden bike by this name.
+            bike.Name = Traffic.AIContoller.PlayerName;
             // During the scene's build the cameras may not be registered yet; then any chase camera will do.
             bikeCamera = Runtime.Render.MainCamera?.SceneObject.GetComponent<BikeCamera>() ?? Runtime.FindObjectOfType<BikeCamera>();
             if (bikeCamera != null)

@@ -273,7 +273,8 @@ public class GameManagerTests
         Assert.Equal(0, rig.Gm.mapNumber);
         Assert.True(rig.Gm.maps[0].MapPrefab!.ActiveSelf);
         Assert.False(rig.Gm.maps[1].MapPrefab!.ActiveSelf);
-        Assert.Equal("BikeA", rig.Player.Name);
+        Assert.Equal("Player", rig.Player.Name);
+        Assert.NotNull(rig.Player.Transform.Find("BikeA"));
         Assert.Contains(rig.Log.Lines, l => l.Contains("Map 7"));
         Assert.Contains(rig.Log.Lines, l => l.Contains("Vehicle -1"));
     }
@@ -286,7 +287,8 @@ public class GameManagerTests
             var rig = RideRig.Create(p => { p.SetInt("Map", 1); p.SetInt("Vehicle", 1); }, spawnPoints: 6, seed: seed);
             Assert.False(rig.Gm.maps[0].MapPrefab!.ActiveSelf);
             Assert.True(rig.Gm.maps[1].MapPrefab!.ActiveSelf);
-            Assert.Equal("BikeB", rig.Player.Name);
+            Assert.Equal("Player", rig.Player.Name);
+            Assert.NotNull(rig.Player.Transform.Find("BikeB"));
             Assert.InRange(rig.Gm.SpawnIndex, 0, 3);
             Assert.Equal(RideRig.SpawnPosition(1, rig.Gm.SpawnIndex), rig.Player.Transform.Position);
             Assert.Same(rig.Player.Transform, rig.Gm.bikeCamera!.target);

@@ -119,6 +119,7 @@ internal sealed class RideRig
         root.Tag = "Player";
         root.AddComponent<RigidBody>().UseGravity = false;
         root.AddComponent<BikeControl>();
+        rt.CreateObject(name, root); // the ride renames the root "Player"; this tells the templates apart
         return root;
     });
 
