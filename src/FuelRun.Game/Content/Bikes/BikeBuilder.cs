@@ -129,7 +129,9 @@ public static class BikeBuilder
         var views = new List<Transform>
         {
             Empty(rt, root, "ViewChase", Root(0f, 2.4f, -5.5f), LookAt(Root(0f, 2.4f, -5.5f), Root(0f, 0.9f, 1.5f))).Transform,
-            Empty(rt, root, "ViewCockpit", Root(0f, sh + 0.62f, headZ - 0.35f), Euler.ToQuaternion(8f, 0f, 0f)).Transform,
+            // The rider's eyes, just ahead of the visor, leaning with the body: set back at the clocks it saw them
+            // from 40 cm as a black box filling the lower middle of the screen.
+            Empty(rt, main, "ViewCockpit", EyePoint(rider), Euler.ToQuaternion(8f, 0f, 0f)).Transform,
             Empty(rt, root, "ViewSide", Root(-3.4f, 1.1f, 0.6f), LookAt(Root(-3.4f, 1.1f, 0.6f), Root(0f, 0.6f, 0f))).Transform,
         };
 
@@ -183,6 +185,14 @@ public static class BikeBuilder
             LimitForwardSpeed = t.LimitForwardSpeed,
         };
         return root;
+    }
+
+    /// <summary>Where the first-person view sits, in the main body's frame: in front of the helmet, at eye height.</summary>
+    private static Vector3 EyePoint(SceneObject rider)
+    {
+        var helmet = rider.Transform.Find("Helmet");
+        var head = helmet != null ? rider.Transform.LocalPosition + helmet.LocalPosition : Vector3.Zero;
+        return head + new Vector3(0f, 0.03f, 0.2f);
     }
 
     private static Mesh WheelMesh(BikeDesign design, float width) =>
