@@ -91,6 +91,7 @@ public static class Program
             }
             finally
             {
+                runtime.Shutdown();
                 runtime.Telemetry.Close();
             }
         }
