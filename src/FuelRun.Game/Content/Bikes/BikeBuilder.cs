@@ -6,6 +6,7 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Rider;
 using static FuelRun.Game.Content.Bikes.BikeParts;
 
 namespace FuelRun.Game.Content.Bikes;
@@ -121,7 +122,6 @@ public static class BikeBuilder
         var p1 = ExhaustFlame(rt, main, "BoostExhaustL", M(exhaustTips.X * -1f, exhaustTips.Y, exhaustTips.Z));
         var p2 = ExhaustFlame(rt, main, "BoostExhaustR", M(exhaustTips.X, exhaustTips.Y, exhaustTips.Z));
 
-        var rider = BikeRiderFigure.Build(rt, main, design, M, new Vector3(0f, headY + 0.1f, headZ - 0.06f), hw);
 
         var views = new List<Transform>
         {
@@ -155,7 +155,7 @@ public static class BikeBuilder
         bike.bikeSetting = new BikeControl.BikeSetting
         {
             hitGround = Surfaces(),
-            bikerMan = rider.Transform,
+            bikerMan = null,
             cameraSwitchView = views,
             MainBody = main.Transform,
             bikeSteer = steer.Transform,
@@ -179,6 +179,9 @@ public static class BikeBuilder
             LimitBackwardSpeed = t.LimitBackwardSpeed,
             LimitForwardSpeed = t.LimitForwardSpeed,
         };
+        var rider = RiderSetup.Attach(rt, root, main, steer, design, M, M(0f, headY + 0.1f, headZ - 0.06f), hw, look.RootHeight);
+        // The camera watches the hips: the rider's root stays where the rider left the seat.
+        bike.bikeSetting.bikerMan = rider.Bone(RiderBones.Pelvis);
         return root;
     }
 

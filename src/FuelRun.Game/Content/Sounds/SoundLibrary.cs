@@ -13,6 +13,9 @@ public static class SoundLibrary
 
     private static readonly Lazy<AudioClip> crash = new(() =>
         SoundRecipes.Impact("crash", seconds: 1.4f, thumpHz: 95f, metalHz: new[] { 431f, 1023f, 1733f, 2687f }, debris: 14, seed: 5));
+    // A body hitting the road: a deeper thump, less metal, a longer scrape of gear on asphalt.
+    private static readonly Lazy<AudioClip> riderCrash = new(() =>
+        SoundRecipes.Impact("rider-crash", seconds: 1.8f, thumpHz: 68f, metalHz: new[] { 389f, 1187f }, debris: 24, seed: 11));
     private static readonly Lazy<AudioClip> horn = new(() => SoundRecipes.Horn("horn", lowHz: 415f, highHz: 523f, seconds: 0.7f));
     private static readonly Lazy<AudioClip> sirenWail = new(() => SoundRecipes.Siren("siren-wail", SirenSweep.Wail, 620f, 1350f, sweepSeconds: 2.6f, sweeps: 2));
     private static readonly Lazy<AudioClip> sirenYelp = new(() => SoundRecipes.Siren("siren-yelp", SirenSweep.Yelp, 700f, 1500f, sweepSeconds: 0.3f, sweeps: 10));
@@ -38,6 +41,8 @@ public static class SoundLibrary
     public static AudioClip EngineHigh(EngineCharacter character) => Engine(character, EngineLayer.High);
 
     public static AudioClip Crash => crash.Value;
+    /// <summary>The rider thrown off the bike.</summary>
+    public static AudioClip RiderCrash => riderCrash.Value;
     public static AudioClip Horn => horn.Value;
     public static AudioClip SirenWail => sirenWail.Value;
     public static AudioClip SirenYelp => sirenYelp.Value;
@@ -57,14 +62,14 @@ public static class SoundLibrary
     public static AudioClip[] LoopingEffects => new[] { SirenWail, SirenYelp, SirenHiLo, BoostHiss, SurfaceRumble, TyreSqueal };
 
     /// <summary>The one-shot clips.</summary>
-    public static AudioClip[] OneShots => new[] { Crash, Horn, GearClick, UiClick };
+    public static AudioClip[] OneShots => new[] { Crash, RiderCrash, Horn, GearClick, UiClick };
 
     /// <summary>Builds every clip now (the engines of every character too), spread over the cores.</summary>
     public static void Warm()
     {
         var jobs = new List<Action>
         {
-            () => _ = Crash, () => _ = Horn, () => _ = SirenWail, () => _ = SirenYelp, () => _ = SirenHiLo,
+            () => _ = Crash, () => _ = RiderCrash, () => _ = Horn, () => _ = SirenWail, () => _ = SirenYelp, () => _ = SirenHiLo,
             () => _ = GearClick, () => _ = UiClick, () => _ = BoostHiss, () => _ = SurfaceRumble, () => _ = TyreSqueal,
         };
         foreach (var c in EngineCharacter.All)
