@@ -53,7 +53,7 @@ public sealed class Runtime
         Render = new RenderWorld(this);
         Gui = new Gui();
         Ui = new UiSystem();
-        Telemetry = new Telemetry();
+        Telemetry = new Telemetry(Log);
         Animation = new Animation.AnimationSystem();
         _ikPass = () => RunPhase(_ik, PhaseMask.IkPass);
     }
@@ -89,6 +89,25 @@ public sealed class Runtime
 
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Ends the run: every object, surviving ones too, is destroyed now, so each component's end step runs
+    /// (a ride stores its distance) however the run stops: window closed, frame or time limit, quit, signal.
+    /// </summary>
+    public void Shutdown()
+    {
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= _objects.Count) continue;
+            var go = _objects[i];
+            if (!go.IsDestroyed && go.Transform.Parent == null) DestroyTree(go);
+        }
+        SweepDestroyedObjects();
+        _pendingStart.Clear();
+        _pendingDestroy.Clear();
+        _pendingDestroyComponents.Clear();
+        CompactPhases();
+    }
 
     /// <summary>Every live scene object, roots and children, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
