@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using FuelRun.Engine.Audio.Mixing;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Content;
@@ -67,6 +68,17 @@ public static class Program
                 }
             }
 
+            AudioRecording? recording = null;
+            if (options.RecordAudioPath is string wavPath)
+            {
+                try { recording = AudioRecording.Start(runtime.Audio, new FileStream(wavPath, FileMode.Create, FileAccess.Write, FileShare.Read), wavPath); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    runtime.Telemetry.Close();
+                    return Fail(stderr, $"--record-audio: cannot write '{wavPath}': {ex.Message}");
+                }
+            }
+
             // The first Ctrl+C or SIGTERM ends the run between frames (telemetry and logs are flushed); a second one kills it.
             Action<PosixSignalContext> onSignal = ctx =>
             {
@@ -84,6 +96,7 @@ public static class Program
             finally
             {
                 runtime.Telemetry.Close();
+                if (recording != null) stdout.WriteLine(recording.Finish());
             }
         }
         catch (Exception ex)
