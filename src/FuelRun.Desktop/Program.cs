@@ -74,18 +74,18 @@ public static class Program
                     return Fail(stderr, $"--telemetry: cannot write '{options.TelemetryPath}': {ex.Message}");
                 }
             }
-            console.Release();
-
             AudioRecording? recording = null;
             if (options.RecordAudioPath is string wavPath)
             {
-                try { recording = AudioRecording.Start(runtime.Audio, new FileStream(wavPath, FileMode.Create, FileAccess.Write, FileShare.Read), wavPath); }
+                try { recording = AudioRecording.Start(runtime.Audio, OutputFile.Create(wavPath), wavPath, log); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     runtime.Telemetry.Close();
                     return Fail(stderr, $"--record-audio: cannot write '{wavPath}': {ex.Message}");
                 }
             }
+            console.Release();
+
 
             // The first Ctrl+C or SIGTERM ends the run between frames (telemetry and logs are flushed); a second one kills it.
             Action<PosixSignalContext> onSignal = ctx =>

@@ -22,6 +22,8 @@ public sealed class WavWriter : IMixSink, IDisposable
         Span<byte> header = stackalloc byte[HeaderBytes];
         WriteHeader(header, sampleRate, channels, dataBytes: uint.MaxValue - HeaderBytes);
         _stream.Write(header);
+        // A file that cannot take even the header fails now, at start, not mid-run.
+        _stream.Flush();
     }
 
     public int SampleRate { get; }
