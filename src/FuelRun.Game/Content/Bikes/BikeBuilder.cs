@@ -6,6 +6,7 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Traffic.Cars;
 using static FuelRun.Game.Content.Bikes.BikeParts;
 
 namespace FuelRun.Game.Content.Bikes;
@@ -40,6 +41,8 @@ public static class BikeBuilder
         collider.Tag = "PlayerBody";
         var box = collider.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.42f, 0.5f, look.Wheelbase * 0.9f);
+        // Traffic sees the bike and its rider as something to brake and swerve for.
+        CarMarks.Add(rt, root, Root(0f, 0.8f, 0f), new Vector3(0.7f, 1.6f, look.Wheelbase + 0.5f));
 
         // Everything visible leans and lifts with the main body.
         var main = Empty(rt, root, "MainBody", Root(0f, 0f, zR));
