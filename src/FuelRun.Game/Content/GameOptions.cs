@@ -16,6 +16,7 @@ public static class GameOptions
         new("ads-delay", OptionKind.Float, "seconds until a house ad finishes loading (default 1)"),
         new("ads-fail", OptionKind.Text, "house ads that fail to load: banner,interstitial,rewarded,video"),
         new("outreach-demo", OptionKind.Text, "in the Outreach scene, put up: rate, banner, interstitial or video"),
+        new("traffic", OptionKind.Int, "traffic vehicle limit for this run (default 8; 0: no traffic)", 0, 64),
         new("view", OptionKind.Text, "camera of the test track: follow (default) or side"),
     };
 }
