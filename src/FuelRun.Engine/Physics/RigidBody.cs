@@ -135,6 +135,7 @@ public sealed class RigidBody : Component
         if (!SceneObject.AcceptFinite(position, "move position")) return;
         MoveTarget = position;
         HasMovePosition = true;
+        PositionMoves++;
         Runtime.Physics.NoteMove(this);
     }
 
@@ -146,6 +147,18 @@ public sealed class RigidBody : Component
         HasMoveRotation = true;
         Runtime.Physics.NoteMove(this);
     }
+
+    /// <summary>
+    /// The rotation the body will have at the next step: a pending <see cref="MoveRotation"/>'s target, else
+    /// its rotation now. A per-frame correction composed on it keeps a move made earlier in the frame.
+    /// </summary>
+    public Quaternion PendingRotation => HasMoveRotation ? MoveRotationTarget : Rotation;
+
+    /// <summary>Position moves asked of this body so far: a count that tells a jump set by code from travel.</summary>
+    public int PositionMoves { get; private set; }
+
+    /// <summary>A position move waits for the next physics step.</summary>
+    public bool HasPendingMove => HasMovePosition;
 
     /// <summary>Velocity of the body at a world point (m/s).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>

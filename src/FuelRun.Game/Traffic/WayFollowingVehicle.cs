@@ -89,7 +89,7 @@ public abstract class WayFollowingVehicle : Behaviour
             float d = Vector3.Distance(FrontPosition, next_point.Position);
             var junctionAhead = next_point.SceneObject.GetComponent<VehicleWays>();
             float radius = junctionAhead != null ? junctionAhead.stopDistance : nextPointDistance;
-            if (d < radius && next_point != currentPoint) currentPoint = next_point;
+            if ((d < radius || Passed(next_point)) && next_point != currentPoint) currentPoint = next_point;
         }
         if (currentPoint == null) return;
 
@@ -121,6 +121,12 @@ public abstract class WayFollowingVehicle : Behaviour
         else if (wayMove == WayMove.Right) { wayPoint2 = currentPoint; next_point = p.way_next; }
         waysActive = false;
     }
+
+    /// <summary>
+    /// Whether the vehicle has gone by its target without coming inside the arrival radius (a wide turn out of
+    /// a junction). No by default: a vehicle that follows its points exactly always reaches them.
+    /// </summary>
+    protected virtual bool Passed(Transform target) => false;
 
     /// <summary>
     /// The red-light rule: a stopped point holds a vehicle only when the vehicle heads toward the junction

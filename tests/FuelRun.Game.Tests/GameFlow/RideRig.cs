@@ -35,9 +35,14 @@ internal sealed class HeldInput : IInputSource
     public readonly HashSet<string> Controls = new();
     public Vector2 Mouse;
     public bool MouseDown;
+    public bool Gamepad, GamepadA;
+    public float GamepadRightTrigger;
     public void Sample(RawInput raw, float unscaledTime)
     {
         raw.ClearKeys();
+        raw.GamepadConnected = Gamepad;
+        raw.GamepadA = GamepadA;
+        raw.GamepadRightTrigger = GamepadRightTrigger;
         raw.Controls.Clear();
         raw.MousePosition = Mouse;
         raw.MouseLeft = MouseDown;
