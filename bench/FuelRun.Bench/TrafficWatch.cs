@@ -43,7 +43,7 @@ public sealed class TrafficWatch
     public readonly List<string> OverlapNotes = new();
 
     private static string Describe(WayFollowingVehicle v) =>
-        $"{v.SceneObject.Name}:{v.SceneObject.Transform.GetChild(0).SceneObject.Name}@{(v.currentPoint == null ? "-" : VehicleWayName(v.currentPoint))}->{(v.next_point == null ? "-" : VehicleWayName(v.next_point))} spd {(v.GetComponent<AIVehicleDrive>()?.speed ?? 0):0.0} br {v.brake} at {v.Transform.Position.X:0.0},{v.Transform.Position.Z:0.0} yaw {v.Transform.EulerAngles.Y:0} side {v.sideLength:0.00} steer {v.steer:0.00} ev {v.steerEvent:0}";
+        $"{v.GetType().Name}:{Body(v)?.Size.Z ?? 0:0.0}m@{(v.currentPoint == null ? "-" : VehicleWayName(v.currentPoint))}->{(v.next_point == null ? "-" : VehicleWayName(v.next_point))} spd {(v.GetComponent<AIVehicleDrive>()?.speed ?? 0):0.0} br {v.brake} at {v.Transform.Position.X:0.0},{v.Transform.Position.Z:0.0} yaw {v.Transform.EulerAngles.Y:0} side {v.sideLength:0.00} steer {v.steer:0.00} ev {v.steerEvent:0}";
 
     public TrafficWatch(Runtime rt, TrafficNetworkBuilder.Result network)
     {
@@ -183,12 +183,20 @@ public sealed class TrafficWatch
         return true;
     }
 
+    /// <summary>The vehicle's solid body box (a car's sits on a child, the simple vehicles' on the root).</summary>
+    private static BoxCollider? Body(WayFollowingVehicle v)
+    {
+        var boxes = new List<BoxCollider>();
+        v.SceneObject.GetComponentsInChildren(boxes);
+        return boxes.Where(b => !b.IsTrigger).OrderByDescending(b => b.Size.X * b.Size.Z).FirstOrDefault();
+    }
+
     private static (Vector2 C, Vector2 X, Vector2 Z, Vector2 Half) Footprint(WayFollowingVehicle v)
     {
         var t = v.Transform;
-        var box = v.GetComponent<BoxCollider>();
+        var box = Body(v);
         var size = box?.Size ?? new Vector3(2f, 1.5f, 4.5f);
-        var c = t.TransformPoint(box?.Center ?? Vector3.Zero);
+        var c = box == null ? t.Position : box.Transform.TransformPoint(box.Center);
         var x = Vector2.Normalize(new Vector2(t.Right.X, t.Right.Z));
         var z = Vector2.Normalize(new Vector2(t.Forward.X, t.Forward.Z));
         return (new Vector2(c.X, c.Z), x, z, new Vector2(size.X, size.Z) * 0.5f);

@@ -14,6 +14,7 @@ public sealed class AIContoller : Behaviour
     public const string VehicleTag = "Vehicle";
     /// <summary>Object name of the ridden bike's root, which the traffic looks up.</summary>
     public const string PlayerName = "Player";
+    public const string PlayerTag = "Player";
 
     /// <summary>Traffic settings, edited with the controller.</summary>
     public sealed class AIVehicleClass
@@ -52,7 +53,7 @@ public sealed class AIContoller : Behaviour
     public IReadOnlyList<SceneObject> Members => _members;
 
     /// <summary>
-    /// True when a collider on an object tagged <paramref name="tag"/> reaches within <paramref name="radius"/>
+    /// True when a collider on an object tagged <paramref name="tag"/> (or moving with a body so tagged) reaches within <paramref name="radius"/>
     /// of <paramref name="point"/>. Only traffic members carry those tags, so only they are looked into.
     /// </summary>
     public bool AnyWithin(System.Numerics.Vector3 point, float radius, string tag)
@@ -68,7 +69,7 @@ public sealed class AIContoller : Behaviour
             for (int c = 0; c < _colliders.Count; c++)
             {
                 var col = _colliders[c];
-                if (col.SceneObject.Tag != tag || !col.Enabled) continue;
+                if (!col.Enabled || (col.SceneObject.Tag != tag && col.AttachedRigidBody?.SceneObject.Tag != tag)) continue;
                 // A collider created this frame is not in the physics world yet: its object's place stands in.
                 var nearest = col.TryGetWorldBounds(out var min, out var max)
                     ? System.Numerics.Vector3.Clamp(point, min, max)

@@ -41,7 +41,8 @@ public sealed class AIVehicle : WayFollowingVehicle
 
     protected override void OnStart()
     {
-        player = Runtime.FindWithTag(AIContoller.PlayerName)?.Transform;
+        player = Runtime.FindWithTag(AIContoller.PlayerTag)?.Transform;
+        if (player == null) TrafficLog.WarnOnce(Runtime, "no object tagged Player; simple vehicles stand still.");
         StartFollowing();
     }
 
@@ -112,7 +113,8 @@ public sealed class AIVehicle : WayFollowingVehicle
             // Triggers (another vehicle's "carcollider" box) are not obstacles; the body behind them is.
             if (go == null || _hits[i].Collider!.IsTrigger || go.Transform == self || go.Transform.IsChildOf(self)) continue;
             carHit = _hits[i];
-            var tag = go.Tag;
+            // A hit names the body's object when the collider moves with one (a car's shell is a child of its tagged root).
+            var tag = _hits[i].RigidBody?.SceneObject.Tag ?? go.Tag;
             if (tag == ColliderTag) return true;
             if (tag != AIContoller.VehicleTag) return false;
             return !sideProbe || Crossing(self.Forward, go.Transform.Root.Forward);

@@ -47,6 +47,9 @@ public static class SimpleVehicleBuilder
         trigger.Center = box.Center;
         trigger.Size = box.Size;
 
+        // Cars look for this mark ahead of them.
+        Cars.CarMarks.Add(rt, root, box.Center, box.Size);
+
         // Probe origins sit on its x axis in its own units: scaled so ±10 units are the body's corners.
         var front = rt.CreateObject("HitFront", root);
         front.Transform.LocalPosition = new Vector3(0f, 0.9f, s.Z * 0.5f + 0.25f);

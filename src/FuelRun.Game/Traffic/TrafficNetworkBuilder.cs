@@ -54,18 +54,13 @@ public static class TrafficNetworkBuilder
 
         foreach (var j in map.Junctions)
         {
-            CheckLinks(rt, map, j);
-            var incoming = lanes.Where(l => Near(l.EndAt, j.Center)).ToList();
-            var outgoing = lanes.Where(l => Near(l.StartAt, j.Center)).ToList();
-            if (incoming.Count == 0 && outgoing.Count == 0)
-            {
-                TrafficLog.WarnOnce(rt, $"map '{map.Name}' junction {j.Id} has no road ending at it; no traffic there.");
-                continue;
-            }
+            var linked = CheckLinks(rt, map, j);
+            var incoming = lanes.Where(l => linked.Contains(l.Road.Id) && Near(l.EndAt, j.Center)).ToList();
+            var outgoing = lanes.Where(l => linked.Contains(l.Road.Id) && Near(l.StartAt, j.Center)).ToList();
             if (outgoing.Count == 0 || incoming.Count == 0)
             {
-                TrafficLog.WarnOnce(rt, $"map '{map.Name}' junction {j.Id} has no {(outgoing.Count == 0 ? "exits" : "entries")}; no traffic there.");
-                Disable(incoming.Concat(outgoing));
+                // Lanes that reach it end as dead ends below: vehicles turn round before it.
+                TrafficLog.WarnOnce(rt, $"map '{map.Name}' junction {j.Id} has no {(outgoing.Count == 0 ? "exits" : "entries")}; no traffic through it.");
                 continue;
             }
             var info = BuildJunction(rt, map, j, root, incoming, outgoing);
@@ -77,8 +72,9 @@ public static class TrafficNetworkBuilder
 
         foreach (var lane in lanes)
         {
-            if (used.Contains(lane) || !lane.Last.SceneObject.ActiveSelf) continue;
-            var next = lanes.FirstOrDefault(l => l != lane && l.Road != lane.Road && Near(l.StartAt, lane.EndAt) && l.First.SceneObject.ActiveSelf);
+            if (used.Contains(lane)) continue;
+            bool atJunction = map.Junctions.Any(j => Near(j.Center, lane.EndAt));
+            var next = atJunction ? null : lanes.FirstOrDefault(l => l != lane && l.Road != lane.Road && Near(l.StartAt, lane.EndAt));
             if (next != null)
             {
                 lane.Last.way_next = next.First.Transform;
@@ -214,8 +210,10 @@ public static class TrafficNetworkBuilder
         return i;
     }
 
-    private static void CheckLinks(Runtime rt, MapLayout map, Junction j)
+    /// <summary>The junction's roads that exist and end at it; the others are reported and left out.</summary>
+    private static HashSet<int> CheckLinks(Runtime rt, MapLayout map, Junction j)
     {
+        var linked = new HashSet<int>();
         foreach (int id in j.Roads)
         {
             var road = map.Roads.FirstOrDefault(r => r.Id == id);
@@ -223,12 +221,9 @@ public static class TrafficNetworkBuilder
                 TrafficLog.WarnOnce(rt, $"map '{map.Name}' junction {j.Id} names road {id}, which does not exist; that link is left out.");
             else if (!Near(road.From, j.Center) && !Near(road.To, j.Center))
                 TrafficLog.WarnOnce(rt, $"map '{map.Name}' junction {j.Id} names road {id}, which does not end there; that link is left out.");
+            else linked.Add(id);
         }
-    }
-
-    private static void Disable(IEnumerable<LaneObjects> lanes)
-    {
-        foreach (var l in lanes) l.First.Transform.Parent!.SceneObject.SetActive(false);
+        return linked;
     }
 
     private static void SetExit(VehicleWays node, int k, Transform exit, int mode)

@@ -14,12 +14,11 @@ public static class TrafficSetup
     /// <summary>Option "traffic": the vehicle limit for this run (0 turns traffic off).</summary>
     public const string LimitOption = "traffic";
 
-    /// <summary>The simple vehicles of this system; the spawner draws among them uniformly.</summary>
-    public static Template[] DefaultTemplates() => new[]
-    {
-        SimpleVehicleBuilder.Template(SimpleVehicleDesign.Bus),
-        SimpleVehicleBuilder.Template(SimpleVehicleDesign.Van),
-    };
+    /// <summary>The traffic the spawner draws among uniformly: the AI cars, a bus and a delivery van.</summary>
+    public static Template[] DefaultTemplates() => Cars.CarBuilder.Templates
+        .Append(SimpleVehicleBuilder.Template(SimpleVehicleDesign.Bus))
+        .Append(SimpleVehicleBuilder.Template(SimpleVehicleDesign.Van))
+        .ToArray();
 
     public static AIContoller Build(Runtime rt, IReadOnlyList<BuiltMap> maps, Template[]? templates = null)
     {
