@@ -1,15 +1,17 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
+using FuelRun.Game;
 
-namespace FuelRun.Game.Content;
+namespace FuelRun.DevScenes;
 
 /// <summary>The first scene until the menu exists: ground, a lit falling box and a line of text.</summary>
 public static class PlaceholderScene
 {
+    public const string Name = "Placeholder";
+
     public static void Build(Runtime runtime)
     {
         var ground = runtime.CreateObject("Ground");

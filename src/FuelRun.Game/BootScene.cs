@@ -1,7 +1,9 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Outreach;
 
-namespace FuelRun.Game.Content.Scenes;
+namespace FuelRun.Game;
 
 /// <summary>The first scene of the build (and where a reset lands): brings up the ads manager, then the menu.</summary>
 public static class BootScene

@@ -1,6 +1,6 @@
 using FuelRun.Engine.Hosting;
 
-namespace FuelRun.Game.Content;
+namespace FuelRun.Game;
 
 /// <summary>
 /// Command-line options the game adds to the host's own. Their values reach scenes through

@@ -1,6 +1,6 @@
 using FuelRun.Engine.Services;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game;
 
 /// <summary>
 /// Every stored preference of the game: its key and the default every reader passes. Readers go through

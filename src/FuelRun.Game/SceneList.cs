@@ -1,22 +1,21 @@
 using FuelRun.Engine.Hosting;
+using FuelRun.Game.Maps;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Outreach;
+using FuelRun.Game.Ride;
 
-namespace FuelRun.Game.Content;
+namespace FuelRun.Game;
 
-/// <summary>The scenes of the build, in build order: index 0 is the first scene (the reset lands there).</summary>
+/// <summary>The scenes of the game, in build order: index 0 is the first scene (the reset lands there).</summary>
 public static class SceneList
 {
-    /// <summary>Registers every scene with the runtime. Each subsystem adds its scene builders here.</summary>
+    /// <summary>Registers every shipped scene with the runtime. Each feature adds its scene builders here.</summary>
     public static void RegisterAll(Runtime runtime)
     {
-        runtime.Scenes.Register(Scenes.BootScene.Name, Scenes.BootScene.Build);
-        runtime.Scenes.Register(Scenes.MenuScene.Name, Scenes.MenuScene.Build);
-        runtime.Scenes.Register(Scenes.GameScene.Name, Scenes.GameScene.Build);
-        runtime.Scenes.Register("Placeholder", PlaceholderScene.Build);
-        runtime.Scenes.Register(Scenes.MapPreviewScene.Name, Scenes.MapPreviewScene.Build);
-        runtime.Scenes.Register(Track.TrackScene.Name, Track.TrackScene.Build);
-        runtime.Scenes.Register(BikeDemo.BikeDemoScene.Name, BikeDemo.BikeDemoScene.Build);
-        runtime.Scenes.Register(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
-        runtime.Scenes.Register(UiTest.UiTestScene.Name, UiTest.UiTestScene.Build);
-        runtime.Scenes.Register(Outreach.OutreachDemoScene.Name, Outreach.OutreachDemoScene.Build);
+        runtime.Scenes.Register(BootScene.Name, BootScene.Build);
+        runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        runtime.Scenes.Register(GameScene.Name, GameScene.Build);
+        runtime.Scenes.Register(MapPreviewScene.Name, MapPreviewScene.Build);
+        runtime.Scenes.Register(OutreachDemoScene.Name, OutreachDemoScene.Build);
     }
 }

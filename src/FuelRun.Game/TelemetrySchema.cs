@@ -1,6 +1,6 @@
 using FuelRun.Engine.Hosting;
 
-namespace FuelRun.Game.Content;
+namespace FuelRun.Game;
 
 /// <summary>
 /// Every telemetry column of the game, declared once at start-up so the CSV header never changes mid-run.

@@ -1,8 +1,8 @@
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.UI;
-using FuelRun.Game.Content;
+using FuelRun.Game;
 
-namespace FuelRun.Game.Tests;
+namespace FuelRun.DevScenes.Tests;
 
 public class PlaceholderSceneTests
 {

@@ -1,9 +1,10 @@
+using FuelRun.DevScenes;
+using FuelRun.DevScenes.Showcase;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.Showcase;
+using FuelRun.Game;
 
-namespace FuelRun.Game.Tests;
+namespace FuelRun.DevScenes.Tests;
 
 public class ShowcaseSceneTests
 {
@@ -12,6 +13,7 @@ public class ShowcaseSceneTests
     {
         var rt = new Runtime();
         SceneList.RegisterAll(rt);
+        DevSceneList.RegisterAll(rt);
         rt.Scenes.LoadNow(ShowcaseScene.Name);
         for (int i = 0; i < 90; i++) rt.Frame(1f / 60f);
 

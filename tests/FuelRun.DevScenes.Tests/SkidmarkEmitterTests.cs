@@ -1,12 +1,13 @@
 using System.Numerics;
+using FuelRun.DevScenes;
+using FuelRun.DevScenes.BikeDemo;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
+using FuelRun.Game;
 using FuelRun.Game.Bike.Skidmarks;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.BikeDemo;
 
-namespace FuelRun.Game.Tests.Bike;
+namespace FuelRun.DevScenes.Tests;
 
 public class SkidmarkEmitterTests
 {
@@ -61,6 +62,7 @@ public class SkidmarkEmitterTests
         var rt = new Runtime(1);
         rt.Options["vehicle"] = "1";
         SceneList.RegisterAll(rt);
+        DevSceneList.RegisterAll(rt);
         rt.Scenes.LoadNow(BikeDemoScene.Name);
         var marks = rt.FindObjectOfType<Skidmarks>()!;
         rt.Frame(1f / 60f);

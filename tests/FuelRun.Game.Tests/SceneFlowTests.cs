@@ -1,11 +1,12 @@
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
-using FuelRun.Game.Content;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game.Menu;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
+using FuelRun.Game.Tests.Ride;
 
-namespace FuelRun.Game.Tests.GameFlow;
+namespace FuelRun.Game.Tests;
 
 public class SceneFlowTests
 {

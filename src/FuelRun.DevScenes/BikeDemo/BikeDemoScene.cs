@@ -1,16 +1,20 @@
 using System.Globalization;
 using System.Numerics;
+using FuelRun.DevScenes.Track;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
+using FuelRun.Game;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Bike.Accessories;
-using FuelRun.Game.Content.Bikes;
-using FuelRun.Game.Content.RideKit;
-using FuelRun.Game.Content.Track;
+using FuelRun.Game.Bike.Camera;
+using FuelRun.Game.Bike.Skidmarks;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Ride.Controls;
+using FuelRun.Game.Ride.Hud;
 
-namespace FuelRun.Game.Content.BikeDemo;
+namespace FuelRun.DevScenes.BikeDemo;
 
 /// <summary>
 /// Every bike lined up on the test track behind the chase camera, with skid marks and the retained display.

@@ -1,9 +1,10 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Scene;
+using FuelRun.Game;
 using FuelRun.Game.Bike.Accessories;
 using FuelRun.Game.Bike.Camera;
 
-namespace FuelRun.Game.Content.BikeDemo;
+namespace FuelRun.DevScenes.BikeDemo;
 
 /// <summary>Number keys 1–4 (and the script controls "bike:0".."bike:3") choose the controlled bike.</summary>
 public sealed class BikeSwitchKeys : Behaviour

@@ -1,13 +1,13 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
-using FuelRun.Game.Content.Textures;
+using FuelRun.Game;
+using FuelRun.Game.Art.Textures;
 
-namespace FuelRun.Game.Content.Showcase;
+namespace FuelRun.DevScenes.Showcase;
 
 /// <summary>
 /// Moves the showcase: a slow camera swing, a turning wheel, the fading box and blinking lamps; answers the

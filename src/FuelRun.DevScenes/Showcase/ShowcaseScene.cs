@@ -1,10 +1,10 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
+using FuelRun.Game;
 
-namespace FuelRun.Game.Content.Showcase;
+namespace FuelRun.DevScenes.Showcase;
 
 /// <summary>
 /// A scene that puts each rendering capability on screen: lit meshes in fog with shadows, a fading

@@ -3,10 +3,11 @@ using FuelRun.Engine.Audio;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
-using FuelRun.Game.Content.Sounds;
+using FuelRun.Game;
+using FuelRun.Game.Art.Sounds;
 using static FuelRun.Engine.UI.UiFactory;
 
-namespace FuelRun.Game.Content.Showcase;
+namespace FuelRun.DevScenes.Showcase;
 
 /// <summary>The showcase's controls: a panel with toggles, a slider and a button, a key legend, and the sounds on keys 1 to 5.</summary>
 internal static class ShowcaseUi

@@ -1,8 +1,9 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
+using FuelRun.Game;
 
-namespace FuelRun.Game.Content.Showcase;
+namespace FuelRun.DevScenes.Showcase;
 
 /// <summary>
 /// A tyre-track-like ribbon on the ground, rebuilt each late step from a ring of points: a dynamic mesh with

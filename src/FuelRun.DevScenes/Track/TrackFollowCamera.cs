@@ -1,8 +1,8 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
+using FuelRun.Game;
 
-namespace FuelRun.Game.Content.Track;
+namespace FuelRun.DevScenes.Track;
 
 /// <summary>A plain camera that trails the target along its heading, or watches it from the side.</summary>
 public sealed class TrackFollowCamera : Behaviour

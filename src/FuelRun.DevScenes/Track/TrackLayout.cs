@@ -1,6 +1,7 @@
 using System.Numerics;
+using FuelRun.Game;
 
-namespace FuelRun.Game.Content.Track;
+namespace FuelRun.DevScenes.Track;
 
 /// <summary>
 /// The test track as data: a long start straight (room to reach top speed and brake), a stadium loop

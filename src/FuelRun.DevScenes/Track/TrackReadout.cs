@@ -1,8 +1,9 @@
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.UI;
+using FuelRun.Game;
 using FuelRun.Game.Bike;
 
-namespace FuelRun.Game.Content.Track;
+namespace FuelRun.DevScenes.Track;
 
 /// <summary>Debug read-out of the bike's state. The text is rebuilt only when a shown value changes.</summary>
 public sealed class TrackReadout : Behaviour

@@ -1,16 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
+using FuelRun.Game;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Bike.Hud;
-using FuelRun.Game.Content.Bikes;
-using FuelRun.Game.Content.Scenes;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Ride.Controls;
+using FuelRun.Game.Ride.Hud;
 
-namespace FuelRun.Game.Content.Track;
+namespace FuelRun.DevScenes.Track;
 
 /// <summary>
 /// The test track ("track"): ground tagged "street", a road loop, a ramp and obstacles, the chosen bike
@@ -68,7 +68,7 @@ public static class TrackScene
         ground.Transform.Position = c;
         var r = ground.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Plane(size.X, size.Y, 14, 48, 200f);
-        r.Material = new Material("Grass", new Color(0.6f, 0.7f, 0.55f)) { MainTexture = Textures.TextureLibrary.Grass };
+        r.Material = new Material("Grass", new Color(0.6f, 0.7f, 0.55f)) { MainTexture = FuelRun.Game.Art.Textures.TextureLibrary.Grass };
         r.Static = true;
         var mc = ground.AddComponent<MeshCollider>();
         float hx = size.X * 0.5f, hz = size.Y * 0.5f;
@@ -86,7 +86,7 @@ public static class TrackScene
         var road = rt.CreateObject("Road");
         var r = road.AddComponent<MeshRenderer>();
         r.Mesh = g.ToMesh("road");
-        r.Material = new Material("Asphalt", Color.White) { MainTexture = Textures.TextureLibrary.Asphalt };
+        r.Material = new Material("Asphalt", Color.White) { MainTexture = FuelRun.Game.Art.Textures.TextureLibrary.Asphalt };
         r.Static = true;
 
         g = new GeometryBuffer { CurrentColor = new Color(0.92f, 0.92f, 0.85f) };

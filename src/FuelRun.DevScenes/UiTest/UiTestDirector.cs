@@ -1,9 +1,9 @@
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
+using FuelRun.Game;
 
-namespace FuelRun.Game.Content.UiTest;
+namespace FuelRun.DevScenes.UiTest;
 
 /// <summary>Moves the UI test screen: needles sweep, the progress bar fills, the volume readout follows the slider;
 /// the immediate-mode dial is drawn in the GUI pass the way a HUD draws it.</summary>

@@ -2,10 +2,11 @@ using System.Numerics;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
-using FuelRun.Game.Content.Textures;
+using FuelRun.Game;
+using FuelRun.Game.Art.Textures;
 using static FuelRun.Engine.UI.UiFactory;
 
-namespace FuelRun.Game.Content.UiTest;
+namespace FuelRun.DevScenes.UiTest;
 
 /// <summary>
 /// Every widget on one screen, for looking at the UI drawing: a settings panel with toggles, a radio group, a
@@ -39,7 +40,7 @@ public static class UiTestScene
         director.DialNeedle = TextureLibrary.TachometerNeedle;
     }
 
-    private static void Settings(Engine.Scene.SceneObject root, UiTestDirector director)
+    private static void Settings(Engine.Core.SceneObject root, UiTestDirector director)
     {
         var panel = CreatePanel(root, "SettingsPanel", TopLeft, new Vector2(30, 30), new Vector2(420, 470), PanelColor).SceneObject;
         CreateText(panel, "Title", Top, new Vector2(0, 16), new Vector2(380, 44), "Settings", 34).Bold = true;
@@ -66,7 +67,7 @@ public static class UiTestScene
         director.Loading = CreateProgressBar(panel, "Loading", TopLeft, new Vector2(24, 432), new Vector2(372, 16));
     }
 
-    private static void Buttons(Engine.Scene.SceneObject root, UiTestDirector director)
+    private static void Buttons(Engine.Core.SceneObject root, UiTestDirector director)
     {
         var panel = CreatePanel(root, "ButtonPanel", Top, new Vector2(0, 30), new Vector2(340, 330), PanelColor).SceneObject;
         CreateButton(panel, "Play", Top, new Vector2(0, 24), new Vector2(280, 64), "PLAY");
@@ -83,7 +84,7 @@ public static class UiTestScene
         director.Gas = gas;
     }
 
-    private static void TextSizes(Engine.Scene.SceneObject root)
+    private static void TextSizes(Engine.Core.SceneObject root)
     {
         var panel = CreatePanel(root, "TextPanel", TopRight, new Vector2(-30, 30), new Vector2(420, 420), PanelColor).SceneObject;
         int[] sizes = { 12, 16, 20, 28, 40, 56 };

@@ -1,7 +1,7 @@
 using System.Collections;
 using FuelRun.Engine.Physics;
 
-namespace FuelRun.Engine.Scene;
+namespace FuelRun.Engine.Core;
 
 /// <summary>
 /// A component the engine calls in its phases. Override only the phases you need: the engine registers a
@@ -29,7 +29,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal PhaseMask Phases;
 
-    public Timing.Clock Time => Runtime.Time;
+    public FuelRun.Engine.Core.Clock Time => Runtime.Time;
     public Input.InputState Input => Runtime.Input;
 
     /// <summary>Runs once before this behaviour's first fixed or frame step.</summary>
@@ -52,9 +52,9 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string methodName) => Runtime.Invoker.IsScheduled(this, methodName);
 
-    /// <summary>Runs a routine across frames. Yield null (next frame), <see cref="Timing.WaitSeconds"/>,
-    /// <see cref="Timing.WaitUntil"/> or a <see cref="Task"/>.</summary>
-    public Timing.Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+    /// <summary>Runs a routine across frames. Yield null (next frame), <see cref="FuelRun.Engine.Core.WaitSeconds"/>,
+    /// <see cref="FuelRun.Engine.Core.WaitUntil"/> or a <see cref="Task"/>.</summary>
+    public FuelRun.Engine.Core.Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);
 }

@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Timing;
+namespace FuelRun.Engine.Core;
 
 /// <summary>
 /// Frame and fixed-step time. Game time runs at <see cref="TimeScale"/>; a scale of 0 freezes game time,

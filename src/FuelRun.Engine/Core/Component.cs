@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Scene;
+namespace FuelRun.Engine.Core;
 
 /// <summary>Anything attached to a scene object.</summary>
 public abstract class Component

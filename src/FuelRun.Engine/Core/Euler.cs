@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FuelRun.Engine.Maths;
+namespace FuelRun.Engine.Core;
 
 /// <summary>
 /// Euler triples (pitch about X, yaw about Y, roll about Z) in degrees. The rotation applies roll, then pitch,

@@ -1,7 +1,6 @@
 using System.Reflection;
-using FuelRun.Engine.Scene;
 
-namespace FuelRun.Engine.Timing;
+namespace FuelRun.Engine.Core;
 
 /// <summary>Timed invocation of a behaviour's parameterless operation by name, on game time.</summary>
 public sealed class Invoker
@@ -18,10 +17,10 @@ public sealed class Invoker
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
     private readonly Clock _clock;
-    private readonly Services.Log _log;
+    private readonly FuelRun.Engine.Core.Log _log;
     private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
 
-    internal Invoker(Clock clock, Services.Log log)
+    internal Invoker(Clock clock, FuelRun.Engine.Core.Log log)
     {
         _clock = clock;
         _log = log;

@@ -1,4 +1,6 @@
-namespace FuelRun.Engine.Services;
+using FuelRun.Engine.Services;
+
+namespace FuelRun.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
 

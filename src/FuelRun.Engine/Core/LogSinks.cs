@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using FuelRun.Engine.Services;
 
-namespace FuelRun.Engine.Services;
+namespace FuelRun.Engine.Core;
 
 /// <summary>Formats one log entry as a single line: "2026-12-23T14:13:05.123Z WARN message".</summary>
 public static class LogLine

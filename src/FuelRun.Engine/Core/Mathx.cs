@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Maths;
+namespace FuelRun.Engine.Core;
 
 /// <summary>The game's shared arithmetic. Angles in degrees.</summary>
 public static class Mathx

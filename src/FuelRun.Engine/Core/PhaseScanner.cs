@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace FuelRun.Engine.Scene;
+namespace FuelRun.Engine.Core;
 
 /// <summary>Finds, once per type, which phase methods a behaviour overrides, so empty phases cost nothing.</summary>
 internal static class PhaseScanner

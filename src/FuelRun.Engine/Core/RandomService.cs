@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Maths;
+namespace FuelRun.Engine.Core;
 
 /// <summary>The one seeded random source of a run (xorshift128+, so the sequence never depends on the runtime).</summary>
 public sealed class RandomService

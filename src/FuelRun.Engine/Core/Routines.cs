@@ -1,7 +1,6 @@
 using System.Collections;
-using FuelRun.Engine.Scene;
 
-namespace FuelRun.Engine.Timing;
+namespace FuelRun.Engine.Core;
 
 /// <summary>Yield this to wait for game time (frozen while the time scale is 0).</summary>
 public sealed class WaitSeconds
@@ -40,9 +39,9 @@ public sealed class Routines
 {
     private readonly List<Routine> _running = new();
     private readonly Clock _clock;
-    private readonly Services.Log _log;
+    private readonly FuelRun.Engine.Core.Log _log;
 
-    internal Routines(Clock clock, Services.Log log)
+    internal Routines(Clock clock, FuelRun.Engine.Core.Log log)
     {
         _clock = clock;
         _log = log;

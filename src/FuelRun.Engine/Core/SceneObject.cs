@@ -1,6 +1,6 @@
 using FuelRun.Engine.Hosting;
 
-namespace FuelRun.Engine.Scene;
+namespace FuelRun.Engine.Core;
 
 /// <summary>An object in the scene: a name, tag, layer, active flag, a transform and components.</summary>
 public sealed class SceneObject
@@ -135,7 +135,7 @@ public sealed class SceneObject
     /// <inheritdoc cref="AcceptFinite(float, string)"/>
     internal bool AcceptFinite(System.Numerics.Vector3 v, string what)
     {
-        if (FuelRun.Engine.Maths.Mathx.IsFinite(v)) return true;
+        if (FuelRun.Engine.Core.Mathx.IsFinite(v)) return true;
         ReportNonFinite(what);
         return false;
     }

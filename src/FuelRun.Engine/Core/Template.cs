@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Scene;
+namespace FuelRun.Engine.Core;
 
 /// <summary>
 /// A template is a function that builds a fresh object tree and returns its root. The engine runs the

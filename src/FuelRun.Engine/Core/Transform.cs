@@ -1,7 +1,6 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
 
-namespace FuelRun.Engine.Scene;
+namespace FuelRun.Engine.Core;
 
 /// <summary>
 /// Local pose relative to the parent, with the world pose cached and refreshed on demand.

@@ -1,8 +1,10 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.Content.Sounds;
+using FuelRun.Game.Art.Sounds;
+using FuelRun.Game.Bike.Templates;
+using FuelRun.Game.Ride.Hud;
 
-namespace FuelRun.Game.Content.Bikes;
+namespace FuelRun.Game.Catalog;
 
 /// <summary>One entry of the bike choice: the name shown and the template to spawn.</summary>
 public sealed record BikeEntry(string DisplayName, Template Template, BikeDesign? Design = null);

@@ -1,4 +1,4 @@
-namespace FuelRun.Game.Content.Scenes;
+namespace FuelRun.Game.Catalog;
 
 /// <summary>Lifetime metres at which each motorbike and map opens in the menu (index = catalogue order).</summary>
 public static class Unlocks

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Maps;
+namespace FuelRun.Game.Maps;
 
 /// <summary>
 /// The city: a grid of blocks between two-way roads, junctions sized for traffic lights, a park, parking

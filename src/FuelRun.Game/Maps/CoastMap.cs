@@ -1,7 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Maps;
+namespace FuelRun.Game.Maps;
 
 /// <summary>
 /// The coast: a long straight waterfront road with a promenade and a pier over the sea, an inland road

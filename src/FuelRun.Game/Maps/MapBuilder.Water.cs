@@ -1,11 +1,12 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game.Maps.Props;
+using FuelRun.Game.Ride;
 
-namespace FuelRun.Game.Content.Maps;
+namespace FuelRun.Game.Maps;
 
 public static partial class MapBuilder
 {

@@ -1,12 +1,11 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game.Ride;
 
-namespace FuelRun.Game.Content.Maps;
+namespace FuelRun.Game.Maps;
 
 /// <summary>What the ride needs from a built map: its root and its spawn points.</summary>
 public sealed record BuiltMap(SceneObject Root, Transform[] SpawnPoints, MapLayout Layout, int BatchCount);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Maps;
+namespace FuelRun.Game.Maps;
 
 /// <summary>Flat pieces of a map drawn straight into a geometry buffer: quads on the ground, walls, strips.</summary>
 internal static class MapGeometry

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Maps;
+namespace FuelRun.Game.Maps;
 
 /// <summary>
 /// Everything a map is made of, as plain data in metres on the ground plane (x right, z forward; y up).

@@ -1,6 +1,6 @@
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Maps;
+namespace FuelRun.Game.Maps;
 
 /// <summary>The few materials every map shares (so maps merge into few batches).</summary>
 public static class MapMaterials

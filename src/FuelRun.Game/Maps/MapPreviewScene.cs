@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Ride;
 
-namespace FuelRun.Game.Content.Scenes;
+namespace FuelRun.Game.Maps;
 
 /// <summary>A map alone, seen from above at an angle (--map N): for looking at a layout without riding it.</summary>
 public static class MapPreviewScene
@@ -17,7 +19,7 @@ public static class MapPreviewScene
         rt.Render.Environment.FogDensity *= 0.25f;
         int index = rt.Options.TryGetValue("map", out var m) && int.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
         if (index < 0 || index >= GameScene.MapCatalog.Length) index = 0;
-        var built = Maps.MapBuilder.Build(rt, GameScene.MapCatalog[index].Create());
+        var built = FuelRun.Game.Maps.MapBuilder.Build(rt, GameScene.MapCatalog[index].Create());
         var layout = built.Layout;
 
         var camera = rt.CreateObject("Main Camera");

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FuelRun.Game.Content.Maps;
+namespace FuelRun.Game.Maps;
 
 /// <summary>
 /// Derives what follows from the roads of a layout: one lane each way, parking bays along the kerbs and

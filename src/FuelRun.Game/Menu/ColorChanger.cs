@@ -1,8 +1,9 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Menu;
 
 /// <summary>A menu icon that mirrors its toggle: both its own image and the child "IconImage" take the changed colour while on.</summary>
 public sealed class ColorChanger : Behaviour

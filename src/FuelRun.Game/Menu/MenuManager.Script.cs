@@ -1,6 +1,7 @@
 using FuelRun.Engine.UI;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Menu;
 
 public sealed partial class MenuManager
 {
@@ -21,7 +22,7 @@ public sealed partial class MenuManager
                 if (input.WasControlPressed(_mapControls[i]) && Pressable(selectMap[i].mapPanel)) SelectMap(i);
     }
 
-    private static bool Pressable(Engine.Scene.SceneObject? entry)
+    private static bool Pressable(Engine.Core.SceneObject? entry)
     {
         var button = entry?.GetComponent<Button>();
         return button == null || UiAccess.IsInteractable(button);

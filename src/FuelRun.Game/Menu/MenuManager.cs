@@ -1,11 +1,12 @@
 using System.Globalization;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Menu;
 
 /// <summary>
 /// The main menu: switches its panels, applies and stores the settings, shows which motorbikes and maps

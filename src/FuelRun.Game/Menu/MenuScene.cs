@@ -1,15 +1,14 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.Content.Bikes;
-using FuelRun.Game.Content.Maps;
-using FuelRun.Game.GameFlow;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Maps;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Ride;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.Content.Scenes;
+namespace FuelRun.Game.Menu;
 
 /// <summary>The menu scene: a slow fly-over of the city behind the panels, and the menu manager with its screens.</summary>
 public static class MenuScene

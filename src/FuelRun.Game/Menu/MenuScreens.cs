@@ -1,13 +1,15 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
-using FuelRun.Game.Content.Bikes;
-using FuelRun.Game.Content.Textures;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game.Art.Textures;
+using FuelRun.Game.Catalog;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Ride;
+using FuelRun.Game.Ride.Hud;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.Content.Scenes;
+namespace FuelRun.Game.Menu;
 
 /// <summary>The menu's panels: main, settings, motorbike and map selection, loading, and the two confirmations.</summary>
 public static class MenuScreens

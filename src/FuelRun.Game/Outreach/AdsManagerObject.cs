@@ -1,7 +1,7 @@
 using FuelRun.Engine.Hosting;
 using FuelRun.Game.Outreach;
 
-namespace FuelRun.Game.Content.Scenes;
+namespace FuelRun.Game.Outreach;
 
 /// <summary>
 /// Every scene carries an ads-manager object: the first one survives scene changes, a later one only makes

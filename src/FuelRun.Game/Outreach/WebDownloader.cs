@@ -1,8 +1,9 @@
 using System.Net;
 using System.Text;
 using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Services;
 
-namespace FuelRun.Engine.Services;
+namespace FuelRun.Game.Outreach;
 
 /// <summary>The end of one download: either a body (and for pictures a texture) or an error.</summary>
 public sealed class WebDownloadResult

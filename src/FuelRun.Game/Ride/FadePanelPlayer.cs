@@ -1,8 +1,9 @@
 using FuelRun.Engine.Animation;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Ride;
 
 /// <summary>
 /// The fade panel's animation: fades to black when the panel is shown; on the trigger "respawnEnabled"

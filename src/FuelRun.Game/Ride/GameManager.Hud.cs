@@ -1,7 +1,8 @@
 using System.Globalization;
 using FuelRun.Engine.Input;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Ride;
 
 public sealed partial class GameManager
 {
@@ -67,7 +68,7 @@ public sealed partial class GameManager
         }
     }
 
-    private static bool Active(Engine.Scene.SceneObject? go) => go != null && go.ActiveSelf;
+    private static bool Active(Engine.Core.SceneObject? go) => go != null && go.ActiveSelf;
 
     private void WriteTelemetry()
     {

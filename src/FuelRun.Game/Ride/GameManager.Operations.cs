@@ -1,10 +1,10 @@
 using System.Numerics;
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Animation;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Outreach.Sdk;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Ride;
 
 public sealed partial class GameManager
 {

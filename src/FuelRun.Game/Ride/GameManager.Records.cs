@@ -1,7 +1,7 @@
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.UI;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Ride;
 
 public sealed partial class GameManager
 {

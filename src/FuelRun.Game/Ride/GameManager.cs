@@ -1,13 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Bike.Camera;
+using FuelRun.Game.Maps.Props;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Ride.Controls;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Ride;
 
 /// <summary>
 /// Runs one ride: activates the chosen map, spawns the chosen motorbike, measures the distance, drives the
@@ -83,7 +86,7 @@ public sealed partial class GameManager : Behaviour
             {
                 bikeCamera.target = bike.Transform;
                 // Start behind the bike: the chase view turns on game time, which stands still until the tap.
-                bikeCamera.Transform.Rotation = Engine.Maths.Euler.ToQuaternion(bikeCamera.Angle, bike.Transform.EulerAngles.Y, 0f);
+                bikeCamera.Transform.Rotation = Engine.Core.Euler.ToQuaternion(bikeCamera.Angle, bike.Transform.EulerAngles.Y, 0f);
             }
         }
         else Runtime.Log.Error("GameManager: the ride scene has no motorbike template or no map with spawn points.");

@@ -1,13 +1,16 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content.Bikes;
-using FuelRun.Game.Content.Maps;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Maps;
+using FuelRun.Game.Outreach;
+using FuelRun.Game.Ride.Controls;
+using FuelRun.Game.Ride.Hud;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.Content.Scenes;
+namespace FuelRun.Game.Ride;
 
 /// <summary>The ride scene: both maps (only the chosen one active), the camera, the control panel with the HUD, and the ride manager.</summary>
 public static class GameScene
@@ -36,7 +39,7 @@ public static class GameScene
         gm.vehiclePrefabs = BikeCatalog.Templates.Select(e => e.Template).ToArray();
 
         // The chase camera; the ride manager hands it the motorbike. It pulls in before a building behind the bike.
-        var chase = RideKit.ChaseCameraRig.Create(rt);
+        var chase = FuelRun.Game.Bike.Camera.ChaseCameraRig.Create(rt);
         chase.SceneObject.Transform.Position = new Vector3(0, 20, -30);
         chase.SceneObject.Transform.Rotation = Euler.ToQuaternion(25f, 0f, 0f);
         chase.SceneObject.GetComponent<Camera>()!.Far = 1200f;

@@ -1,7 +1,8 @@
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Menu;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Ui;
 
 /// <summary>The few widget members the game flow uses, in one place.</summary>
 internal static class UiAccess

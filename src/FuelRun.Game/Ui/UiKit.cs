@@ -1,11 +1,11 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
-using FuelRun.Game.Content.Textures;
+using FuelRun.Game.Art.Textures;
 
-namespace FuelRun.Game.Content.Scenes;
+namespace FuelRun.Game.Ui;
 
 /// <summary>A rectangle in fractions of the parent: (0, 0) top-left, (1, 1) bottom-right.</summary>
 /// <summary>

@@ -1,9 +1,10 @@
 using System.Globalization;
+using FuelRun.DevScenes;
+using FuelRun.DevScenes.Track;
 using FuelRun.Engine.Hosting;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.Track;
+using FuelRun.Game;
 
-namespace FuelRun.Game.Tests.Track;
+namespace FuelRun.DevScenes.Tests.Track;
 
 /// <summary>
 /// A headless ride on the test track as the command line runs it (--headless --input ... --telemetry), with
@@ -19,6 +20,7 @@ internal sealed class ScriptedRide
         var rt = new Runtime(seed);
         rt.Options["vehicle"] = vehicle.ToString(CultureInfo.InvariantCulture);
         SceneList.RegisterAll(rt);
+        DevSceneList.RegisterAll(rt);
         TelemetrySchema.Declare(rt.Telemetry);
         var text = new StringWriter();
         rt.Telemetry.Open(text);

@@ -1,7 +1,8 @@
 using System.Numerics;
-using FuelRun.Game.Content.Track;
+using FuelRun.DevScenes.Track;
+using FuelRun.Game;
 
-namespace FuelRun.Game.Tests.Track;
+namespace FuelRun.DevScenes.Tests.Track;
 
 /// <summary>Whole rides on the test track with scripted controls, checked from the telemetry.</summary>
 public class ScriptedRideTests

@@ -1,11 +1,13 @@
+using FuelRun.DevScenes;
+using FuelRun.DevScenes.Track;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.UI;
+using FuelRun.Game;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.Track;
+using FuelRun.Game.Ride.Controls;
 
-namespace FuelRun.Game.Tests.Track;
+namespace FuelRun.DevScenes.Tests.Track;
 
 public class TrackSceneTests
 {
@@ -14,6 +16,7 @@ public class TrackSceneTests
         var rt = new Runtime();
         rt.Options["vehicle"] = vehicle.ToString();
         SceneList.RegisterAll(rt);
+        DevSceneList.RegisterAll(rt);
         rt.Scenes.LoadNow(TrackScene.Name);
         return rt;
     }

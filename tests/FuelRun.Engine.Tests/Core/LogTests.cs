@@ -1,6 +1,7 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Services;
 
-namespace FuelRun.Engine.Tests;
+namespace FuelRun.Engine.Tests.Core;
 
 public class LogTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 
-namespace FuelRun.Engine.Tests;
+namespace FuelRun.Engine.Tests.Core;
 
 public class MathsTests
 {

@@ -1,10 +1,10 @@
 using System.Collections;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.Services;
-using FuelRun.Engine.Timing;
+using FuelRun.Engine.Tests.Hosting;
 
-namespace FuelRun.Engine.Tests;
+namespace FuelRun.Engine.Tests.Core;
 
 /// <summary>Records every phase call into a log shared by the test.</summary>
 internal class Recorder : Behaviour

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using FuelRun.Engine.Hosting;
 
-namespace FuelRun.Engine.Tests;
+namespace FuelRun.Engine.Tests.Hosting;
 
 public class CommandLineTests
 {

@@ -1,7 +1,7 @@
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 
-namespace FuelRun.Engine.Tests;
+namespace FuelRun.Engine.Tests.Hosting;
 
 public class InputScriptTests
 {

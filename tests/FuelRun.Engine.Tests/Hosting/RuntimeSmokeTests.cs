@@ -1,7 +1,7 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 
-namespace FuelRun.Engine.Tests;
+namespace FuelRun.Engine.Tests.Hosting;
 
 public class RuntimeSmokeTests
 {

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Services;
 
-namespace FuelRun.Engine.Tests;
+namespace FuelRun.Engine.Tests.Services;
 
 public class PreferencesTests
 {

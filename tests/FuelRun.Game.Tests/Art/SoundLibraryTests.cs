@@ -1,8 +1,8 @@
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Audio.Synthesis;
-using FuelRun.Game.Content.Sounds;
+using FuelRun.Game.Art.Sounds;
 
-namespace FuelRun.Game.Tests.Content;
+namespace FuelRun.Game.Tests.Art;
 
 public class SoundLibraryTests
 {

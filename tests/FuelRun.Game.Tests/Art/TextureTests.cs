@@ -1,7 +1,7 @@
 using FuelRun.Engine.Rendering;
-using FuelRun.Game.Content.Textures;
+using FuelRun.Game.Art.Textures;
 
-namespace FuelRun.Game.Tests.Content;
+namespace FuelRun.Game.Tests.Art;
 
 public class TextureTests
 {

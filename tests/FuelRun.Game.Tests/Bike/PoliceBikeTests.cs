@@ -3,9 +3,10 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Bike.Accessories;
-using FuelRun.Game.Content.Bikes;
+using FuelRun.Game.Bike.Templates;
+using FuelRun.Game.Ride.Controls;
 
-namespace FuelRun.Game.Tests.Content;
+namespace FuelRun.Game.Tests.Bike;
 
 public class PoliceBikeTests
 {

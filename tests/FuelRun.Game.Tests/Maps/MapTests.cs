@@ -2,10 +2,11 @@ using System.Numerics;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Game.Content.Maps;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game.Maps;
+using FuelRun.Game.Maps.Props;
+using FuelRun.Game.Ride;
 
-namespace FuelRun.Game.Tests.GameFlow;
+namespace FuelRun.Game.Tests.Maps;
 
 public class MapTests
 {
@@ -26,7 +27,7 @@ public class MapTests
             Assert.True(d < 0.1f, $"{name}: spawn {s.Position} is {d} m from the nearest lane");
             var dir = Vector2.Normalize(Flat(lane.Points[segment + 1]) - Flat(lane.Points[segment]));
             float yaw = MathF.Atan2(dir.X, dir.Y) * 57.29578f;
-            Assert.True(MathF.Abs(Engine.Maths.Mathx.DeltaAngle(yaw, s.Yaw)) < 1f, $"{name}: spawn faces {s.Yaw}, lane {yaw}");
+            Assert.True(MathF.Abs(Engine.Core.Mathx.DeltaAngle(yaw, s.Yaw)) < 1f, $"{name}: spawn faces {s.Yaw}, lane {yaw}");
         }
     }
 

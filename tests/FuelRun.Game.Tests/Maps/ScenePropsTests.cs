@@ -1,12 +1,15 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.GameFlow;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Maps.Props;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Ride;
+using FuelRun.Game.Tests.Ride;
 
-namespace FuelRun.Game.Tests.GameFlow;
+namespace FuelRun.Game.Tests.Maps;
 
 public class ScenePropsTests
 {

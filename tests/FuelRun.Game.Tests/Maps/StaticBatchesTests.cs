@@ -1,8 +1,8 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Game.Content.Maps;
+using FuelRun.Game.Maps;
 
-namespace FuelRun.Game.Tests.Content;
+namespace FuelRun.Game.Tests.Maps;
 
 public class StaticBatchesTests
 {

@@ -1,9 +1,13 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Services;
-using FuelRun.Game.GameFlow;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Tests.Ride;
+using FuelRun.Game.Ui;
+using Pointer = FuelRun.Game.Tests.Ride.Pointer;
 
-namespace FuelRun.Game.Tests.GameFlow;
+namespace FuelRun.Game.Tests.Menu;
 
 public class MenuManagerTests
 {
@@ -181,7 +185,7 @@ public class MenuManagerTests
         foreach (var (name, go) in panels) Assert.Equal(name == shown, go.ActiveSelf);
     }
 
-    private static Dictionary<string, Engine.Scene.SceneObject> Panels(MenuManager mm) => new()
+    private static Dictionary<string, Engine.Core.SceneObject> Panels(MenuManager mm) => new()
     {
         ["main"] = mm.mainPanel!, ["settings"] = mm.settingPanelPrefab!, ["vehicle"] = mm.selectVehiclePanel!,
         ["map"] = mm.selectMapPanel!, ["loading"] = mm.loadingPanel!,

@@ -1,10 +1,12 @@
-using FuelRun.Engine.Ads;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
-using FuelRun.Game.Content.Scenes;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
+using FuelRun.Game.Tests.Ride;
 
-namespace FuelRun.Game.Tests.GameFlow;
+namespace FuelRun.Game.Tests.Menu;
 
 /// <summary>The real menu scene (without the backdrop's cost mattering), over memory preferences and quiet house ads.</summary>
 internal sealed class MenuRig

@@ -1,6 +1,8 @@
 using FuelRun.Engine.Services;
+using FuelRun.Engine.Tests;
+using FuelRun.Game.Outreach;
 
-namespace FuelRun.Engine.Tests;
+namespace FuelRun.Game.Tests.Outreach;
 
 public class WebDownloaderTests
 {

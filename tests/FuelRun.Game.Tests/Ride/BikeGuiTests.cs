@@ -3,9 +3,10 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Bike.Hud;
+using FuelRun.Game.Ride.Hud;
+using FuelRun.Game.Tests.Bike;
 
-namespace FuelRun.Game.Tests.Bike;
+namespace FuelRun.Game.Tests.Ride;
 
 public class BikeGuiTests
 {

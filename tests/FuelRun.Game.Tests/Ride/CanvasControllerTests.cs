@@ -2,8 +2,10 @@ using System.Numerics;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Ride.Controls;
+using FuelRun.Game.Tests.Bike;
 
-namespace FuelRun.Game.Tests.Bike;
+namespace FuelRun.Game.Tests.Ride;
 
 public class CanvasControllerTests
 {

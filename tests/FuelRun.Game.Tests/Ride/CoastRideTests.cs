@@ -1,12 +1,12 @@
 using System.Numerics;
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.Maps;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game.Maps;
+using FuelRun.Game.Maps.Props;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
 
-namespace FuelRun.Game.Tests.GameFlow;
+namespace FuelRun.Game.Tests.Ride;
 
 /// <summary>The coast map's water and props with the real motorbike riding into them.</summary>
 public class CoastRideTests

@@ -1,10 +1,11 @@
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
-using FuelRun.Game.Content;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.Tests.GameFlow;
+namespace FuelRun.Game.Tests.Ride;
 
 /// <summary>
 /// The whole flow, headless and driven by an input script as `fuelrun --headless --input ...` runs it:

@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using FuelRun.Engine.Ads;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Services;
-using FuelRun.Game.GameFlow;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
 
-namespace FuelRun.Game.Tests.GameFlow;
+namespace FuelRun.Game.Tests.Ride;
 
 public class GameManagerTests
 {
@@ -225,7 +226,7 @@ public class GameManagerTests
         var rig = RideRig.Create().Riding();
         var b = rig.Gm.controlPanel.arrowControl!.Transform.Find(button)!.SceneObject.GetComponent<Button>()!;
         var k = rig.Gm.canvasController!;
-        bool Flag() => (bool)typeof(FuelRun.Game.Bike.CanvasController).GetField(flag)!.GetValue(k)!;
+        bool Flag() => (bool)typeof(FuelRun.Game.Ride.Controls.CanvasController).GetField(flag)!.GetValue(k)!;
         rig.Gm.controlPanel.arrowControlAG!.SetActive(false);
         rig.Gm.controlPanel.tiltControl!.SetActive(false);
         rig.Gm.controlPanel.tiltControlAG!.SetActive(false);
@@ -323,7 +324,7 @@ public class GameManagerTests
         Assert.Equal(before + Vector3.Distance(away, landed), rig.Gm.distance, 3);
 
         // Knocked over: the repair stands it up on its heading and lifts it 1.6 m; the lift counts.
-        rig.Player.Transform.Rotation = Engine.Maths.Euler.ToQuaternion(30f, 70f, 80f);
+        rig.Player.Transform.Rotation = Engine.Core.Euler.ToQuaternion(30f, 70f, 80f);
         rig.Frame();
         before = rig.Gm.distance;
         rig.Gm.Repair();
@@ -331,7 +332,7 @@ public class GameManagerTests
         Assert.Equal(landed + new Vector3(0f, 1.6f, 0f), rig.Player.Transform.Position);
         var euler = rig.Player.Transform.EulerAngles;
         Assert.Equal(70f, euler.Y, 2);
-        Assert.True(MathF.Abs(Engine.Maths.Mathx.DeltaAngle(0f, euler.X)) < 0.01f && MathF.Abs(Engine.Maths.Mathx.DeltaAngle(0f, euler.Z)) < 0.01f, $"{euler}");
+        Assert.True(MathF.Abs(Engine.Core.Mathx.DeltaAngle(0f, euler.X)) < 0.01f && MathF.Abs(Engine.Core.Mathx.DeltaAngle(0f, euler.Z)) < 0.01f, $"{euler}");
         Assert.Equal(before + 1.6f, rig.Gm.distance, 3);
     }
 

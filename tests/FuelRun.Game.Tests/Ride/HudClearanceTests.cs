@@ -1,11 +1,10 @@
 using System.Numerics;
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.UI;
-using FuelRun.Game.Bike.Hud;
-using FuelRun.Game.Content.Scenes;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride.Hud;
 
-namespace FuelRun.Game.Tests.GameFlow;
+namespace FuelRun.Game.Tests.Ride;
 
 /// <summary>The ride HUD moves out of the way of the banner and of a tachometer the bike draws.</summary>
 public class HudClearanceTests

@@ -1,17 +1,20 @@
 using System.Numerics;
-using FuelRun.Engine.Ads;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.Services;
-using FuelRun.Game.Bike;
-using FuelRun.Game.Content.Scenes;
-using FuelRun.Game.GameFlow;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Bike;
+using FuelRun.Game.Outreach;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
+using FuelRun.Game.Ride.Controls;
+using FuelRun.Game.Ride.Hud;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.Tests.GameFlow;
+namespace FuelRun.Game.Tests.Ride;
 
 /// <summary>A video-ad service whose readiness the test sets and whose result the test delivers.</summary>
 internal sealed class FakeVideoAds : IVideoAdSdk
@@ -137,7 +140,7 @@ internal sealed class RideRig
 internal static class Pointer
 {
     /// <summary>Holds the mouse down on a widget for a frame (through the UI's pointer routing).</summary>
-    public static void Down(Runtime rt, HeldInput input, Engine.Scene.Component widget)
+    public static void Down(Runtime rt, HeldInput input, Engine.Core.Component widget)
     {
         input.Mouse = widget.SceneObject.GetComponent<Engine.UI.UiRect>()!.ScreenRect.Center;
         input.MouseDown = true;
@@ -150,7 +153,7 @@ internal static class Pointer
         rt.Frame(RideRig.Dt);
     }
 
-    public static void Click(Runtime rt, HeldInput input, Engine.Scene.Component widget)
+    public static void Click(Runtime rt, HeldInput input, Engine.Core.Component widget)
     {
         Down(rt, input, widget);
         Up(rt, input);

@@ -1,7 +1,6 @@
 using FuelRun.Engine.Services;
-using FuelRun.Game.GameFlow;
 
-namespace FuelRun.Game.Tests.GameFlow;
+namespace FuelRun.Game.Tests.Ride;
 
 /// <summary>The stored "Quality" (1..4) read at start-up as the renderer's level (0..3).</summary>
 public class StoredQualityTests

@@ -1,4 +1,4 @@
-namespace FuelRun.Game.Content.Sounds;
+namespace FuelRun.Game.Art.Sounds;
 
 /// <summary>Which of a bike's three engine loops: the idle mix, off throttle (low) and on throttle (high).</summary>
 public enum EngineLayer { Idle, Low, High }

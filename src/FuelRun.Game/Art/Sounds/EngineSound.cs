@@ -1,7 +1,7 @@
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Audio.Synthesis;
 
-namespace FuelRun.Game.Content.Sounds;
+namespace FuelRun.Game.Art.Sounds;
 
 /// <summary>
 /// Builds an engine loop from firing pulses: each cylinder's firing rings the exhaust body, plus noise that

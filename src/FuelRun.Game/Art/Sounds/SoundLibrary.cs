@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using FuelRun.Engine.Audio;
 
-namespace FuelRun.Game.Content.Sounds;
+namespace FuelRun.Game.Art.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised on first use and then shared. Building all of them takes a fraction

@@ -1,7 +1,7 @@
 using FuelRun.Engine.Audio;
 using FuelRun.Engine.Audio.Synthesis;
 
-namespace FuelRun.Game.Content.Sounds;
+namespace FuelRun.Game.Art.Sounds;
 
 /// <summary>How a siren's pitch moves through one sweep (0..1 in, 0..1 out).</summary>
 public enum SirenSweep { Wail, Yelp, HiLo }

@@ -1,6 +1,6 @@
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Textures;
+namespace FuelRun.Game.Art.Textures;
 
 internal static class ColorMath
 {

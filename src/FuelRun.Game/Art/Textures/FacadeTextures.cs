@@ -1,6 +1,6 @@
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Textures;
+namespace FuelRun.Game.Art.Textures;
 
 /// <summary>The colours of one kind of building front.</summary>
 public sealed record FacadePalette(string Name, Color Wall, Color Trim, Color Pane, float Brick)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Textures;
+namespace FuelRun.Game.Art.Textures;
 
 /// <summary>
 /// The tachometer and shift bar. The HUD rotates the needle by rpm / 20 − 175 degrees (0 straight up,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Textures;
+namespace FuelRun.Game.Art.Textures;
 
 /// <summary>The UI's icons, which the UI tints.</summary>
 public enum Icon

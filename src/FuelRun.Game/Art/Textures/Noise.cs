@@ -1,4 +1,4 @@
-namespace FuelRun.Game.Content.Textures;
+namespace FuelRun.Game.Art.Textures;
 
 /// <summary>Seeded, tileable value noise: the same picture on every run, and no seam where a texture repeats.</summary>
 public static class Noise

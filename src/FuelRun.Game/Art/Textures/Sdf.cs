@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FuelRun.Game.Content.Textures;
+namespace FuelRun.Game.Art.Textures;
 
 /// <summary>Signed distances (negative inside) to the shapes the textures are drawn from, in pixels.</summary>
 internal static class Sdf

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Textures;
+namespace FuelRun.Game.Art.Textures;
 
 /// <summary>Digits drawn as strokes, for numbers painted into textures (the dial's scale).</summary>
 internal static class StrokeDigits

@@ -1,6 +1,6 @@
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Textures;
+namespace FuelRun.Game.Art.Textures;
 
 /// <summary>Ground textures; each tiles seamlessly in both directions.</summary>
 public static class SurfaceTextures
@@ -9,7 +9,7 @@ public static class SurfaceTextures
     public static Texture2D Noise(int size = 128, int seed = 1)
     {
         var c = new Canvas(size, size);
-        c.Paint((x, y) => Grey(Textures.Noise.Fractal(x / (float)size, y / (float)size, 4, 5, seed)));
+        c.Paint((x, y) => Grey(FuelRun.Game.Art.Textures.Noise.Fractal(x / (float)size, y / (float)size, 4, 5, seed)));
         return c.ToTexture("noise", repeat: true);
     }
 
@@ -38,7 +38,7 @@ public static class SurfaceTextures
                 ? Band(u, 0.35f, 0.65f, width) * Band((y + 0.5f) / height, 0.25f, 0.75f, height)
                 : Band(u, 0.18f, 0.42f, width) + Band(u, 0.58f, 0.82f, width);
             // Worn paint: the grain shows through.
-            float wear = 0.75f + 0.25f * Textures.Noise.Fractal(x / (float)width, y / (float)height, 8, 3, seed + 9);
+            float wear = 0.75f + 0.25f * FuelRun.Game.Art.Textures.Noise.Fractal(x / (float)width, y / (float)height, 8, 3, seed + 9);
             return Color.Lerp(asphalt, paint, Math.Clamp(cover, 0f, 1f) * wear);
         });
         return c.ToTexture(dashedWhite ? "lane-dashed-white" : "lane-solid-yellow", repeat: true);
@@ -52,7 +52,7 @@ public static class SurfaceTextures
         var white = new Color(0.9f, 0.9f, 0.88f);
         c.Paint((x, y) =>
         {
-            float grain = 0.9f + 0.1f * Textures.Noise.Fractal(x / (float)width, y / (float)height, 8, 3, seed);
+            float grain = 0.9f + 0.1f * FuelRun.Game.Art.Textures.Noise.Fractal(x / (float)width, y / (float)height, 8, 3, seed);
             var block = x < width / 2 ? red : white;
             float edge = y < height * 0.2f ? 1.12f : y > height * 0.85f ? 0.8f : 1f;
             bool joint = x % (width / 2) < 2;
@@ -72,8 +72,8 @@ public static class SurfaceTextures
         {
             int tx = (int)(x / cell), ty = (int)(y / cell);
             float fx = x - tx * cell, fy = y - ty * cell;
-            float tone = 0.62f + 0.08f * (Textures.Noise.Hash(tx, ty, seed) - 0.5f);
-            float grain = 0.06f * (Textures.Noise.Fractal(x / (float)size, y / (float)size, 16, 3, seed + 1) - 0.5f);
+            float tone = 0.62f + 0.08f * (FuelRun.Game.Art.Textures.Noise.Hash(tx, ty, seed) - 0.5f);
+            float grain = 0.06f * (FuelRun.Game.Art.Textures.Noise.Fractal(x / (float)size, y / (float)size, 16, 3, seed + 1) - 0.5f);
             float joint = MathF.Min(MathF.Min(fx, cell - fx), MathF.Min(fy, cell - fy));
             float k = tone + grain;
             if (joint < 1.5f) k *= 0.55f;
@@ -89,8 +89,8 @@ public static class SurfaceTextures
         var c = new Canvas(size, size);
         c.Paint((x, y) =>
         {
-            float n = Textures.Noise.Fractal(x / (float)size, y / (float)size, 6, 5, seed);
-            float fleck = Textures.Noise.Hash(x, y, seed + 3) > 0.93f ? 0.08f : 0f;
+            float n = FuelRun.Game.Art.Textures.Noise.Fractal(x / (float)size, y / (float)size, 6, 5, seed);
+            float fleck = FuelRun.Game.Art.Textures.Noise.Hash(x, y, seed + 3) > 0.93f ? 0.08f : 0f;
             return new Color(0.16f + 0.1f * n + fleck, 0.36f + 0.18f * n + fleck * 1.5f, 0.1f + 0.05f * n);
         });
         return c.ToTexture("grass", repeat: true);
@@ -103,9 +103,9 @@ public static class SurfaceTextures
         c.Paint((x, y) =>
         {
             float u = x / (float)size, v = y / (float)size;
-            float warp = Textures.Noise.Fractal(u, v, 3, 3, seed);
+            float warp = FuelRun.Game.Art.Textures.Noise.Fractal(u, v, 3, 3, seed);
             float ripple = 0.5f + 0.5f * MathF.Sin(2f * MathF.PI * (4f * v + 1f * warp * 2f));
-            float n = Textures.Noise.Fractal(u, v, 8, 3, seed + 1);
+            float n = FuelRun.Game.Art.Textures.Noise.Fractal(u, v, 8, 3, seed + 1);
             float glint = MathF.Pow(ripple * n, 6f) * 1.6f;
             return new Color(0.06f + 0.05f * ripple + glint, 0.2f + 0.08f * ripple + glint, 0.34f + 0.1f * n + glint);
         });
@@ -119,9 +119,9 @@ public static class SurfaceTextures
     private static float AsphaltShade(int x, int y, int size, int seed)
     {
         float u = x / (float)size, v = y / (float)size;
-        float patch = Textures.Noise.Fractal(u, v, 4, 3, seed);
-        float grain = Textures.Noise.Fractal(u, v, 64, 2, seed + 10);
-        float stone = Textures.Noise.Hash(x, y, seed + 20);
+        float patch = FuelRun.Game.Art.Textures.Noise.Fractal(u, v, 4, 3, seed);
+        float grain = FuelRun.Game.Art.Textures.Noise.Fractal(u, v, 64, 2, seed + 10);
+        float stone = FuelRun.Game.Art.Textures.Noise.Hash(x, y, seed + 20);
         float shade = 0.2f + 0.05f * (patch - 0.5f) + 0.05f * (grain - 0.5f);
         if (stone > 0.96f) shade += 0.07f * (stone - 0.96f) / 0.04f; // pale aggregate
         else if (stone < 0.03f) shade -= 0.05f; // pits

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using FuelRun.Engine.Rendering;
 
-namespace FuelRun.Game.Content.Textures;
+namespace FuelRun.Game.Art.Textures;
 
 /// <summary>
 /// Every procedural texture of the game, painted on first use and then shared (the renderer uploads each
@@ -38,7 +38,7 @@ public static class TextureLibrary
 
     /// <summary>A white icon for the UI to tint. <paramref name="level"/> is the lit bar count for the quality icon (0..3).</summary>
     public static Texture2D Icon(Icon icon, int level = 3) =>
-        Get($"icon-{icon}-{(icon == Textures.Icon.Quality ? Math.Clamp(level, 0, 3) : 0)}", () => IconTextures.Draw(icon, Math.Clamp(level, 0, 3)));
+        Get($"icon-{icon}-{(icon == FuelRun.Game.Art.Textures.Icon.Quality ? Math.Clamp(level, 0, 3) : 0)}", () => IconTextures.Draw(icon, Math.Clamp(level, 0, 3)));
 
     public static Texture2D ButtonRounded => Get("button-rounded", () => ButtonTextures.RoundedRect());
     public static Texture2D ButtonCircle => Get("button-circle", () => ButtonTextures.Circle());

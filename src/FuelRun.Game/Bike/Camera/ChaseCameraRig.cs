@@ -1,8 +1,8 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike.Camera;
 
-namespace FuelRun.Game.Content.RideKit;
+namespace FuelRun.Game.Bike.Camera;
 
 /// <summary>The ride's main camera: a lens plus the chase camera behaviour.</summary>
 public static class ChaseCameraRig

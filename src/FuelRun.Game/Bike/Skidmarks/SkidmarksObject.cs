@@ -1,9 +1,8 @@
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike.Skidmarks;
 
-namespace FuelRun.Game.Content.RideKit;
+namespace FuelRun.Game.Bike.Skidmarks;
 
 /// <summary>The scene object that carries the skid marks: the manager and a renderer for its dynamic mesh.</summary>
 public static class SkidmarksObject

@@ -1,14 +1,13 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
-using static FuelRun.Game.Content.Bikes.BikeParts;
+using static FuelRun.Game.Bike.Templates.BikeParts;
 
-namespace FuelRun.Game.Content.Bikes;
+namespace FuelRun.Game.Bike.Templates;
 
 /// <summary>
 /// Builds a motorbike from its design. Authored in a frame with the ground at y 0 and the wheelbase centred on

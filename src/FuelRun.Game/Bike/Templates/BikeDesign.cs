@@ -1,8 +1,8 @@
 using System.Numerics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Game.Content.Sounds;
+using FuelRun.Game.Art.Sounds;
 
-namespace FuelRun.Game.Content.Bikes;
+namespace FuelRun.Game.Bike.Templates;
 
 /// <summary>How a bike rides: the values a template sets over the motorbike's defaults, plus its body.</summary>
 public sealed record BikeTuning

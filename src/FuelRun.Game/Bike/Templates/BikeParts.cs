@@ -1,10 +1,9 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 
-namespace FuelRun.Game.Content.Bikes;
+namespace FuelRun.Game.Bike.Templates;
 
 /// <summary>Small helpers for assembling procedural vehicles: parts, tubes between points, shared meshes and materials.</summary>
 internal static class BikeParts

@@ -1,11 +1,10 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using static FuelRun.Game.Content.Bikes.BikeParts;
+using static FuelRun.Game.Bike.Templates.BikeParts;
 
-namespace FuelRun.Game.Content.Bikes;
+namespace FuelRun.Game.Bike.Templates;
 
 /// <summary>A rider seated in a fixed riding pose: hands on the grips, feet on the pegs (or the floor).</summary>
 internal static class BikeRiderFigure

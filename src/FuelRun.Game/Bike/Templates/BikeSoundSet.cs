@@ -1,7 +1,7 @@
 using FuelRun.Engine.Audio;
-using FuelRun.Game.Content.Sounds;
+using FuelRun.Game.Art.Sounds;
 
-namespace FuelRun.Game.Content.Bikes;
+namespace FuelRun.Game.Bike.Templates;
 
 /// <summary>The clips a motorbike template uses, by what they are for.</summary>
 internal static class BikeSoundSet

@@ -1,14 +1,13 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
+using FuelRun.Game.Art.Sounds;
 using FuelRun.Game.Bike.Accessories;
-using FuelRun.Game.Content.Sounds;
-using static FuelRun.Game.Content.Bikes.BikeParts;
+using static FuelRun.Game.Bike.Templates.BikeParts;
 
-namespace FuelRun.Game.Content.Bikes;
+namespace FuelRun.Game.Bike.Templates;
 
 /// <summary>
 /// The police motorbike: a touring machine in white and blue with a light bar of red and blue lamps behind the

@@ -1,7 +1,8 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
+using FuelRun.Game.Ride;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Maps.Props;
 
 /// <summary>A roadside prop that stands still whatever pushes it, until the player's motorbike hits it; then it is loose for good.</summary>
 public sealed class KnockOverProp : Behaviour

@@ -1,7 +1,8 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
+using FuelRun.Game.Ride;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Maps.Props;
 
 /// <summary>A water volume: when the player's body falls in, the ride fades out (and the player respawns).</summary>
 public sealed class WaterTrigger : Behaviour

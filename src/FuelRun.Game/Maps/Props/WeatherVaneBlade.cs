@@ -1,7 +1,8 @@
 using System.Numerics;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
+using FuelRun.Game.Ride;
 
-namespace FuelRun.Game.GameFlow;
+namespace FuelRun.Game.Maps.Props;
 
 /// <summary>Turns its object about its own z axis by a fixed angle every rendered frame (also while the ride is paused).</summary>
 public sealed class WeatherVaneBlade : Behaviour

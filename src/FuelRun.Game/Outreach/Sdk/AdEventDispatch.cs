@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Ads;
+namespace FuelRun.Game.Outreach.Sdk;
 
 /// <summary>Where the house ads deliver their mobile-ad events, after a delay in seconds.</summary>
 public interface IAdEventDispatcher

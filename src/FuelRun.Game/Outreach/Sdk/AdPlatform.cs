@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Ads;
+namespace FuelRun.Game.Outreach.Sdk;
 
 /// <summary>The two ad services a game reaches. By default both are the house ads.</summary>
 public sealed class AdPlatform

@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Ads;
+namespace FuelRun.Game.Outreach.Sdk;
 
 /// <summary>Load state shared by the three house ad objects. A newer load supersedes an older one.</summary>
 internal abstract class HouseAdBase

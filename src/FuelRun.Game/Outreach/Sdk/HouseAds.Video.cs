@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Ads;
+namespace FuelRun.Game.Outreach.Sdk;
 
 public sealed partial class HouseAds
 {

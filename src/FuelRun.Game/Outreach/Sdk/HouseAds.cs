@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Ads;
+namespace FuelRun.Game.Outreach.Sdk;
 
 /// <summary>
 /// The desktop's stand-in for both ad services: it advertises the game's own content, fetches nothing, and

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace FuelRun.Engine.Ads;
+namespace FuelRun.Game.Outreach.Sdk;
 
 /// <summary>How the house ads behave: load delay, which kinds fail to load, and how long the cards run.</summary>
 public sealed class HouseAdsOptions

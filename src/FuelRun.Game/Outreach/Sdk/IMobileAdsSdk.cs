@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Ads;
+namespace FuelRun.Game.Outreach.Sdk;
 
 /// <summary>
 /// A mobile-ads service: one banner, interstitials and rewarded ads. Implementations are thread-safe and may

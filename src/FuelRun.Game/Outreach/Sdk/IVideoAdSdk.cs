@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Ads;
+namespace FuelRun.Game.Outreach.Sdk;
 
 /// <summary>
 /// A video-ad service with named placements. Every call and every result callback happens on the main thread.

@@ -1,6 +1,7 @@
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
+using FuelRun.Game.Bike;
 
-namespace FuelRun.Game.Bike;
+namespace FuelRun.Game.Ride.Controls;
 
 /// <summary>
 /// Control state of the ride screen. Buttons (and the desktop binding) set and clear the flags through the

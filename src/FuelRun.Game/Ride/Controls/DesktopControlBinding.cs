@@ -1,7 +1,8 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Scene;
+using FuelRun.Game.Bike;
 
-namespace FuelRun.Game.Bike;
+namespace FuelRun.Game.Ride.Controls;
 
 /// <summary>
 /// Presses the control panel's on-screen controls from the keyboard and a gamepad, so touch mode plays on a

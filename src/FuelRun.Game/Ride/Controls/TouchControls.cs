@@ -1,10 +1,11 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Bike;
 
-namespace FuelRun.Game.Bike;
+namespace FuelRun.Game.Ride.Controls;
 
 /// <summary>
 /// On-screen riding controls wired to a control panel's handlers: steering bottom left, throttle, brake,

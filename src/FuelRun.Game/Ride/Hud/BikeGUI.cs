@@ -1,10 +1,10 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Bike;
 
-namespace FuelRun.Game.Bike.Hud;
+namespace FuelRun.Game.Ride.Hud;
 
 /// <summary>
 /// Immediate-mode tachometer in the bottom-right corner: dial with needle, gear letter, speed read-out and the

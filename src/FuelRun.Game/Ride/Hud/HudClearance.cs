@@ -1,11 +1,9 @@
 using System.Numerics;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.UI;
-using FuelRun.Game.Bike.Hud;
-using FuelRun.Game.GameFlow;
 using FuelRun.Game.Outreach;
 
-namespace FuelRun.Game.Content.Scenes;
+namespace FuelRun.Game.Ride.Hud;
 
 /// <summary>
 /// Keeps the ride HUD clear of what else claims the screen: a top banner pushes the top row down below it, a

@@ -1,13 +1,12 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Art.Textures;
 using FuelRun.Game.Bike.Camera;
-using FuelRun.Game.Bike.Hud;
-using FuelRun.Game.Content.Textures;
 
-namespace FuelRun.Game.Content.RideKit;
+namespace FuelRun.Game.Ride.Hud;
 
 /// <summary>
 /// The ride screen's retained speed/gear/tachometer display, refreshed through the chase camera each frame.

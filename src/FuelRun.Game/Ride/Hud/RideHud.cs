@@ -1,13 +1,14 @@
 using FuelRun.Engine.Animation;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Art.Textures;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content.Textures;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game.Ride.Controls;
+using FuelRun.Game.Ui;
 
-namespace FuelRun.Game.Content.Scenes;
+namespace FuelRun.Game.Ride.Hud;
 
 /// <summary>The ride screen: HUD, the four control sets bound to the control panel, and the ride's panels.</summary>
 public static class RideHud

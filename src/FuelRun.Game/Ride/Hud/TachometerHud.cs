@@ -1,10 +1,9 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
-using FuelRun.Game.Bike.Hud;
-using FuelRun.Game.Content.Textures;
+using FuelRun.Game.Art.Textures;
 
-namespace FuelRun.Game.Content.Bikes;
+namespace FuelRun.Game.Ride.Hud;
 
 /// <summary>Puts the immediate-mode tachometer on a bike template (the sport bike carries it).</summary>
 public static class TachometerHud

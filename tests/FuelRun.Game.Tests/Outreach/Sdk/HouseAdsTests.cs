@@ -1,6 +1,7 @@
-using FuelRun.Engine.Ads;
+using FuelRun.Engine.Tests;
+using FuelRun.Game.Outreach.Sdk;
 
-namespace FuelRun.Engine.Tests;
+namespace FuelRun.Game.Tests.Outreach.Sdk;
 
 public class HouseAdsTests
 {
