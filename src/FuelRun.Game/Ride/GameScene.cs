@@ -28,6 +28,7 @@ public static class GameScene
     {
         AdsManagerObject.Create(rt);
         SetEnvironment(rt.Render.Environment);
+        FuelRun.Game.Bike.Skidmarks.SkidmarksObject.Create(rt);
 
         var gmObject = rt.CreateObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
