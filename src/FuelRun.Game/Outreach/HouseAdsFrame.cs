@@ -1,3 +1,4 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Game.Outreach.Sdk;
 
