@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Bench;
 
@@ -94,11 +95,11 @@ public sealed class ArgsFuzz : IBenchmark
         {
             var (code, err, output, elapsed) = RunOne(game, list);
             InterlockedMax(ref slowestTicks, elapsed.Ticks);
-            string shown = string.Join(" ", list.Select(a => "'" + Engine.Services.PrintableText.Of(a, 60) + "'"));
+            string shown = string.Join(" ", list.Select(a => "'" + PrintableText.Of(a, 60) + "'"));
             string? problem = Judge(code, err, output, elapsed);
             if (code == 0) Interlocked.Increment(ref exit0);
             if (code == 2) Interlocked.Increment(ref exit2);
-            if (problem != null) failures.Add($"{problem}: {shown} -> exit {code}, stderr: {Engine.Services.PrintableText.Of(err, 300)}");
+            if (problem != null) failures.Add($"{problem}: {shown} -> exit {code}, stderr: {PrintableText.Of(err, 300)}");
             int n = Interlocked.Increment(ref done);
             if (n % 100 == 0) Console.Error.WriteLine($"  {n}/{lists.Count} ({clock.Elapsed.TotalSeconds:0} s)");
         });

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Services;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game;
 
 namespace FuelRun.Bench;
 

@@ -114,7 +114,7 @@ public class StartupRefusalTests
                 string t = Tokens[random.Next(Tokens.Length)];
                 args.Add(random.Next(4) == 0 ? t + "=" + Tokens[random.Next(Tokens.Length)] : t);
             }
-            try { Engine.Hosting.CommandLine.Parse(args, Game.Content.GameOptions.All); }
+            try { Engine.Hosting.CommandLine.Parse(args, Game.GameOptions.All); }
             catch (Engine.Hosting.CommandLineException) { }
             catch (Exception ex) { Assert.Fail($"{string.Join(" ", args)}: {ex.GetType().Name}: {ex.Message}"); }
         }
