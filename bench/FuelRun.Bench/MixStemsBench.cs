@@ -32,8 +32,18 @@ public sealed class MixStemsBench : IBenchmark
     {
         var vehicles = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 0, 1, 2, 3 };
         string script = File.ReadAllText(Path.Combine(RepoRoot(), "bench", "audio", "ride-minute.txt"));
-        var roles = SoundLibrary.WithRoles().ToDictionary(p => p.Clip, p => p.Role, ReferenceEqualityComparer.Instance);
-        SoundRole? RoleOf(AudioSource s) => s.Clip != null && roles.TryGetValue(s.Clip, out var r) ? (SoundRole)r : null;
+        var roles = new Dictionary<AudioClip, SoundRole>(ReferenceEqualityComparer.Instance);
+        // Traffic clips are built as the vehicles come: look again for a clip not known yet.
+        SoundRole? RoleOf(AudioSource s)
+        {
+            if (s.Clip == null) return null;
+            if (!roles.TryGetValue(s.Clip, out var r))
+            {
+                foreach (var (clip, role) in SoundLibrary.WithRoles()) roles[clip] = role;
+                if (!roles.TryGetValue(s.Clip, out r)) return null;
+            }
+            return r;
+        }
 
         foreach (int v in vehicles)
         {
@@ -45,6 +55,8 @@ public sealed class MixStemsBench : IBenchmark
                 if (double.IsNegativeInfinity(lufs)) continue;
                 Console.WriteLine($"  {role,-14} {lufs,6:0.0} LUFS ({lufs - all:+0.0;-0.0} LU against the whole mix), loudest 400 ms {max:0.0}");
             }
+            var (other, otherMax) = Ride(v, script, s => s.Clip != null && RoleOf(s) == null);
+            if (!double.IsNegativeInfinity(other)) Console.WriteLine($"  {"(no role)",-14} {other,6:0.0} LUFS, loudest 400 ms {otherMax:0.0}");
         }
     }
 

@@ -4,7 +4,7 @@ using FuelRun.Engine.Audio.Analysis;
 namespace FuelRun.Game.Content.Sounds;
 
 /// <summary>What a sound is for, which sets how loud its clip is made (see <see cref="SoundLevels"/>).</summary>
-public enum SoundRole { Engine, Siren, Crash, Boost, TyreSqueal, SurfaceRumble, GearClick, UiClick, Horn }
+public enum SoundRole { Engine, Siren, Crash, Boost, TyreSqueal, SurfaceRumble, GearClick, UiClick, Horn, TrafficEngine }
 
 /// <summary>
 /// The mix levels of the game in one table. Every clip is scaled once, when it is built, so that it sits at
@@ -37,11 +37,13 @@ public static class SoundLevels
         SoundRole.GearClick => -8,
         SoundRole.UiClick => -10,
         SoundRole.Horn => 0,
+        // A car beside the bike (they play at volume 1) stays under the bike's own engine.
+        SoundRole.TrafficEngine => -6,
         _ => throw new ArgumentOutOfRangeException(nameof(role), role, null),
     };
 
     /// <summary>Whether clips of the role loop (measured over their length) or play once (measured at their loudest).</summary>
-    public static bool Loops(SoundRole role) => role is SoundRole.Engine or SoundRole.Siren or SoundRole.Boost
+    public static bool Loops(SoundRole role) => role is SoundRole.Engine or SoundRole.TrafficEngine or SoundRole.Siren or SoundRole.Boost
         or SoundRole.TyreSqueal or SoundRole.SurfaceRumble;
 
     public static double TargetLufs(SoundRole role) => EngineLufs + Level(role);
