@@ -89,6 +89,9 @@ public class SoundLibraryTests
     [Fact]
     public void Every_clip_sits_at_its_roles_level_or_at_the_peak_ceiling()
     {
+        // Traffic clips are built as their vehicles are: build some here.
+        SoundLibrary.TrafficEngine(FuelRun.Game.Traffic.Cars.CarSounds.Six);
+        SoundLibrary.TrafficHorn("horn-test", 300f, 380f, 0.8f);
         foreach (var (clip, role) in SoundLibrary.WithRoles())
         {
             double lufs = SoundLevels.Measure(clip, role);
