@@ -2,9 +2,9 @@ using FuelRun.Engine.Audio;
 using FuelRun.Engine.Audio.Analysis;
 using FuelRun.Engine.Audio.Mixing;
 using FuelRun.Engine.Hosting;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.Scenes;
-using FuelRun.Game.Content.Sounds;
+using FuelRun.Game;
+using FuelRun.Game.Art.Sounds;
+using FuelRun.Game.Ride;
 
 namespace FuelRun.Bench;
 
