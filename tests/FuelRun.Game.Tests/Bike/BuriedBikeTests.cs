@@ -26,6 +26,8 @@ public class BuriedBikeTests
         rt.Frame(1f / 60f);
         var gm = rt.FindObjectOfType<GameManager>()!;
         gm.Resume();
+        // About the put-back alone: dropping off a ramp's tall end lands above 50 and would throw the rider.
+        gm.player!.GetComponent<BikeControl>()!.canCrash = false;
         return (rt, gm, input);
     }
 

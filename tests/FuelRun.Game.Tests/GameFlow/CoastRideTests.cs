@@ -59,14 +59,16 @@ public class CoastRideTests
         input.Keys.Add(Engine.Input.Key.Up);
         var barriers = rt.FindObjectsOfType<KnockOverProp>().Where(p => p.Transform.Position.X > CoastMap.RoadEnd - 5f && MathF.Abs(p.Transform.Position.Z) < 6f).ToList();
         Assert.Equal(4, barriers.Count);
+        var startZ = barriers.ToDictionary(b => b, b => b.Transform.Position.Z);
         for (int i = 0; i < 40 * 60 && gm.player!.Transform.Position.X < CoastMap.RoadEnd + 10f; i++) rt.Frame(1f / 60f);
         for (int i = 0; i < 60; i++) rt.Frame(1f / 60f);
 
         Assert.True(gm.player!.Transform.Position.X > CoastMap.RoadEnd - 2f, $"the bike stopped at {gm.player.Transform.Position}");
         var loose = barriers.Where(b => b.myrigidbody!.Constraints == Engine.Physics.RigidBodyConstraints.None).ToList();
         Assert.NotEmpty(loose);
-        // The lane the bike rode (z = -1.75) is where they came loose; the far side's barrier never felt it.
-        Assert.All(loose, b => Assert.InRange(b.Transform.Position.Z, -6f, 3f));
+        // The lane the bike rode (z = -1.75) is where they came loose (the thrown rider may fling one far);
+        // the far side's barrier never felt it.
+        Assert.All(loose, b => Assert.InRange(startZ[b], -6f, 3f));
         Assert.Contains(barriers, b => b.Transform.Position.Z > 4f && b.myrigidbody!.Constraints == Engine.Physics.RigidBodyConstraints.FreezeAll);
     }
 }

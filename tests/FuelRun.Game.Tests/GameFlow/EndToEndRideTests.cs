@@ -15,10 +15,11 @@ namespace FuelRun.Game.Tests.GameFlow;
 public class EndToEndRideTests
 {
     // Seed 3 starts on the coast's waterfront heading east: some 770 m of straight road before its far end,
-    // so full throttle alone covers real distance however the bike is tuned.
+    // so full throttle alone covers real distance however the bike is tuned. The ride brakes before the end:
+    // meeting it above 50 throws the rider, and the bike may tumble over the railing into the sea.
     public const int Seed = 3;
     public const string Script =
-        "play@0.5-0.6, select-vehicle:1@0.8-0.9, select-map:1@1.1-1.2, tap@8-8.1, throttle@8.1-200, " +
+        "play@0.5-0.6, select-vehicle:1@0.8-0.9, select-map:1@1.1-1.2, tap@8-8.1, throttle@8.1-26, brake@26-34, " +
         "doublefuel@162-162.1, resume@170-170.1, pause@172-172.1, menu@173-173.1, play@182-182.1";
 
     [Fact]
@@ -62,12 +63,12 @@ public class EndToEndRideTests
         Assert.True(fuelOutDistance > 7950f + 500f, $"the ride covered only {fuelOutDistance - 7950f} m");
         Assert.Equal((int)fuelOutDistance, storedAtFuelOut);
         Assert.InRange(afterVideo, 249.9f, 250f);
-        Assert.True(pausedDistance >= fuelOutDistance);
+        Assert.True(pausedDistance >= fuelOutDistance, $"paused at {pausedDistance} m, out of fuel at {fuelOutDistance} m");
         Assert.Equal((int)pausedDistance, prefs.GetInt("Distance", -1));
 
         Assert.Equal("Menu", rt.Scenes.ActiveName);
         var back = rt.FindObjectOfType<MenuManager>()!;
-        Assert.True(back.selectVehiclePanel!.ActiveSelf);
+        Assert.True(back.selectVehiclePanel!.ActiveSelf, "the vehicle panel is not up");
         Assert.Equal("Open", UiAccess.GetText(back.selectVehicle[2].vehiclerLockText!));
         Assert.Equal(1f, rt.Time.TimeScale);
     }

@@ -6,6 +6,7 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Rider;
 using FuelRun.Game.Traffic.Cars;
 using static FuelRun.Game.Content.Bikes.BikeParts;
 
@@ -124,14 +125,14 @@ public static class BikeBuilder
         var p1 = ExhaustFlame(rt, main, "BoostExhaustL", M(exhaustTips.X * -1f, exhaustTips.Y, exhaustTips.Z));
         var p2 = ExhaustFlame(rt, main, "BoostExhaustR", M(exhaustTips.X, exhaustTips.Y, exhaustTips.Z));
 
-        var rider = BikeRiderFigure.Build(rt, main, design, M, new Vector3(0f, headY + 0.1f, headZ - 0.06f), hw);
+        var rider = RiderSetup.Attach(rt, root, main, steer, design, M, M(0f, headY + 0.1f, headZ - 0.06f), hw, look.RootHeight);
 
         var views = new List<Transform>
         {
             Empty(rt, root, "ViewChase", Root(0f, 2.4f, -5.5f), LookAt(Root(0f, 2.4f, -5.5f), Root(0f, 0.9f, 1.5f))).Transform,
             // The rider's eyes, just ahead of the visor, leaning with the body: set back at the clocks it saw them
             // from 40 cm as a black box filling the lower middle of the screen.
-            Empty(rt, main, "ViewCockpit", EyePoint(rider), Euler.ToQuaternion(8f, 0f, 0f)).Transform,
+            Empty(rt, main, "ViewCockpit", EyePoint(rider, main), Euler.ToQuaternion(8f, 0f, 0f)).Transform,
             Empty(rt, root, "ViewSide", Root(-3.4f, 1.1f, 0.6f), LookAt(Root(-3.4f, 1.1f, 0.6f), Root(0f, 0.6f, 0f))).Transform,
         };
 
@@ -160,7 +161,7 @@ public static class BikeBuilder
         bike.bikeSetting = new BikeControl.BikeSetting
         {
             hitGround = Surfaces(),
-            bikerMan = rider.Transform,
+            bikerMan = null,
             cameraSwitchView = views,
             MainBody = main.Transform,
             bikeSteer = steer.Transform,
@@ -184,15 +185,17 @@ public static class BikeBuilder
             LimitBackwardSpeed = t.LimitBackwardSpeed,
             LimitForwardSpeed = t.LimitForwardSpeed,
         };
+        // The camera watches the hips: the rider's root stays where the rider left the seat.
+        bike.bikeSetting.bikerMan = rider.Bone(RiderBones.Pelvis);
         return root;
     }
 
     /// <summary>Where the first-person view sits, in the main body's frame: in front of the helmet, at eye height.</summary>
-    private static Vector3 EyePoint(SceneObject rider)
+    private static Vector3 EyePoint(RiderRig rider, SceneObject main)
     {
-        var helmet = rider.Transform.Find("Helmet");
-        var head = helmet != null ? rider.Transform.LocalPosition + helmet.LocalPosition : Vector3.Zero;
-        return head + new Vector3(0f, 0.03f, 0.2f);
+        var head = rider.Bone(RiderBones.Head);
+        var helmet = head.Find("Helmet") ?? head;
+        return main.Transform.InverseTransformPoint(helmet.Position) + new Vector3(0f, 0.03f, 0.2f);
     }
 
     private static Mesh WheelMesh(BikeDesign design, float width) =>

@@ -14,6 +14,10 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> crash = new(() => SoundLevels.Fit(
         SoundRecipes.Impact("crash", seconds: 1.4f, thumpHz: 95f, metalHz: new[] { 431f, 1023f, 1733f, 2687f }, debris: 14, seed: 5),
         SoundRole.Crash));
+    // A body hitting the road: a deeper thump, less metal, a longer scrape of gear on asphalt.
+    private static readonly Lazy<AudioClip> riderCrash = new(() => SoundLevels.Fit(
+        SoundRecipes.Impact("rider-crash", seconds: 1.8f, thumpHz: 68f, metalHz: new[] { 389f, 1187f }, debris: 24, seed: 11),
+        SoundRole.Crash));
     private static readonly Lazy<AudioClip> horn = new(() => SoundLevels.Fit(
         SoundRecipes.Horn("horn", lowHz: 415f, highHz: 523f, seconds: 0.7f),
         SoundRole.Horn));
@@ -54,6 +58,8 @@ public static class SoundLibrary
     public static AudioClip EngineHigh(EngineCharacter character) => Engine(character, EngineLayer.High);
 
     public static AudioClip Crash => crash.Value;
+    /// <summary>The rider thrown off the bike.</summary>
+    public static AudioClip RiderCrash => riderCrash.Value;
     public static AudioClip Horn => horn.Value;
     public static AudioClip SirenWail => sirenWail.Value;
     public static AudioClip SirenYelp => sirenYelp.Value;
@@ -73,12 +79,13 @@ public static class SoundLibrary
     public static AudioClip[] LoopingEffects => new[] { SirenWail, SirenYelp, SirenHiLo, BoostHiss, SurfaceRumble, TyreSqueal };
 
     /// <summary>The one-shot clips.</summary>
-    public static AudioClip[] OneShots => new[] { Crash, Horn, GearClick, UiClick };
+    public static AudioClip[] OneShots => new[] { Crash, RiderCrash, Horn, GearClick, UiClick };
 
     /// <summary>Every clip with the role its level comes from (engines of every character too).</summary>
     public static IEnumerable<(AudioClip Clip, SoundRole Role)> WithRoles()
     {
         yield return (Crash, SoundRole.Crash);
+        yield return (RiderCrash, SoundRole.Crash);
         yield return (Horn, SoundRole.Horn);
         foreach (var siren in Sirens) yield return (siren, SoundRole.Siren);
         yield return (GearClick, SoundRole.GearClick);
@@ -95,7 +102,7 @@ public static class SoundLibrary
     {
         var jobs = new List<Action>
         {
-            () => _ = Crash, () => _ = Horn, () => _ = SirenWail, () => _ = SirenYelp, () => _ = SirenHiLo,
+            () => _ = Crash, () => _ = RiderCrash, () => _ = Horn, () => _ = SirenWail, () => _ = SirenYelp, () => _ = SirenHiLo,
             () => _ = GearClick, () => _ = UiClick, () => _ = BoostHiss, () => _ = SurfaceRumble, () => _ = TyreSqueal,
         };
         foreach (var c in EngineCharacter.All)
