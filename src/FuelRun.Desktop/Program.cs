@@ -87,7 +87,6 @@ public static class Program
             }
             console.Release();
 
-
             // The first Ctrl+C or SIGTERM ends the run between frames (telemetry and logs are flushed); a second one kills it.
             Action<PosixSignalContext> onSignal = ctx =>
             {
