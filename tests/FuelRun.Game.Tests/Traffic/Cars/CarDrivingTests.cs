@@ -45,6 +45,9 @@ public class CarDrivingTests
         Assert.True(hi - lo < 1.5f, $"speed wanders {lo:0.0}-{hi:0.0} km/h");
         Assert.True(worst < 0.5f, $"lane offset off by {worst:0.00} m");
         Assert.True(MathF.Abs(rig.Car.Transform.Up.Y - 1f) < 0.01f);
+        // Spawned a third of a metre above the road, it set itself at its ride height and rests on its wheels there.
+        float lift = CarBuilder.RootHeight(Design(id));
+        Assert.InRange(rig.Car.Transform.Position.Y, lift - 0.05f, lift + 0.01f);
         Assert.Empty(rig.Log.Lines);
     }
 
