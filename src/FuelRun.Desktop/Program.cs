@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using FuelRun.Engine.Audio.Mixing;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Content;
@@ -73,7 +74,18 @@ public static class Program
                     return Fail(stderr, $"--telemetry: cannot write '{options.TelemetryPath}': {ex.Message}");
                 }
             }
+            AudioRecording? recording = null;
+            if (options.RecordAudioPath is string wavPath)
+            {
+                try { recording = AudioRecording.Start(runtime.Audio, OutputFile.Create(wavPath), wavPath, log); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    runtime.Telemetry.Close();
+                    return Fail(stderr, $"--record-audio: cannot write '{wavPath}': {ex.Message}");
+                }
+            }
             console.Release();
+
 
             // The first Ctrl+C or SIGTERM ends the run between frames (telemetry and logs are flushed); a second one kills it.
             Action<PosixSignalContext> onSignal = ctx =>
@@ -93,6 +105,7 @@ public static class Program
             {
                 runtime.Shutdown();
                 runtime.Telemetry.Close();
+                if (recording != null) stdout.WriteLine(recording.Finish());
             }
         }
         catch (Exception ex)

@@ -11,7 +11,7 @@ public sealed class AdPlatform
 
     public AdPlatform(HouseAds house) : this(house, house) => House = house;
 
-    /// <summary>House ads with default options, delivering events on a worker thread.</summary>
+    /// <summary>House ads with default options, their events stepped by frame time.</summary>
     public AdPlatform() : this(new HouseAds()) { }
 
     public IMobileAdsSdk MobileAds { get; }

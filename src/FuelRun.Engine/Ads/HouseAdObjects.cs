@@ -52,7 +52,7 @@ internal abstract class HouseAdBase
         }
     }
 
-    public bool IsLoaded() { lock (Owner.Gate) return LoadedLocked && !DestroyedLocked; }
+    public virtual bool IsLoaded() { lock (Owner.Gate) return LoadedLocked && !DestroyedLocked; }
 
     protected void Post(EventHandler<EventArgs>? handler) =>
         Owner.Dispatcher.Post(0, () => handler?.Invoke(this, EventArgs.Empty));
@@ -114,6 +114,9 @@ internal sealed class HouseInterstitial : HouseAdBase, IInterstitialAd
     protected override bool ShouldFail => Owner.Options.FailInterstitial;
     protected override string Kind => "interstitial";
 
+    /// <summary>Loaded and not held back by the cap: a capped one answers "not loaded", as a network's would.</summary>
+    public override bool IsLoaded() { lock (Owner.Gate) return LoadedLocked && !DestroyedLocked && !Owner.InterstitialCappedLocked; }
+
     public void Load(AdLoadRequest request) =>
         StartLoad(request, () => Loaded?.Invoke(this, EventArgs.Empty), e => FailedToLoad?.Invoke(this, e));
 
@@ -121,9 +124,10 @@ internal sealed class HouseInterstitial : HouseAdBase, IInterstitialAd
     {
         lock (Owner.Gate)
         {
-            if (!LoadedLocked || DestroyedLocked) return;
+            if (!LoadedLocked || DestroyedLocked || Owner.InterstitialCappedLocked) return;
             if (!Owner.TryOpenCardLocked(HouseAdCardKind.Interstitial, "", Owner.Options.InterstitialSeconds)) return;
             Owner.SetShownLocked(this, null);
+            Owner.NoteInterstitialShownLocked();
         }
         Post(Opening);
     }

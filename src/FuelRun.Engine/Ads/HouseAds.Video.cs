@@ -27,7 +27,7 @@ public sealed partial class HouseAds
 
     public bool IsReady(string placement)
     {
-        lock (Gate) return _videoInitialized && _videoReady.TryGetValue(placement, out var ready) && ready;
+        lock (Gate) return IsReadyLocked(placement);
     }
 
     public void Show(string placement) => Show(placement, static _ => { });
@@ -43,6 +43,7 @@ public sealed partial class HouseAds
             {
                 _videoReady[placement] = false;
                 _videoCallback = resultCallback;
+                if (IsInterstitialPlacement(placement)) NoteInterstitialShownLocked();
             }
         }
         // Not ready, unknown placement, or another card already up.
@@ -50,7 +51,8 @@ public sealed partial class HouseAds
     }
 
     private bool IsReadyLocked(string placement) =>
-        _videoInitialized && _videoReady.TryGetValue(placement, out var ready) && ready;
+        _videoInitialized && _videoReady.TryGetValue(placement, out var ready) && ready
+        && !(IsInterstitialPlacement(placement) && InterstitialCappedLocked);
 
     /// <summary>A placement fetches its next video after each show (never when set to fail).</summary>
     private void StartVideoLoad(string placement)

@@ -3,9 +3,12 @@ namespace FuelRun.Engine.Ads;
 /// <summary>
 /// The desktop's stand-in for both ad services: it advertises the game's own content, fetches nothing, and
 /// behaves like a network service (loads finish after a delay or fail on request; mobile-ad events arrive
-/// through <see cref="IAdEventDispatcher"/>, by default on a worker thread). Every member is thread-safe.
-/// An overlay draws <see cref="Card"/> and <see cref="Banner"/> and calls <see cref="Advance"/>,
-/// <see cref="Skip"/> and <see cref="Close"/> on the main thread.
+/// through <see cref="IAdEventDispatcher"/>). By default its events wait for <see cref="Tick"/>, which the game
+/// calls at each frame start with the frame's unscaled time, so they land on frames chosen by frame time and a
+/// run repeats exactly; a worker-thread dispatcher is still accepted, and every member is thread-safe.
+/// Interstitials are capped as networks cap them: "not ready" until the profile's first ride, then at most one
+/// every <see cref="HouseAdsOptions.InterstitialIntervalSeconds"/>. An overlay draws <see cref="Card"/> and
+/// <see cref="Banner"/> and calls <see cref="Advance"/>, <see cref="Skip"/> and <see cref="Close"/> on the main thread.
 /// </summary>
 public sealed partial class HouseAds : IMobileAdsSdk, IVideoAdSdk
 {
@@ -27,13 +30,52 @@ public sealed partial class HouseAds : IMobileAdsSdk, IVideoAdSdk
     private HouseInterstitial? _shownInterstitial;
     private HouseRewarded? _shownRewarded;
 
+    private readonly QueuedAdDispatcher? _frameEvents;
+    private double _now;
+    private double _lastInterstitialAt = double.NegativeInfinity;
+    private bool _profileHasRidden;
+
     public HouseAds(HouseAdsOptions? options = null, IAdEventDispatcher? dispatcher = null)
     {
         Options = options ?? new HouseAdsOptions();
-        Dispatcher = dispatcher ?? new WorkerAdDispatcher();
+        Dispatcher = dispatcher ?? (_frameEvents = new QueuedAdDispatcher());
     }
 
     public HouseAdsOptions Options { get; }
+
+    /// <summary>Seconds of frame time the stand-in has run (its clock for load delays and the interstitial cap).</summary>
+    public double Now { get { lock (Gate) return _now; } }
+
+    /// <summary>Whether the player's profile has a ride behind it; until then no interstitial is ready.</summary>
+    public bool ProfileHasRidden
+    {
+        get { lock (Gate) return _profileHasRidden; }
+        set { lock (Gate) _profileHasRidden = value; }
+    }
+
+    /// <summary>
+    /// Moves the stand-in's clock on by one frame's unscaled time and delivers the events now due (main thread,
+    /// frame start). Events posted to a dispatcher the caller gave are the caller's to run.
+    /// </summary>
+    public void Tick(double seconds)
+    {
+        if (!(seconds > 0) || double.IsInfinity(seconds)) seconds = 0;
+        lock (Gate) _now += seconds;
+        _frameEvents?.Advance(seconds);
+    }
+
+    /// <summary>Whether the cap holds interstitials (and the video fallback the game shows in their place) back now.</summary>
+    public bool InterstitialCapped { get { lock (Gate) return InterstitialCappedLocked; } }
+
+    internal bool InterstitialCappedLocked =>
+        (Options.NoInterstitialBeforeFirstRide && !_profileHasRidden)
+        || (Options.InterstitialIntervalSeconds > 0 && _now - _lastInterstitialAt < Options.InterstitialIntervalSeconds);
+
+    /// <summary>An interstitial (or its video fallback) went up: the cap's interval starts. Caller holds <see cref="Gate"/>.</summary>
+    internal void NoteInterstitialShownLocked() => _lastInterstitialAt = _now;
+
+    /// <summary>The video placement that stands in for an interstitial, and so shares its cap.</summary>
+    internal static bool IsInterstitialPlacement(string placement) => placement == DefaultPlacement;
 
     // ---- mobile-ads service -------------------------------------------------------------------------
 

@@ -17,6 +17,15 @@ public sealed class HouseAdsOptions
     public float InterstitialSeconds { get; set; } = 8f;
 
     /// <summary>
+    /// At most one interstitial (or its video fallback) this often, in seconds of frame time, as ad networks cap
+    /// them; 0 lifts the cap. Rewarded videos the player asks for are never capped.
+    /// </summary>
+    public double InterstitialIntervalSeconds { get; set; } = 180;
+
+    /// <summary>No interstitial before the profile's first ride (see <see cref="HouseAds.ProfileHasRidden"/>).</summary>
+    public bool NoInterstitialBeforeFirstRide { get; set; } = true;
+
+    /// <summary>
     /// Reads "ads-delay" (seconds) and "ads-fail" (a comma list of banner, interstitial, rewarded, video) from
     /// run options. Unknown or malformed values are reported through <paramref name="warn"/> and ignored.
     /// </summary>

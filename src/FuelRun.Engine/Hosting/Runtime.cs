@@ -51,6 +51,7 @@ public sealed class Runtime
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
         Render = new RenderWorld(this);
+        Audio._cameraOf = () => Render.MainCamera?.Transform;
         Gui = new Gui();
         Ui = new UiSystem();
         Telemetry = new Telemetry(Log);
@@ -358,9 +359,29 @@ public sealed class Runtime
 
     // ---- the frame ------------------------------------------------------------------------------
 
+    private readonly List<IFrameStart> _frameStarts = new();
+    private readonly HashSet<IFrameStart> _failedFrameStarts = new();
+
+    /// <summary>Runs <paramref name="hook"/> at the start of every frame, in the order added.</summary>
+    public void AddFrameStart(IFrameStart hook)
+    {
+        if (!_frameStarts.Contains(hook)) _frameStarts.Add(hook);
+    }
+
+    public void RemoveFrameStart(IFrameStart hook) => _frameStarts.Remove(hook);
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
+        float startDelta = float.IsFinite(unscaledDelta) && unscaledDelta > 0f ? unscaledDelta : 0f;
+        for (int i = 0; i < _frameStarts.Count; i++)
+        {
+            try { _frameStarts[i].OnFrameStart(startDelta); }
+            catch (Exception ex)
+            {
+                if (_failedFrameStarts.Add(_frameStarts[i])) Log.Error($"{_frameStarts[i].GetType().Name}: frame start failed: {ex.Message}");
+            }
+        }
         Time.BeginFrame(unscaledDelta);
         InputSource?.Sample(Input.Raw, Time.UnscaledTime);
         Input.BeginFrame(Time.UnscaledDelta);

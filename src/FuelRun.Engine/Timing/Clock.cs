@@ -32,11 +32,20 @@ public sealed class Clock
         set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
+    /// <summary>
+    /// While set, game time stands still as at time scale 0 (no fixed steps, no scaled time) while
+    /// <see cref="TimeScale"/> keeps its value: the application paused under a full-screen ad. Decided before a
+    /// frame begins.
+    /// </summary>
+    public bool Held { get; set; }
+
+    private float RunningScale => Held ? 0f : _timeScale;
+
     /// <summary>True while the fixed-step phase runs.</summary>
     public bool InFixedStep { get; private set; }
 
     /// <summary>Scaled delta: the fixed step length inside fixed steps, the frame's scaled delta elsewhere.</summary>
-    public float Delta => InFixedStep ? FixedDelta : _frameDelta * _timeScale;
+    public float Delta => InFixedStep ? FixedDelta : _frameDelta * RunningScale;
 
     public float UnscaledDelta => _frameDelta;
 
@@ -57,8 +66,8 @@ public sealed class Clock
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         _frameDelta = unscaledDelta;
         _unscaledTime += unscaledDelta;
-        _time += unscaledDelta * _timeScale;
-        _accumulator += unscaledDelta * _timeScale;
+        _time += unscaledDelta * RunningScale;
+        _accumulator += unscaledDelta * RunningScale;
         FrameCount++;
     }
 

@@ -6,7 +6,7 @@ public class HouseAdsTests
 {
     private static (HouseAds House, QueuedAdDispatcher Events) Ready(Action<HouseAdsOptions>? configure = null)
     {
-        var options = new HouseAdsOptions { LoadDelaySeconds = 2, VideoSeconds = 5 };
+        var options = new HouseAdsOptions { LoadDelaySeconds = 2, VideoSeconds = 5, InterstitialIntervalSeconds = 0, NoInterstitialBeforeFirstRide = false };
         configure?.Invoke(options);
         var events = new QueuedAdDispatcher();
         var house = new HouseAds(options, events);

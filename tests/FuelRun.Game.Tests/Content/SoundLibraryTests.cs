@@ -55,7 +55,7 @@ public class SoundLibraryTests
     {
         Assert.Same(SoundLibrary.Crash, SoundLibrary.Crash);
         Assert.Same(SoundLibrary.EngineHigh(EngineCharacter.Twin), SoundLibrary.Engine(EngineCharacter.Twin, EngineLayer.High));
-        var again = EngineSound.Build(EngineCharacter.Twin, EngineLayer.High);
+        var again = SoundLevels.Fit(EngineSound.Build(EngineCharacter.Twin, EngineLayer.High), SoundRole.Engine);
         Assert.Equal(SoundLibrary.EngineHigh(EngineCharacter.Twin).Samples, again.Samples);
     }
 
@@ -82,6 +82,21 @@ public class SoundLibraryTests
             Synth.Filter(high, Biquad.HighPass(Synth.SampleRate, 5000f));
             Synth.Filter(high, Biquad.HighPass(Synth.SampleRate, 5000f));
             Assert.True(Synth.Rms(high) < 0.05f * Synth.Rms(x), $"{e.Name} {layer} is too bright");
+        }
+    }
+
+    [Fact]
+    public void Every_clip_sits_at_its_roles_level_or_at_the_peak_ceiling()
+    {
+        foreach (var (clip, role) in SoundLibrary.WithRoles())
+        {
+            double lufs = SoundLevels.Measure(clip, role);
+            float peak = clip.Samples.Max(s => Math.Abs((int)s)) / 32767f;
+            Assert.True(peak <= SoundLevels.PeakCeiling + 1e-3f, $"{clip.Name} peaks at {peak:F3}");
+            // A peaky sound may stop short of its level at the ceiling, never above it.
+            bool atCeiling = peak > SoundLevels.PeakCeiling - 2e-3f;
+            Assert.True(atCeiling ? lufs <= SoundLevels.TargetLufs(role) + 0.2 : Math.Abs(lufs - SoundLevels.TargetLufs(role)) < 0.2,
+                $"{clip.Name} ({role}) reads {lufs:F1} LUFS against {SoundLevels.TargetLufs(role):F1}");
         }
     }
 

@@ -64,7 +64,9 @@ internal sealed class RideRig
     public FakeVideoAds Video = null!;
     public HeldInput Input = null!;
 
-    public static RideRig Create(Action<IPreferences>? prefs = null, int spawnPoints = 4, int seed = 1, IPreferences? store = null, double adsLoadDelay = 1e6)
+    /// <param name="houseAds">Options for house ads that serve both services (their overlay and input gate included) in place of the fake video service.</param>
+    public static RideRig Create(Action<IPreferences>? prefs = null, int spawnPoints = 4, int seed = 1, IPreferences? store = null, double adsLoadDelay = 1e6,
+        HouseAdsOptions? houseAds = null)
     {
         var rig = new RideRig();
         var log = new Log();
@@ -73,7 +75,8 @@ internal sealed class RideRig
         var rt = new Runtime(seed, store ?? new MemoryPreferences(), log);
         prefs?.Invoke(rt.Prefs);
         rig.Video = new FakeVideoAds();
-        rt.AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = adsLoadDelay }), rig.Video);
+        rt.AdSdks = houseAds != null ? new AdPlatform(new HouseAds(houseAds))
+            : new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = adsLoadDelay }), rig.Video);
         rig.Input = new HeldInput();
         rt.InputSource = rig.Input;
         rt.Scenes.Register("Menu", _ => { });

@@ -212,7 +212,8 @@ public class AdsLifecycleTests
     public void Events_from_the_worker_thread_are_handled_while_the_game_asks_for_ads()
     {
         var log = new MemoryLogSink();
-        var house = new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 0 }, new WorkerAdDispatcher());
+        var house = new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 0, InterstitialIntervalSeconds = 0, NoInterstitialBeforeFirstRide = false },
+            new WorkerAdDispatcher());
         var rt = new Engine.Hosting.Runtime();
         rt.Log.AddSink(log);
         rt.AdSdks = new AdPlatform(house);

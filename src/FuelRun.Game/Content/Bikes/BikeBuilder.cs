@@ -138,9 +138,9 @@ public static class BikeBuilder
         var sounds = Empty(rt, root, "Sounds", Root(0f, 0.5f, 0f));
         var bikeSounds = new BikeControl.BikeSounds
         {
-            IdleEngine = Sound(sounds, BikeSoundSet.Idle(design), loop: true, 1f),
-            LowEngine = Sound(sounds, BikeSoundSet.Low(design), loop: true, 0f),
-            HighEngine = Sound(sounds, BikeSoundSet.High(design), loop: true, 0f),
+            IdleEngine = EngineLayerSound(sounds, BikeSoundSet.Idle(design), 1f),
+            LowEngine = EngineLayerSound(sounds, BikeSoundSet.Low(design), 0f),
+            HighEngine = EngineLayerSound(sounds, BikeSoundSet.High(design), 0f),
             lowCrash = Sound(sounds, BikeSoundSet.Crash, loop: false, 1f),
             nitro = Sound(sounds, BikeSoundSet.Boost, loop: true, 0f),
             switchGear = Sound(sounds, BikeSoundSet.GearChange, loop: false, 0.8f),
@@ -212,6 +212,20 @@ public static class BikeBuilder
         a.PlayOnStart = loop && clip != null;
         return a;
     }
+
+    /// <summary>
+    /// An engine layer: its note glides for a few hundredths of a second, so a change of gear or leaving
+    /// neutral bends the pitch instead of stepping it.
+    /// </summary>
+    private static AudioSource EngineLayerSound(SceneObject holder, AudioClip clip, float volume)
+    {
+        var a = Sound(holder, clip, loop: true, volume);
+        a.PitchGlide = EnginePitchGlide;
+        return a;
+    }
+
+    /// <summary>Seconds an engine's heard pitch takes to follow the revs.</summary>
+    public const float EnginePitchGlide = 0.06f;
 
     /// <summary>Where the silencers end (x is the right-hand one; the left mirrors it).</summary>
     internal static Vector3 ExhaustTips(BikeDesign design)

@@ -29,11 +29,9 @@ public static class GameScene
 
         var gmObject = rt.CreateObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
-        gm.maps = MapCatalog.Select(m =>
-        {
-            var built = MapBuilder.Build(rt, m.Create());
-            return new GameManager.Maps { MapPrefab = built.Root, spawnPoints = built.SpawnPoints };
-        }).ToArray();
+        var built = MapCatalog.Select(m => MapBuilder.Build(rt, m.Create())).ToArray();
+        gm.maps = built.Select(b => new GameManager.Maps { MapPrefab = b.Root, spawnPoints = b.SpawnPoints }).ToArray();
+        Traffic.TrafficSetup.Build(rt, built);
         gm.vehiclePrefabs = BikeCatalog.Templates.Select(e => e.Template).ToArray();
 
         // The chase camera; the ride manager hands it the motorbike. It pulls in before a building behind the bike.
