@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Traffic;
 using FuelRun.Game.Traffic.Cars;
 

@@ -1,6 +1,6 @@
-using FuelRun.Engine.Input;
-using FuelRun.Engine.Maths;
 using System.Numerics;
+using FuelRun.Engine.Core;
+using FuelRun.Engine.Input;
 
 namespace FuelRun.Game.Bike;
 

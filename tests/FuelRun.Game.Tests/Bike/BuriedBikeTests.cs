@@ -1,13 +1,12 @@
 using System.Numerics;
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.Maps;
-using FuelRun.Game.GameFlow;
-using FuelRun.Game.Tests.GameFlow;
+using FuelRun.Game.Maps;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
+using FuelRun.Game.Tests.Ride;
 
 namespace FuelRun.Game.Tests.Bike;
 
@@ -26,6 +25,8 @@ public class BuriedBikeTests
         rt.Frame(1f / 60f);
         var gm = rt.FindObjectOfType<GameManager>()!;
         gm.Resume();
+        // About the put-back alone: dropping off a ramp's tall end lands above 50 and would throw the rider.
+        gm.player!.GetComponent<BikeControl>()!.canCrash = false;
         return (rt, gm, input);
     }
 
@@ -62,7 +63,7 @@ public class BuriedBikeTests
         var bike = gm.player!.GetComponent<BikeControl>()!;
         // At the west hill's foot, heading east over both crests.
         rb.MovePosition(new Vector3(CoastMap.CrossWest + 12f, 1f, CoastMap.InlandZ - 1.75f));
-        rb.MoveRotation(Engine.Maths.Euler.ToQuaternion(0f, 90f, 0f));
+        rb.MoveRotation(Engine.Core.Euler.ToQuaternion(0f, 90f, 0f));
         rb.Velocity = rb.AngularVelocity = Vector3.Zero;
         input.Keys.Add(Key.Up);
         float highest = 0f;

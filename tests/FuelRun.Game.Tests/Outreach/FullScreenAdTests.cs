@@ -1,8 +1,8 @@
 using System.Numerics;
-using FuelRun.Engine.Ads;
-using FuelRun.Game.GameFlow;
 using FuelRun.Game.Outreach;
-using FuelRun.Game.Tests.GameFlow;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
+using FuelRun.Game.Tests.Ride;
 
 namespace FuelRun.Game.Tests.Outreach;
 
