@@ -51,6 +51,7 @@ public class CoastRideTests
         var input = new HeldInput();
         rt.InputSource = input;
         rt.Options["map"] = "1";
+        rt.Options["traffic"] = "0"; // only the bike meets the barriers (traffic turns round at the road's end)
         SceneList.RegisterAll(rt);
         rt.Scenes.LoadNow("Game");
         rt.Frame(1f / 60f);
