@@ -40,6 +40,8 @@ public static class BikeBuilder
         collider.Tag = "PlayerBody";
         var box = collider.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.42f, 0.5f, look.Wheelbase * 0.9f);
+        // A wall met under the crash speed knocks the bike back instead of stopping it dead.
+        box.Bounciness = t.BodyBounce;
 
         // Everything visible leans and lifts with the main body.
         var main = Empty(rt, root, "MainBody", Root(0f, 0f, zR));
