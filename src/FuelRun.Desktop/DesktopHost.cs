@@ -35,7 +35,7 @@ public static class DesktopHost
         // Escape belongs to the game (menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var device = new RaylibInputSource();
+        using var device = new RaylibInputSource();
         runtime.InputSource = InputScriptSource.For(options.InputScript, device);
         var presenter = new RaylibPresenter();
         runtime.Presenter = presenter;
@@ -95,7 +95,7 @@ public static class DesktopHost
         {
             if (path == null)
             {
-                string? folder = ScreenshotFolder.Resolve();
+                string? folder = Engine.Services.UserFolders.ScreenshotFolder();
                 if (folder == null) { runtime.Log.Warn("No folder for screenshots is known."); return false; }
                 Directory.CreateDirectory(folder);
                 path = ScreenshotFolder.NewPath(folder, DateTime.Now);

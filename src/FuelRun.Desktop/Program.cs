@@ -24,9 +24,12 @@ public static class Program
             return 0;
         }
         var options = parsed.Options;
+        env ??= Environment.GetEnvironmentVariable;
+        if (!options.Headless && Platform.DisplayCheck.Problem(env) is string noDisplay) return Fail(stderr, noDisplay);
 
         var log = new Log();
-        log.AddSink(new TextWriterLogSink(stderr));
+        var console = new HeldLogSink(new TextWriterLogSink(stderr));
+        log.AddSink(console);
         FileLogSink? fileLog = null;
         if (UserFolders.LogPath(env) is string logPath)
         {
@@ -38,7 +41,7 @@ public static class Program
         {
             IPreferences prefs;
             if (UserFolders.PreferencesPath(options.PreferencesPath, env) is string prefsPath)
-                prefs = new FilePreferences(prefsPath, log);
+                prefs = new FilePreferences(prefsPath, log, PreferenceKeys.All);
             else
             {
                 log.Warn("No home folder is known; preferences live in memory for this run.");
@@ -60,12 +63,17 @@ public static class Program
 
             if (options.TelemetryPath != null)
             {
-                try { runtime.Telemetry.Open(new StreamWriter(options.TelemetryPath, append: false)); }
+                try
+                {
+                    runtime.Telemetry.Open(new StreamWriter(OutputFile.Create(options.TelemetryPath)));
+                    runtime.Telemetry.WriteHeaderNow();
+                }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
                 {
                     return Fail(stderr, $"--telemetry: cannot write '{options.TelemetryPath}': {ex.Message}");
                 }
             }
+            console.Release();
 
             // The first Ctrl+C or SIGTERM ends the run between frames (telemetry and logs are flushed); a second one kills it.
             Action<PosixSignalContext> onSignal = ctx =>
@@ -83,6 +91,7 @@ public static class Program
             }
             finally
             {
+                runtime.Shutdown();
                 runtime.Telemetry.Close();
             }
         }
@@ -100,7 +109,7 @@ public static class Program
 
     private static int Fail(TextWriter stderr, string message)
     {
-        stderr.WriteLine($"fuelrun: {message}");
+        stderr.WriteLine($"fuelrun: {PrintableText.Of(message, 400)}");
         return BadInput;
     }
 }

@@ -5,8 +5,12 @@ using Raylib_cs;
 namespace FuelRun.Desktop;
 
 /// <summary>Reads the keyboard, mouse, touch points and gamepad 0 from raylib (which polls them in EndDrawing).</summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    private readonly Platform.X11Clicks? _clicks = Platform.X11Clicks.TryOpen();
+
+    public void Dispose() => _clicks?.Dispose();
+
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
 
     private static KeyboardKey[] BuildKeyMap()
@@ -36,6 +40,9 @@ internal sealed class RaylibInputSource : IInputSource
         raw.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         raw.MousePosition = Raylib.GetMousePosition();
         raw.MouseLeft = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click raylib saw neither down nor released (both within one poll) came and went between two frames.
+        int clicks = _clicks?.TakeClicks() ?? 0;
+        raw.MouseLeftPressed = clicks > 0 && !raw.MouseLeft && !Raylib.IsMouseButtonReleased(MouseButton.Left) && Raylib.IsCursorOnScreen();
         raw.MouseRight = Raylib.IsMouseButtonDown(MouseButton.Right);
         raw.MouseWheel = Raylib.GetMouseWheelMove();
 

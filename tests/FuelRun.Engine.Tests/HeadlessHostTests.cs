@@ -41,4 +41,37 @@ public class HeadlessHostTests
         HeadlessHost.Run(rt, new HostOptions { Frames = 3, FrameDelta = 0f });
         Assert.Equal("time,frame\n0.02,1\n0.04,2\n0.06,3\n", csv.ToString().Replace("\r\n", "\n"));
     }
+
+    /// <summary>A disk that fills after a few rows.</summary>
+    private sealed class FillingWriter : StringWriter
+    {
+        public int RowsLeft = 3;
+        public override void Write(ReadOnlySpan<char> buffer)
+        {
+            if (RowsLeft-- <= 0) throw new IOException("No space left on device");
+            base.Write(buffer);
+        }
+    }
+
+    [Fact]
+    public void A_telemetry_write_that_fails_mid_run_stops_the_rows_with_one_warning_and_the_run_goes_on()
+    {
+        var log = new Services.Log();
+        var sink = new Services.MemoryLogSink();
+        log.AddSink(sink);
+        var rt = new Runtime(log: log);
+        rt.Telemetry.Declare("frame");
+        var csv = new FillingWriter();
+        rt.Telemetry.Open(csv);
+        rt.CreateObject("q").AddComponent<QuitAt>();
+        var host = new HeadlessHost(rt, new HostOptions { Frames = 20 });
+
+        Assert.Equal(0, host.Run());
+        rt.Telemetry.Close();
+
+        Assert.Equal(20, host.FramesRun);
+        Assert.False(rt.Telemetry.Enabled);
+        Assert.Equal(4, csv.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length); // header and 3 rows
+        Assert.Contains("Telemetry stopped", Assert.Single(sink.Lines));
+    }
 }

@@ -1,4 +1,5 @@
 using FuelRun.Engine.Hosting;
+using System.Runtime.InteropServices;
 using FuelRun.Engine.Input;
 
 namespace FuelRun.Engine.Tests;
@@ -23,6 +24,10 @@ public class InputScriptTests
     [InlineData("throttle", "not control@start-end")]
     [InlineData("@1-2", "not control@start-end")]
     [InlineData("throttle@1", "no time range")]
+    [InlineData("throttle@", "no time range")]
+    [InlineData("throttle@ ", "no time range")]
+    [InlineData("throttle@-", "no time range")]
+    [InlineData("a\u0001b@1-2", "'a\\u0001b@1-2'")]
     [InlineData("throttle@a-2", "'a' is not a number")]
     [InlineData("throttle@-1-2", "is not a number")]
     [InlineData("throttle@1-", "is not a number")]
@@ -45,6 +50,41 @@ public class InputScriptTests
         var ex = Assert.Throws<InputScriptException>(() => InputScript.FromArgument("@" + dir.File("none.txt")));
         Assert.Contains("does not exist", ex.Message);
         Assert.Contains("is a folder", Assert.Throws<InputScriptException>(() => InputScript.FromArgument("@" + dir.Path)).Message);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { "/dev/zero", "not a regular file" },
+        { "/dev/urandom", "not a regular file" },
+        { "fifo", "not a regular file" },
+        { "over the cap", "larger than 1048576 bytes" },
+        { "not UTF-8", "is not UTF-8 text" },
+        { "binary that is UTF-8", "\\u0000" },
+        { "empty item range", "no time range" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void Script_files_that_are_not_scripts_are_refused_at_once_in_one_printable_line(string kind, string expected)
+    {
+        using var dir = new TempFolder();
+        string path = kind.StartsWith('/') ? kind : dir.File("script");
+        switch (kind)
+        {
+            case "fifo": Assert.Equal(0, mkfifo(path, Convert.ToUInt32("600", 8))); break;
+            case "over the cap": File.WriteAllText(path, "throttle@0-1\n" + new string('#', InputScript.MaxFileBytes)); break;
+            case "not UTF-8": File.WriteAllBytes(path, new byte[] { (byte)'t', 0xC3, 0x28, (byte)'@' }); break;
+            case "binary that is UTF-8": File.WriteAllBytes(path, new byte[] { 0, 1, 2, 27, (byte)'[', (byte)'2', (byte)'J', 10, 13, 7 }); break;
+            case "empty item range": File.WriteAllText(path, "# ride\nthrottle@\n"); break;
+        }
+        var read = Task.Run(() => Assert.Throws<InputScriptException>(() => InputScript.FromArgument("@" + path)));
+        Assert.True(read.Wait(TimeSpan.FromSeconds(5)), "reading the script blocked");
+        string message = read.Result.Message;
+        Assert.Contains(expected, message);
+        Assert.DoesNotContain(message, char.IsControl);
     }
 
     /// <summary>Which frames (1/60 s each, frame 1 ends at 1/60) hold the control.</summary>

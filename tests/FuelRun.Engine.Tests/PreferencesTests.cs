@@ -53,6 +53,9 @@ public class PreferencesTests
         { "beyond 32 bits", Encoding.UTF8.GetBytes("{\"Distance\": 4294967296}") },
         { "nested", Encoding.UTF8.GetBytes("{\"Distance\": {\"a\": 1}}") },
         { "huge", Encoding.UTF8.GetBytes("{\"Distance\": 1, \"pad\": \"" + new string('x', FilePreferences.MaxFileBytes) + "\"}") },
+        { "key not UTF-8", new byte[] { (byte)'{', (byte)'"', (byte)'D', (byte)'i', (byte)'s', (byte)'t', 0xFF, (byte)'"', (byte)':', (byte)'1', (byte)'}' } },
+        { "key a lone surrogate", Encoding.UTF8.GetBytes("{\"\\ud800\": 1}") },
+        { "key ends in half a pair", Encoding.UTF8.GetBytes("{\"Distance\": 2, \"a\\udbff\": 1}") },
     };
 
     [Theory]
@@ -71,7 +74,7 @@ public class PreferencesTests
         Assert.NotNull(prefs.MovedAsidePath);
         Assert.Equal(content, File.ReadAllBytes(prefs.MovedAsidePath!)); // kept as it was
         Assert.False(File.Exists(path), kind);
-        Assert.Contains(sink.Lines, l => l.Contains(prefs.MovedAsidePath!));
+        Assert.Contains(prefs.MovedAsidePath!, Assert.Single(sink.Lines));
 
         // Writing starts a sound file beside the kept one.
         prefs.SetInt("Distance", 3);
@@ -187,16 +190,46 @@ public class PreferencesTests
         Assert.Equal(99999, failing.GetInt("Distance", 0)); // the run goes on with the new value
 
         Assert.Equal(before, File.ReadAllBytes(path));
-        // A run killed mid-write leaves its torn temporary file; the next run must not care.
-        File.WriteAllText(path + ".999-1.tmp", "{\"Distance\": 99");
+        // A run killed mid-write leaves its torn temporary file; the next run must not care, and sweeps it.
+        File.WriteAllText(path + ".999999999-1.tmp", "{\"Distance\": 99");
+        string ours = path + $".{Environment.ProcessId}-77.tmp"; // a live writer's: left alone
+        File.WriteAllText(ours, "{");
         var reread = new FilePreferences(path, log);
         Assert.Null(reread.MovedAsidePath);
         Assert.Equal(1234, reread.GetInt("Distance", 0));
         Assert.Equal(0, reread.GetInt("Sound", 1));
+        Assert.Equal(new[] { path, ours }.Order(), Directory.GetFiles(dir.Path).Order());
+    }
+
+    private static readonly string[] GameKeys = { "Distance", "Sound" };
+
+    [Fact]
+    public void A_file_padded_with_foreign_keys_is_never_rewritten_into_one_the_loader_refuses()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.json");
+        File.WriteAllText(path, "{\"Distance\":9000," + string.Join(",", Enumerable.Range(0, 4000).Select(i => $"\"k{i}\":{i}")) + "}");
+        Assert.InRange(new FileInfo(path).Length, 1, FilePreferences.MaxFileBytes); // it loads...
+        var (log, sink) = NewLog();
+
+        new FilePreferences(path, log, GameKeys).SetInt("Sound", 0); // ...and is rewritten
+
+        var next = new FilePreferences(path, log, GameKeys);
+        Assert.Null(next.MovedAsidePath);
+        Assert.Equal((9000, 0), (next.GetInt("Distance", 0), next.GetInt("Sound", 1)));
+        Assert.Equal(GameKeys.Order(), next.Values.Keys.Order());
+        Assert.Contains("4000 key(s) this game does not use", sink.Lines[0]);
+
+        // Without a key set, a save that would pass the limit keeps the last file the loader accepts.
+        var open = new FilePreferences(path, log);
+        for (int i = 0; i < 4000; i++) open.SetInt($"Grown{i:0000}", i);
+        Assert.False(open.LastWriteSucceeded);
+        Assert.Equal(9000, new FilePreferences(path, log).GetInt("Distance", 0));
+        Assert.Null(new FilePreferences(path, log).MovedAsidePath);
     }
 
     [Fact]
-    public void Path_comes_from_the_option_then_the_variable_then_the_config_folder()
+    public void Paths_come_from_the_option_then_the_variable_then_the_user_folders()
     {
         Func<string, string?> Env(params (string, string)[] vars) => name =>
         {
@@ -210,5 +243,10 @@ public class PreferencesTests
         Assert.Equal("/h/.config/fuelrun/prefs.json", UserFolders.PreferencesPath(null, Env(("XDG_CONFIG_HOME", "rel"), ("HOME", "/h"))));
         Assert.Equal("/s/fuelrun/fuelrun.log", UserFolders.LogPath(Env(("XDG_STATE_HOME", "/s"), ("HOME", "/h"))));
         Assert.Equal("/h/.local/state/fuelrun/fuelrun.log", UserFolders.LogPath(Env(("HOME", "/h"))));
+        using var home = new TempFolder();
+        Assert.Equal("/p/FuelRun", UserFolders.ScreenshotFolder(Env(("XDG_PICTURES_DIR", "/p"), ("HOME", home.Path))));
+        Assert.Equal(home.File(".local/state/fuelrun/screenshots"), UserFolders.ScreenshotFolder(Env(("XDG_PICTURES_DIR", "rel"), ("HOME", home.Path))));
+        Directory.CreateDirectory(home.File("Pictures"));
+        Assert.Equal(home.File("Pictures/FuelRun"), UserFolders.ScreenshotFolder(Env(("HOME", home.Path), ("XDG_STATE_HOME", "/s"))));
     }
 }

@@ -9,10 +9,22 @@ public sealed class CommandLineException : Exception
 }
 
 /// <summary>What an option beyond the built-in ones takes.</summary>
-public enum OptionKind { Flag, Int, Float, Text }
+public enum OptionKind
+{
+    Flag,
+    /// <summary>A whole number in Min..Max.</summary>
+    Int,
+    /// <summary>A number in Min..Max.</summary>
+    Float,
+    Text,
+    /// <summary>One of the choices (any case; stored as listed).</summary>
+    Choice,
+    /// <summary>A comma list of choices.</summary>
+    ChoiceList,
+}
 
 /// <summary>An option that the game adds (e.g. --vehicle N); its value lands in <see cref="HostOptions.Extra"/>.</summary>
-public readonly record struct ExtraOption(string Name, OptionKind Kind, string Help, int Min = int.MinValue, int Max = int.MaxValue);
+public readonly record struct ExtraOption(string Name, OptionKind Kind, string Help, int Min = int.MinValue, int Max = int.MaxValue, string[]? Choices = null);
 
 /// <summary>
 /// Parses the executable's arguments. Options take their value as the next argument or after '='
@@ -112,7 +124,12 @@ public static class CommandLine
                         case OptionKind.Int:
                             o.Extra[key] = Int(name, Value(), extra.Min, extra.Max).ToString(CultureInfo.InvariantCulture); break;
                         case OptionKind.Float:
-                            o.Extra[key] = Float(name, Value()).ToString(CultureInfo.InvariantCulture); break;
+                            o.Extra[key] = FloatIn(name, Value(), extra.Min, extra.Max).ToString(CultureInfo.InvariantCulture); break;
+                        case OptionKind.Choice: o.Extra[key] = Choice(name, Value(), extra.Choices!); break;
+                        case OptionKind.ChoiceList:
+                            o.Extra[key] = string.Join(',', NonEmpty(name, Value()).Split(',', StringSplitOptions.TrimEntries)
+                                .Select(v => Choice(name, v, extra.Choices!)));
+                            break;
                         default: o.Extra[key] = NonEmpty(name, Value()); break;
                     }
                     break;
@@ -150,6 +167,22 @@ public static class CommandLine
         return v;
     }
 
+    private static float FloatIn(string name, string value, int min, int max)
+    {
+        float v = Float(name, value);
+        if (v < min || v > max) throw new CommandLineException($"{name}: {value} is outside {min}..{max}");
+        return v;
+    }
+
+    private static string Choice(string name, string value, string[] choices)
+    {
+        foreach (var c in choices)
+            if (string.Equals(c, value, StringComparison.OrdinalIgnoreCase)) return c;
+        return value.Length == 0
+            ? throw new CommandLineException($"{name} needs a value ({string.Join(", ", choices)})")
+            : throw new CommandLineException($"{name}: '{value}' is not one of {string.Join(", ", choices)}");
+    }
+
     private static float Seconds(string name, string value)
     {
         float v = Float(name, value);
@@ -165,7 +198,11 @@ public static class CommandLine
         if (extras != null)
             foreach (var e in extras)
             {
-                string v = e.Kind switch { OptionKind.Flag => "", OptionKind.Int => "N", OptionKind.Float => "X", _ => "TEXT" };
+                string v = e.Kind switch
+                {
+                    OptionKind.Flag => "", OptionKind.Int => "N", OptionKind.Float => "X",
+                    OptionKind.Choice => string.Join('|', e.Choices!), OptionKind.ChoiceList => "A,B,...", _ => "TEXT",
+                };
                 lines.Add($"  {("--" + e.Name + " " + v).PadRight(22)} {e.Help}");
             }
         lines.Add("");

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using FuelRun.Engine.Services;
 using FuelRun.Engine.Input;
 
 namespace FuelRun.Engine.Hosting;
@@ -51,21 +53,29 @@ public sealed class InputScript
         return Parse(argument);
     }
 
+    /// <summary>
+    /// Reads a script file: a regular file only (a device or a pipe could stream forever or block), at most
+    /// <see cref="MaxFileBytes"/> read whatever size it reports, and UTF-8 text.
+    /// </summary>
     public static string ReadFile(string path)
     {
         if (path.Length == 0) throw new InputScriptException("input script: '@' must be followed by a file name");
+        string shown = PrintableText.Of(path, 200);
+        byte[] bytes;
         try
         {
-            if (Directory.Exists(path)) throw new InputScriptException($"input script '{path}' is a folder, not a file");
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new InputScriptException($"input script file '{path}' does not exist");
-            if (info.Length > MaxFileBytes) throw new InputScriptException($"input script file '{path}' is larger than {MaxFileBytes} bytes");
-            return File.ReadAllText(path);
+            if (Directory.Exists(path)) throw new InputScriptException($"input script '{shown}' is a folder, not a file");
+            if (!File.Exists(path)) throw new InputScriptException($"input script file '{shown}' does not exist");
+            if (FileKind.IsSpecial(path)) throw new InputScriptException($"input script '{shown}' is not a regular file (a device or a pipe)");
+            bytes = FileBytes.ReadAtMost(path, MaxFileBytes)
+                ?? throw new InputScriptException($"input script file '{shown}' is larger than {MaxFileBytes} bytes");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new InputScriptException($"input script file '{path}' cannot be read: {ex.Message}");
+            throw new InputScriptException($"input script file '{shown}' cannot be read: {PrintableText.Of(ex.Message, 200)}");
         }
+        try { return new UTF8Encoding(false, true).GetString(bytes); }
+        catch (DecoderFallbackException) { throw new InputScriptException($"input script file '{shown}' is not UTF-8 text"); }
     }
 
     public static InputScript Parse(string text)
@@ -86,16 +96,17 @@ public sealed class InputScript
         return new InputScript(items.ToArray());
     }
 
-    private static Item ParseItem(string item)
+    private static Item ParseItem(string rawItem)
     {
-        int at = item.LastIndexOf('@');
+        string item = PrintableText.Of(rawItem, 60);
+        int at = rawItem.LastIndexOf('@');
         if (at <= 0) throw new InputScriptException($"input script item '{item}' is not control@start-end");
-        string control = item[..at].Trim();
+        string control = rawItem[..at].Trim();
         foreach (char c in control)
             if (char.IsWhiteSpace(c) || char.IsControl(c) || c == '@')
                 throw new InputScriptException($"input script item '{item}': the control name has a space or symbol in it");
-        string range = item[(at + 1)..];
-        int dash = range.IndexOf('-', 1);
+        string range = rawItem[(at + 1)..].Trim();
+        int dash = range.Length < 2 ? -1 : range.IndexOf('-', 1);
         if (dash < 0) throw new InputScriptException($"input script item '{item}' has no time range (expected control@start-end)");
         float start = ParseSeconds(range[..dash], item);
         float end = ParseSeconds(range[(dash + 1)..], item);
@@ -106,7 +117,7 @@ public sealed class InputScript
     private static float ParseSeconds(string s, string item)
     {
         if (!float.TryParse(s.Trim(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-            throw new InputScriptException($"input script item '{item}': '{s}' is not a number of seconds");
+            throw new InputScriptException($"input script item '{item}': '{PrintableText.Of(s, 30)}' is not a number of seconds");
         return v;
     }
 

@@ -53,7 +53,9 @@ public sealed class Runtime
         Render = new RenderWorld(this);
         Gui = new Gui();
         Ui = new UiSystem();
-        Telemetry = new Telemetry();
+        Telemetry = new Telemetry(Log);
+        Animation = new Animation.AnimationSystem();
+        _ikPass = () => RunPhase(_ik, PhaseMask.IkPass);
     }
 
     public Clock Time { get; }
@@ -73,6 +75,9 @@ public sealed class Runtime
     /// <summary>Retained UI: canvases and pointer routing.</summary>
     public UiSystem Ui { get; }
     public Telemetry Telemetry { get; }
+    /// <summary>Animators posed and solved in the frame's animation slot.</summary>
+    public Animation.AnimationSystem Animation { get; }
+    private readonly Action _ikPass;
     public IInputSource? InputSource { get; set; }
     /// <summary>The ad services; the house ads unless a host sets others before the first ad request.</summary>
     public Ads.AdPlatform AdSdks { get => _adSdks ??= new Ads.AdPlatform(); set => _adSdks = value; }
@@ -84,6 +89,25 @@ public sealed class Runtime
 
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Ends the run: every object, surviving ones too, is destroyed now, so each component's end step runs
+    /// (a ride stores its distance) however the run stops: window closed, frame or time limit, quit, signal.
+    /// </summary>
+    public void Shutdown()
+    {
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= _objects.Count) continue;
+            var go = _objects[i];
+            if (!go.IsDestroyed && go.Transform.Parent == null) DestroyTree(go);
+        }
+        SweepDestroyedObjects();
+        _pendingStart.Clear();
+        _pendingDestroy.Clear();
+        _pendingDestroyComponents.Clear();
+        CompactPhases();
+    }
 
     /// <summary>Every live scene object, roots and children, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -361,7 +385,7 @@ public sealed class Runtime
         RunPhase(_frame, PhaseMask.Frame);
         Invoker.RunDue();
         Routines.RunDue();
-        RunPhase(_ik, PhaseMask.IkPass);
+        Animation.Run(Time.Delta, _ikPass);
         RunPhase(_late, PhaseMask.LateFrame);
 
         Gui.BeginPass(this);

@@ -1,14 +1,20 @@
 using System.Globalization;
+using FuelRun.Engine.Services;
 
 namespace FuelRun.Engine.Hosting;
 
 /// <summary>
 /// One CSV row per frame. The columns are declared once, before the first frame (the game declares its whole
 /// schema at start-up, so the header never changes mid-run); behaviours set the values they own each frame.
-/// Cells not set in a frame are left empty. Rows are formatted without allocating.
+/// Cells not set in a frame are left empty. Rows are formatted without allocating. A write that fails
+/// (a full disk, a reader gone) ends the telemetry with one warning; the run goes on.
 /// </summary>
 public sealed class Telemetry
 {
+    private readonly Log? _log;
+
+    public Telemetry(Log? log = null) => _log = log;
+
     private enum CellKind : byte { Empty, Float, Int, Text }
 
     private struct Cell
@@ -44,6 +50,15 @@ public sealed class Telemetry
 
     public void Open(TextWriter writer) => _writer = writer;
 
+    /// <summary>Writes the header line now and pushes it out, so a file that cannot take it fails at start.</summary>
+    public void WriteHeaderNow()
+    {
+        if (_writer == null || _headerWritten) return;
+        _writer.WriteLine(string.Join(',', _columns));
+        _writer.Flush();
+        _headerWritten = true;
+    }
+
     public void Set(string column, float value)
     {
         if (_writer == null || !_index.TryGetValue(column, out int i)) return;
@@ -69,9 +84,15 @@ public sealed class Telemetry
     public void EndFrame(float unscaledTime)
     {
         if (_writer == null) return;
+        try { WriteRow(unscaledTime); }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or NotSupportedException) { Stop(ex); }
+    }
+
+    private void WriteRow(float unscaledTime)
+    {
         if (!_headerWritten)
         {
-            _writer.WriteLine(string.Join(',', _columns));
+            _writer!.WriteLine(string.Join(',', _columns));
             _headerWritten = true;
         }
         _cells[0] = new Cell { Kind = CellKind.Float, Float = unscaledTime };
@@ -89,7 +110,16 @@ public sealed class Telemetry
             c = default;
         }
         Append(ref n, "\n");
-        _writer.Write(_line.AsSpan(0, n));
+        _writer!.Write(_line.AsSpan(0, n));
+    }
+
+    private void Stop(Exception ex)
+    {
+        var w = _writer;
+        _writer = null;
+        try { w?.Dispose(); } catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { }
+        _log?.Warn($"Telemetry stopped: a row could not be written ({PrintableText.Of(ex.Message, 200)}); the ride goes on without it.");
+        Array.Clear(_cells);
     }
 
     private void AppendFloat(ref int n, float v)
@@ -128,8 +158,13 @@ public sealed class Telemetry
 
     public void Close()
     {
-        _writer?.Flush();
-        _writer?.Dispose();
-        _writer = null;
+        if (_writer == null) return;
+        try
+        {
+            _writer.Flush();
+            _writer.Dispose();
+            _writer = null;
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or NotSupportedException) { Stop(ex); }
     }
 }

@@ -59,8 +59,9 @@ public sealed class InputState
     public IReadOnlyList<Pointer> Pointers => _pointers;
     public bool GamepadConnected => Raw.GamepadConnected;
 
-    /// <summary>The device's tilt: a gamepad's left stick, else the mouse's offset from the screen centre.
-    /// x is −1 (left) to 1 (right); z is −1 as when the device lies flat, facing up.</summary>
+    /// <summary>The device's tilt: a gamepad's left stick when one is connected, else the mouse's offset from the
+    /// screen centre while the right button is held, else level. x is −1 (left) to 1 (right); z is −1 as when the
+    /// device lies flat, facing up.</summary>
     public Vector3 Acceleration { get; private set; } = new(0, 0, -1);
 
     /// <summary>Called by the runtime at the start of each frame, after the host filled <see cref="Raw"/>.</summary>
@@ -111,8 +112,9 @@ public sealed class InputState
         {
             foreach (var (id, pos) in Raw.Touches) AddPointer(id, pos, true);
         }
-        else if (Raw.MouseLeft)
+        else if (Raw.MouseLeft || Raw.MouseLeftPressed)
         {
+            // A click already over by the sample is still one frame of press where it happened.
             AddPointer(-1, Raw.MousePosition, true);
         }
         // Pointers that were held last frame and are gone now were released this frame.
@@ -134,9 +136,10 @@ public sealed class InputState
 
     private void UpdateAcceleration()
     {
-        float x;
+        // No pointer, or a pointer busy with the buttons, leaves the device level: only a deliberate gesture tilts.
+        float x = 0f;
         if (Raw.GamepadConnected) x = Raw.GamepadLeftStick.X;
-        else
+        else if (Raw.MouseRight)
         {
             float half = MathF.Max(1f, Raw.ScreenSize.X * 0.5f);
             x = Mathx.Clamp((Raw.MousePosition.X - half) / half, -1f, 1f);

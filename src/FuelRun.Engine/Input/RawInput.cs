@@ -8,6 +8,8 @@ public sealed class RawInput
     public readonly bool[] Keys = new bool[(int)Key.Count];
     public Vector2 MousePosition;
     public bool MouseLeft;
+    /// <summary>The left button went down since the last sample, even if it is already up again (a quick click).</summary>
+    public bool MouseLeftPressed;
     public bool MouseRight;
     public float MouseWheel;
     /// <summary>Touch points in screen pixels (id, position). Cleared by the host each frame.</summary>

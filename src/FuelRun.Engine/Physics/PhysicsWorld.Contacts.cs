@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
                 return Inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
             var a = sa.Owner;
             var b = sb.Owner;
-            if (!a.IsLive || !b.IsLive || !_w.LayersCollide(a.Layer, b.Layer)) return false;
+            if (!a.IsLive || !b.IsLive || !_w.LayersCollide(a.Layer, b.Layer) || _w.PairIgnored(a, b)) return false;
             if (a.IsTrigger || b.IsTrigger)
             {
                 if (penetration >= 0f) _w.RecordOverlap(a, b);

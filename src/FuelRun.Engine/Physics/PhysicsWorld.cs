@@ -126,6 +126,7 @@ public sealed partial class PhysicsWorld
         _substepIndex = 0;
         var world = JWorld;
         PreStep(dt);
+        if (_joints.Count > 0) SyncJoints();
         BeginContacts();
         world.Step(dt, multiThread: false);
         PostStep(dt);

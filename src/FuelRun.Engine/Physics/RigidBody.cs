@@ -135,6 +135,7 @@ public sealed class RigidBody : Component
         if (!SceneObject.AcceptFinite(position, "move position")) return;
         MoveTarget = position;
         HasMovePosition = true;
+        PositionMoves++;
         Runtime.Physics.NoteMove(this);
     }
 
@@ -146,6 +147,12 @@ public sealed class RigidBody : Component
         HasMoveRotation = true;
         Runtime.Physics.NoteMove(this);
     }
+
+    /// <summary>Position moves asked of this body so far: a count that tells a jump set by code from travel.</summary>
+    public int PositionMoves { get; private set; }
+
+    /// <summary>A position move waits for the next physics step.</summary>
+    public bool HasPendingMove => HasMovePosition;
 
     /// <summary>Velocity of the body at a world point (m/s).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>

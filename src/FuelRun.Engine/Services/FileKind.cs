@@ -9,7 +9,7 @@ namespace FuelRun.Engine.Services;
 /// </summary>
 internal static class FileKind
 {
-    private const int TypeMask = 0xF000, RegularFile = 0x8000;
+    private const int TypeMask = 0xF000, RegularFile = 0x8000, Fifo = 0x1000;
 
     /// <summary>True when something that is not a regular file is at <paramref name="path"/>; false when nothing is there.</summary>
     public static bool IsSpecial(string path)
@@ -19,6 +19,9 @@ internal static class FileKind
         int? mode = StatMode(path);
         return mode is int m && (m & TypeMask) != RegularFile;
     }
+
+    /// <summary>True when a named pipe (FIFO) is at <paramref name="path"/>.</summary>
+    public static bool IsPipe(string path) => File.Exists(path) && StatMode(path) is int m && (m & TypeMask) == Fifo;
 
     // Where st_mode sits in struct stat on the Linux machines this game ships for; elsewhere the check is skipped.
     private static int? ModeOffset => !OperatingSystem.IsLinux() ? null : RuntimeInformation.OSArchitecture switch

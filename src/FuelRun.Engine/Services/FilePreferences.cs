@@ -6,7 +6,9 @@ namespace FuelRun.Engine.Services;
 /// Preferences kept in one small JSON file of key → 32-bit integer. Every change rewrites the file
 /// atomically (temporary file, flush to disk, rename), so a crash leaves either the old or the new file.
 /// A file that cannot be used is moved aside (never deleted) and the defaults apply; when the folder
-/// cannot be written the values live on in memory and the failure is logged once.
+/// cannot be written the values live on in memory and the failure is logged once. Given the owner's key
+/// set, only those keys are read and written, so a file padded with foreign keys cannot grow past what the
+/// loader accepts; without one, a save that would pass that limit keeps the previous file.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -16,20 +18,24 @@ public sealed class FilePreferences : IPreferences
     private readonly Dictionary<string, int> _values = new();
     private readonly Log _log;
     private readonly Func<string, Stream> _createTemp;
+    private readonly HashSet<string>? _ownKeys;
+    private readonly HashSet<string> _reportedForeignKeys = new();
     private bool _reportedWriteFailure;
     /// <summary>The path names a device, pipe or folder: never read, moved or replaced.</summary>
     private bool _pathNotOurs;
     private int _tempCounter;
 
     /// <summary>Opens the store at <paramref name="path"/> and loads what it holds.</summary>
-    public FilePreferences(string path, Log log) : this(path, log, null) { }
+    /// <param name="ownKeys">Every key the owner stores; others in the file are dropped (null: keep every key).</param>
+    public FilePreferences(string path, Log log, IEnumerable<string>? ownKeys = null) : this(path, log, null, ownKeys) { }
 
     /// <param name="createTemp">Opens the temporary file for writing; tests pass a stream that fails part-way.</param>
-    internal FilePreferences(string path, Log log, Func<string, Stream>? createTemp)
+    internal FilePreferences(string path, Log log, Func<string, Stream>? createTemp, IEnumerable<string>? ownKeys = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         _log = log;
         _createTemp = createTemp ?? OpenTempFile;
+        _ownKeys = ownKeys == null ? null : new HashSet<string>(ownKeys, StringComparer.Ordinal);
         Load();
         if (!_pathNotOurs) RemoveStaleTemps();
     }
@@ -49,6 +55,8 @@ public sealed class FilePreferences : IPreferences
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_ownKeys != null && !_ownKeys.Contains(key) && _reportedForeignKeys.Add(key))
+            _log.Error($"Preference '{PrintableText.Of(key, 40)}' is not one this game stores; it lives in memory only.");
         if (_values.TryGetValue(key, out var old) && old == value && LastWriteSucceeded) return;
         _values[key] = value;
         Save();
@@ -82,7 +90,8 @@ public sealed class FilePreferences : IPreferences
                 MoveAside($"is too large ({info.Length} bytes)");
                 return;
             }
-            bytes = ReadBounded(Path);
+            // It may have grown since we looked at its length.
+            bytes = FileBytes.ReadAtMost(Path, MaxFileBytes) ?? throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -94,18 +103,19 @@ public sealed class FilePreferences : IPreferences
         {
             _values.Clear();
             MoveAside(problem!);
+            return;
         }
+        DropForeignKeys();
     }
 
-    private static byte[] ReadBounded(string path)
+    private void DropForeignKeys()
     {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[MaxFileBytes + 1];
-        int total = 0, n;
-        while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-        // It may have grown since we looked at its length.
-        if (total > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-        return buffer.AsSpan(0, total).ToArray();
+        if (_ownKeys == null) return;
+        var foreign = _values.Keys.Where(k => !_ownKeys.Contains(k)).ToList();
+        if (foreign.Count == 0) return;
+        foreach (var k in foreign) _values.Remove(k);
+        string sample = string.Join(", ", foreign.Take(3).Select(k => $"'{PrintableText.Of(k, 40)}'"));
+        _log.Info($"Preferences file {Path} holds {foreign.Count} key(s) this game does not use ({sample}{(foreign.Count > 3 ? ", …" : "")}); they go at the next save.");
     }
 
     /// <summary>Accepts only a JSON object whose every value is an integer in the 32-bit range.</summary>
@@ -124,7 +134,7 @@ public sealed class FilePreferences : IPreferences
             {
                 if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
                 {
-                    problem = $"holds a value that is not a 32-bit integer (key '{Printable(p.Name)}')";
+                    problem = $"holds a value that is not a 32-bit integer (key '{PrintableText.Of(p.Name, 40)}')";
                     return false;
                 }
                 into[p.Name] = v;
@@ -136,9 +146,13 @@ public sealed class FilePreferences : IPreferences
             problem = $"is damaged ({ex.Message})";
             return false;
         }
+        catch (InvalidOperationException)
+        {
+            // A key that is not text: invalid UTF-8, or an escaped lone surrogate.
+            problem = "holds a key that is not valid text";
+            return false;
+        }
     }
-
-    private static string Printable(string s) => s.Length > 40 ? s[..40] + "…" : s;
 
     private void MoveAside(string problem)
     {
@@ -167,8 +181,19 @@ public sealed class FilePreferences : IPreferences
         {
             string? dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            byte[] bytes = Serialize(_values, _ownKeys);
+            if (bytes.Length > MaxFileBytes)
+            {
+                // The loader would judge such a file damaged: keep the last one it accepts.
+                LastWriteSucceeded = false;
+                if (!_reportedWriteFailure)
+                {
+                    _reportedWriteFailure = true;
+                    _log.Warn($"Preferences would take {bytes.Length} bytes, over the {MaxFileBytes} a file may hold; kept {Path} as it was and the new values in memory.");
+                }
+                return;
+            }
             temp = $"{Path}.{Environment.ProcessId}-{++_tempCounter}.tmp";
-            byte[] bytes = Serialize(_values);
             using (var s = _createTemp(temp))
             {
                 s.Write(bytes, 0, bytes.Length);
@@ -196,7 +221,10 @@ public sealed class FilePreferences : IPreferences
         }
     }
 
-    /// <summary>A run killed mid-write leaves its temporary file behind; tidy those away after a while.</summary>
+    /// <summary>
+    /// A run killed mid-write leaves its temporary file (NAME.PID-N.tmp) behind: swept at the next start when
+    /// that process is gone, else (the same number taken by another process, no /proc) after an hour.
+    /// </summary>
     private void RemoveStaleTemps()
     {
         try
@@ -205,9 +233,19 @@ public sealed class FilePreferences : IPreferences
             if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
             string prefix = System.IO.Path.GetFileName(Path) + ".";
             foreach (var f in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
-                if (File.GetLastWriteTimeUtc(f) < DateTime.UtcNow.AddHours(-1)) TryDelete(f);
+                if (WriterIsGone(System.IO.Path.GetFileName(f)[prefix.Length..]) || File.GetLastWriteTimeUtc(f) < DateTime.UtcNow.AddHours(-1))
+                    TryDelete(f);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static bool WriterIsGone(string pidAndCounter)
+    {
+        int dash = pidAndCounter.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(pidAndCounter.AsSpan(0, dash), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out int pid)) return false;
+        if (pid == Environment.ProcessId || !Directory.Exists("/proc/self")) return false;
+        return !Directory.Exists($"/proc/{pid}");
     }
 
     private static Stream OpenTempFile(string path) =>
@@ -218,13 +256,14 @@ public sealed class FilePreferences : IPreferences
         try { File.Delete(path); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
-    internal static byte[] Serialize(Dictionary<string, int> values)
+    internal static byte[] Serialize(Dictionary<string, int> values, HashSet<string>? ownKeys = null)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(key, values[key]);
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+                if (ownKeys == null || ownKeys.Contains(key)) w.WriteNumber(key, values[key]);
             w.WriteEndObject();
         }
         ms.Write("\n"u8);

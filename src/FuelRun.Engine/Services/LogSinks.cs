@@ -12,13 +12,7 @@ public static class LogLine
         sb.Append(utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)).Append(' ');
         sb.Append(level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " }).Append(' ');
         // One entry, one line: a message with line breaks must not forge further entries.
-        foreach (char c in message)
-        {
-            if (c == '\n') sb.Append("\\n");
-            else if (c == '\r') sb.Append("\\r");
-            else if (char.IsControl(c) && c != '\t') sb.Append('?');
-            else sb.Append(c);
-        }
+        sb.Append(PrintableText.Of(message));
         return sb.ToString();
     }
 }

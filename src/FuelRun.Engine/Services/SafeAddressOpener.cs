@@ -99,15 +99,7 @@ public sealed class SafeAddressOpener
     internal static string Printable(string? address)
     {
         if (address == null) return "";
-        address = HideUserInfo(address);
-        var sb = new System.Text.StringBuilder();
-        foreach (char c in address)
-        {
-            if (sb.Length >= 200) { sb.Append('…'); break; }
-            if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4"));
-            else sb.Append(c);
-        }
-        return sb.ToString();
+        return PrintableText.Of(HideUserInfo(address), 200);
     }
 
     private static string HideUserInfo(string address)

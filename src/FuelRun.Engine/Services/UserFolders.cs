@@ -29,13 +29,31 @@ public static class UserFolders
         return dir == null ? null : Path.Combine(dir, AppFolder, LogFile);
     }
 
+    /// <summary>Where F12 puts pictures: XDG_PICTURES_DIR/FuelRun, else ~/Pictures/FuelRun when that folder exists, else the state folder.</summary>
+    public static string? ScreenshotFolder(Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        string? pictures = env("XDG_PICTURES_DIR");
+        if (!string.IsNullOrEmpty(pictures) && Path.IsPathRooted(pictures)) return Path.Combine(pictures, "FuelRun");
+        string? home = Home(env);
+        if (home != null && Directory.Exists(Path.Combine(home, "Pictures"))) return Path.Combine(home, "Pictures", "FuelRun");
+        string? state = BaseFolder(env, "XDG_STATE_HOME", Path.Combine(".local", "state"));
+        return state == null ? null : Path.Combine(state, AppFolder, "screenshots");
+    }
+
     /// <summary>The XDG variable when it holds an absolute path (relative ones are to be ignored), else HOME/fallback.</summary>
     private static string? BaseFolder(Func<string, string?> env, string variable, string homeRelative)
     {
         string? xdg = env(variable);
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
+        string? home = Home(env);
+        return home == null ? null : Path.Combine(home, homeRelative);
+    }
+
+    private static string? Home(Func<string, string?> env)
+    {
         string? home = env("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, homeRelative);
+        return string.IsNullOrEmpty(home) ? null : home;
     }
 }

@@ -38,6 +38,8 @@ public sealed partial class BikeControl : Behaviour
     public float flipRotate;
     /// <summary>Rigid-body speed in m/s × 2.7; every speed threshold of the bike is in this unit.</summary>
     public float speed;
+    /// <summary>The same speed in km/h (m/s × 3.6): what every read-out shows the player.</summary>
+    public float SpeedKmh => speed / SpeedUnit * 3.6f;
     public float[] efficiencyTable =
     {
         0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 1.0f, 1.0f, 0.95f, 0.8f,

@@ -40,9 +40,13 @@ public sealed class CanvasController : Behaviour
     public void CanRotateOn() => canRotate = true;
     public void CanRotateOff() => canRotate = false;
 
+    /// <summary>How many times <see cref="ResetToDefault"/> ran: a binding seeing it change presses again what is still held.</summary>
+    public int ResetCount { get; private set; }
+
     /// <summary>Releases the movement controls (a resumed ride must not keep a stale press); boost stays.</summary>
     public void ResetToDefault()
     {
+        ResetCount++;
         moveLeft = false;
         moveRight = false;
         handBrake = false;

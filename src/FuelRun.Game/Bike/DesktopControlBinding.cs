@@ -8,7 +8,7 @@ namespace FuelRun.Game.Bike;
 /// desktop: arrows or WASD steer, throttle and brake/reverse, Space is the hand brake, Shift the boost; on a
 /// gamepad the left stick steers, the right trigger is throttle, the left trigger brake/reverse, A the hand
 /// brake, X or the right shoulder the boost. Only changes are forwarded, so mouse and touch presses on the
-/// same controls keep working alongside.
+/// same controls keep working alongside. After the panel resets (a resume), what is still held counts again.
 /// </summary>
 public sealed class DesktopControlBinding : Behaviour
 {
@@ -18,6 +18,7 @@ public sealed class DesktopControlBinding : Behaviour
 
     private enum Control { Left, Right, Forward, Back, HandBrake, Nitro, Count }
     private readonly bool[] _held = new bool[(int)Control.Count];
+    private int _seenResets;
 
     protected override void OnStart() => panel ??= SceneObject.GetComponent<CanvasController>();
 
@@ -28,6 +29,12 @@ public sealed class DesktopControlBinding : Behaviour
     public void Poll()
     {
         if (panel == null) return;
+        if (panel.ResetCount != _seenResets)
+        {
+            // The panel let go of everything (a resume): a key still held presses again, a released one stays released.
+            _seenResets = panel.ResetCount;
+            Array.Clear(_held);
+        }
         var raw = Input.Raw;
         bool pad = raw.GamepadConnected;
         float stick = pad ? raw.GamepadLeftStick.X : 0f;

@@ -8,6 +8,8 @@ public sealed partial class GameManager
     // The HUD texts are formatted only when the value they show changes (no garbage in a steady frame).
     private double _shownDistance = double.NaN, _shownSpeed = double.NaN, _shownCountdown = double.NaN;
     private int _shownGear = int.MinValue;
+    private bool _startTriggerHeld;
+    private const float StartTriggerTravel = 0.3f;
 
     public const string PanelTapToStart = "tap", PanelRiding = "ride", PanelPaused = "pause", PanelOutOfFuel = "fuel",
         PanelTank = "tank", PanelLoading = "loading", PanelFade = "fade";
@@ -23,18 +25,25 @@ public sealed partial class GameManager
 
     internal void ShowSpeedGear()
     {
-        float speed = bikeScript?.speed ?? 0f;
+        float speed = bikeScript?.SpeedKmh ?? 0f;
         double shown = Math.Round(speed, MidpointRounding.AwayFromZero);
         if (!shown.Equals(_shownSpeed))
         {
             _shownSpeed = shown;
             UiAccess.SetText(controlPanel.speedText, shown.ToString("N0", CultureInfo.CurrentCulture) + " km/h");
         }
+        // A manual gearbox has a neutral (gear 0 with the neutral flag), shown as N; gear 0 otherwise is reverse.
         int gear = bikeScript?.currentGear ?? 0;
+        if (gear == 0 && bikeScript is { NeutralGear: true, bikeSetting.automaticGear: false }) gear = -1;
         if (gear != _shownGear)
         {
             _shownGear = gear;
-            UiAccess.SetText(controlPanel.gearText, gear == 0 ? "Gear No: R" : "Gear No: " + gear.ToString(CultureInfo.InvariantCulture));
+            UiAccess.SetText(controlPanel.gearText, gear switch
+            {
+                -1 => "Gear No: N",
+                0 => "Gear No: R",
+                _ => "Gear No: " + gear.ToString(CultureInfo.InvariantCulture),
+            });
         }
     }
 
@@ -78,9 +87,23 @@ public sealed partial class GameManager
         t.Set("panel", CurrentPanel);
     }
 
-    /// <summary>Escape or P pauses a ride and resumes it from the pause panel.</summary>
+    /// <summary>
+    /// Escape or P pauses a ride and resumes it from the pause panel. The start panel also answers Enter, Space,
+    /// throttle (Up, W) and a gamepad's A or right trigger, besides a click.
+    /// </summary>
     private void HandleDesktopKeys()
     {
+        var input = Input;
+        bool trigger = input.Raw.GamepadConnected && input.Raw.GamepadRightTrigger > StartTriggerTravel;
+        bool triggerPressed = trigger && !_startTriggerHeld;
+        _startTriggerHeld = trigger;
+        if (CurrentPanel == PanelTapToStart
+            && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W)
+                || input.GetButtonDown("Jump") || triggerPressed))
+        {
+            Resume();
+            return;
+        }
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P) && !Input.WasControlPressed("escape")) return;
         string panel = CurrentPanel;
         if (panel == PanelRiding) PauseGame();

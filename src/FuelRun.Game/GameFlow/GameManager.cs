@@ -43,12 +43,17 @@ public sealed partial class GameManager : Behaviour
     public RigidBody? rb;
     public BikeCamera? bikeCamera;
     public Vector3 lastVector;
+    /// <summary>Running lifetime distance in metres (the ride's <see cref="Distance"/> total).</summary>
     public float distance;
     public float timeToReFuel = StartFuel;
     public int mapNumber;
 
     /// <summary>The spawn index drawn on creation (for tests and telemetry).</summary>
     public int SpawnIndex { get; private set; }
+    /// <summary>What this ride counts and stores of the lifetime distance.</summary>
+    public RideDistance? Distance { get; private set; }
+    private int _seenPoseMoves;
+
     /// <summary>Progress of the menu load once <see cref="BackToMenu"/> started it.</summary>
     public Engine.Hosting.SceneLoad? MenuLoad { get; private set; }
 
@@ -56,6 +61,7 @@ public sealed partial class GameManager : Behaviour
     {
         devInfo ??= DeveloperInfoLoader.For(Runtime);
         var prefs = Runtime.Prefs;
+        Distance = new RideDistance(prefs);
 
         SetActive(controlPanel.controlPanelPrefab, true);
         SetActive(loadingPanel, false);
@@ -77,6 +83,8 @@ public sealed partial class GameManager : Behaviour
         {
             var spawn = maps[mapNumber].spawnPoints[spawnIndex];
             var bike = Runtime.Instantiate(vehiclePrefabs[vehicle], spawn.Position, spawn.Rotation);
+            // Traffic finds the ridden bike by this name.
+            bike.Name = Traffic.AIContoller.PlayerName;
             // During the scene's build the cameras may not be registered yet; then any chase camera will do.
             bikeCamera = Runtime.Render.MainCamera?.SceneObject.GetComponent<BikeCamera>() ?? Runtime.FindObjectOfType<BikeCamera>();
             if (bikeCamera != null)
@@ -92,14 +100,21 @@ public sealed partial class GameManager : Behaviour
         rb = player?.GetComponent<RigidBody>();
         bikeScript = player?.GetComponent<BikeControl>();
         // The ride is steered through the control panel (its on-screen buttons and the desktop binding).
-        if (bikeScript != null) bikeScript.controlMode = BikeControl.ControlMode.touch;
+        if (bikeScript != null)
+        {
+            bikeScript.controlMode = BikeControl.ControlMode.touch;
+            ApplyGearbox(bikeScript);
+        }
     }
 
     protected override void OnStart()
     {
         SetActive(tapToStartPanel, true);
         Time.TimeScale = 0f;
-        distance = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Distance);
+        Distance ??= new RideDistance(Runtime.Prefs);
+        Distance.Begin(player?.Transform.Position ?? Vector3.Zero);
+        distance = (float)Distance.Total;
+        _seenPoseMoves = rb?.PositionMoves ?? 0;
         // A shorter tank for test runs and screenshots (--fuel S).
         if (Runtime.Options.TryGetValue("fuel", out var fuel) && int.TryParse(fuel, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds) && seconds > 0)
             timeToReFuel = seconds;
@@ -112,6 +127,7 @@ public sealed partial class GameManager : Behaviour
         HandleScriptControls();
 
         if (player != null) CalculateDistance(player.Transform.Position);
+        Distance?.StoreIfDue(Time.Delta);
         ShowDistance();
         ShowSpeedGear();
 
@@ -127,11 +143,38 @@ public sealed partial class GameManager : Behaviour
         WriteTelemetry();
     }
 
-    /// <summary>Adds the straight-line distance since the last call, whatever moved the motorbike.</summary>
+    /// <summary>
+    /// Adds the ground distance ridden since the last call. A pose set by code (respawn, repair) and anything
+    /// behind the water fade add nothing.
+    /// </summary>
     public void CalculateDistance(Vector3 position)
     {
-        distance += Vector3.Distance(position, lastVector);
+        bool setByCode = false;
+        if (rb != null)
+        {
+            setByCode = rb.HasPendingMove || rb.PositionMoves != _seenPoseMoves;
+            if (!rb.HasPendingMove) _seenPoseMoves = rb.PositionMoves;
+        }
+        if (Distance == null) return;
+        Distance.Track(position, counts: !setByCode && !Active(controlPanel.fadePanel));
+        distance = (float)Distance.Total;
         lastVector = position;
+    }
+
+    /// <summary>However the ride ends (menu, reload, another scene, the run stopping), what was ridden is kept.</summary>
+    protected override void OnDestroyed()
+    {
+        Distance?.Store();
+    }
+
+    /// <summary>The stored gearbox: a manual one starts in neutral, shifted with Page Up / Page Down.</summary>
+    private void ApplyGearbox(BikeControl bike)
+    {
+        bool manual = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Gearbox) == PreferenceKeys.GearboxManual;
+        if (bike.bikeSetting.automaticGear != manual) return;
+        bike.bikeSetting.automaticGear = !manual;
+        bike.currentGear = 0;
+        bike.NeutralGear = manual;
     }
 
     internal void SelectControl()
@@ -166,7 +209,7 @@ public sealed partial class GameManager : Behaviour
         Time.TimeScale = 0f;
     }
 
-    private void StoreDistance() => Runtime.Prefs.SetInt(PreferenceKeys.Distance, (int)MathF.Truncate(distance));
+    private void StoreDistance() => Distance?.Store();
 
     /// <summary>A stored (or command-line) index, or 0 with a log line when it does not name an entry.</summary>
     private int ChooseIndex(string key, string option, int count)

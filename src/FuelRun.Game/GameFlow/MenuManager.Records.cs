@@ -14,6 +14,8 @@ public sealed partial class MenuManager
         public Toggle? control1;
         public Toggle? control2;
         public Toggle? autoGas;
+        /// <summary>On: the manual gearbox.</summary>
+        public Toggle? manualGearbox;
     }
 
     /// <summary>One motorbike entry: its object carries the entry's button.</summary>

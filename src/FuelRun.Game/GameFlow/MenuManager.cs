@@ -106,6 +106,7 @@ public sealed partial class MenuManager : Behaviour
         UiAccess.SetOn(s.control2, controlValue != 1);
         // The auto-gas toggle shows what is stored; it is only ever written by the player's click.
         UiAccess.SetOn(s.autoGas, PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.AutoGas) == 1);
+        UiAccess.SetOn(s.manualGearbox, PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Gearbox) == PreferenceKeys.GearboxManual);
     }
 
     public void SoundSave(int value)
@@ -149,6 +150,10 @@ public sealed partial class MenuManager : Behaviour
     }
 
     public void AutoGas(bool toggle) => Runtime.Prefs.SetInt(PreferenceKeys.AutoGas, toggle ? 1 : 0);
+
+    /// <summary>The gearbox of the next ride: manual when on, else automatic.</summary>
+    public void ManualGearbox(bool toggle) =>
+        Runtime.Prefs.SetInt(PreferenceKeys.Gearbox, toggle ? PreferenceKeys.GearboxManual : PreferenceKeys.GearboxAutomatic);
 
     internal void ToSelectCar()
     {

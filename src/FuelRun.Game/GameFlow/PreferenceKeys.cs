@@ -8,7 +8,7 @@ namespace FuelRun.Game.GameFlow;
 /// </summary>
 public static class PreferenceKeys
 {
-    /// <summary>Lifetime distance in whole metres (written truncated by the ride on pause and fuel-out).</summary>
+    /// <summary>Lifetime distance in whole metres (written truncated by the ride while riding and whenever it ends).</summary>
     public const string Distance = "Distance";
     /// <summary>1 = sound on, 0 = off.</summary>
     public const string Sound = "Sound";
@@ -26,6 +26,8 @@ public static class PreferenceKeys
     public const string RateNumber = "RateNumber";
     /// <summary>0 = no answer yet, 1 = rated, 2 = no, 3 = remind me later.</summary>
     public const string RateDialog = "RateDialog";
+    /// <summary>0 = automatic gearbox, 1 = manual (Page Up / Page Down).</summary>
+    public const string Gearbox = "Gearbox";
 
     public const int DistanceDefault = 0;
     public const int SoundDefault = 1;
@@ -36,9 +38,13 @@ public static class PreferenceKeys
     public const int MapDefault = 0;
     public const int RateNumberDefault = 0;
     public const int RateDialogDefault = 0;
+    public const int GearboxDefault = GearboxAutomatic;
 
     public const int ControlButtons = 1;
     public const int ControlTilt = 2;
+
+    public const int GearboxAutomatic = 0;
+    public const int GearboxManual = 1;
 
     /// <summary>The stored value of <paramref name="key"/>, or that key's default.</summary>
     public static int Read(IPreferences prefs, string key) => prefs.GetInt(key, DefaultOf(key));
@@ -54,6 +60,7 @@ public static class PreferenceKeys
         Map => MapDefault,
         RateNumber => RateNumberDefault,
         RateDialog => RateDialogDefault,
+        Gearbox => GearboxDefault,
         _ => throw new ArgumentException($"'{key}' is not a stored preference of the game.", nameof(key)),
     };
 
@@ -70,5 +77,5 @@ public static class PreferenceKeys
         return q is >= 1 and <= 4 ? q - 1 : null;
     }
 
-    public static readonly string[] All = { Distance, Sound, Control, Quality, AutoGas, Vehicle, Map, RateNumber, RateDialog };
+    public static readonly string[] All = { Distance, Sound, Control, Quality, AutoGas, Vehicle, Map, RateNumber, RateDialog, Gearbox };
 }

@@ -69,7 +69,7 @@ public sealed class DownloadBitly : Behaviour
 
     public void ButtonClick()
     {
-        Runtime.Log.Info(CrossPromotion.Printable(downloadedLink));
+        Runtime.Log.Info(PrintableText.Of(downloadedLink));
         Runtime.Platform.OpenAddress(downloadedLink);
     }
 }

@@ -69,7 +69,7 @@ public sealed class ImageDownload : Behaviour
             Runtime.Log.Warn(CrossPromotion.ErrorLine(result));
             yield break;
         }
-        Runtime.Log.Info(CrossPromotion.Printable(result.Text));
+        Runtime.Log.Info(PrintableText.Of(result.Text));
         downloadedLink = result.Text; // unchanged: the opener decides what it accepts
         downloadedLinkBool = true;
     }
@@ -97,18 +97,4 @@ internal static class CrossPromotion
     }
 
     public static string ErrorLine(WebDownloadResult result) => "Cross-promotion download failed: " + result.Error;
-
-    /// <summary>Downloaded text for the log, with control characters (the final line break too) written as escapes.</summary>
-    public static string Printable(string text)
-    {
-        var sb = new System.Text.StringBuilder(text.Length + 8);
-        foreach (char c in text)
-        {
-            if (c == '\n') sb.Append("\\n");
-            else if (c == '\r') sb.Append("\\r");
-            else if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4"));
-            else sb.Append(c);
-        }
-        return sb.ToString();
-    }
 }

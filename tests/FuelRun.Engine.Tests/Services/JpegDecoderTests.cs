@@ -44,24 +44,60 @@ public class JpegDecoderTests
         Assert.True(worst < 110, $"worst difference {worst}");
     }
 
-    [Theory]
-    [InlineData("jpeg-444.jpg", "decoded-444.png")]
-    [InlineData("jpeg-422.jpg", "decoded-422.png")]
-    [InlineData("jpeg-420.jpg", "decoded-420.png")]
-    public void Pictures_match_another_decoder_to_rounding(string jpeg, string reference)
+    [Fact]
+    public void Full_colour_pictures_match_another_decoder_to_rounding()
     {
-        // The reference was decoded by another program with plain (replicating) colour upsampling.
-        var (mean, worst) = Difference(Decode(jpeg), Decode(reference));
-
+        var (mean, worst) = Difference(Decode("jpeg-444.jpg"), Decode("decoded-444.png"));
         Assert.True(mean < 1.0, $"mean difference {mean:0.00}");
         Assert.True(worst <= 6, $"worst difference {worst}");
     }
 
-    [Fact]
-    public void Progressive_pictures_are_refused_with_a_clear_reason()
+    [Theory]
+    [InlineData("jpeg-422.jpg", "decoded-422.png")]
+    [InlineData("jpeg-420.jpg", "decoded-420.png")]
+    public void Subsampled_colour_comes_back_at_least_as_near_the_source_as_plain_upsampling(string jpeg, string reference)
     {
-        Assert.Null(ImageDecoder.TryDecode(Fixture("jpeg-progressive.jpg"), "p", out var error));
-        Assert.Contains("progressive JPEG pictures are not read", error);
+        // The reference was decoded by another program that repeats each colour sample; the library blends them.
+        var source = Decode("src.png");
+        var (ours, _) = Difference(Decode(jpeg), source);
+        var (plain, _) = Difference(Decode(reference), source);
+        Assert.True(ours <= plain + 0.05, $"mean difference {ours:0.00} against {plain:0.00}");
+    }
+
+    [Fact]
+    public void Progressive_pictures_decode_too()
+    {
+        var (mean, _) = Difference(Decode("jpeg-progressive.jpg"), Decode("src.png"));
+        Assert.True(mean < 4, $"mean difference {mean:0.00}");
+    }
+
+    [Theory]
+    [InlineData("jpeg-empty-sos.jpg", false, "its frame names component 1 twice")]
+    [InlineData("jpeg-dup-ids.jpg", false, "its frame names component 1 twice")]
+    [InlineData("jpeg-empty-sos.jpg", true, "a scan names no components")]
+    [InlineData("jpeg-dup-ids.jpg", true, "a scan names component 1, which the frame lacks")]
+    public void Crafted_pictures_that_broke_a_decoder_are_refused_with_the_reason(string file, bool renumber, string reason)
+    {
+        var data = Fixture(file);
+        if (renumber)
+        {
+            // Give the frame's three components their own ids, so the next check down is the one that refuses.
+            int sof = data.AsSpan().IndexOf(new byte[] { 0xFF, 0xC0 });
+            for (int c = 0; c < 3; c++) data[sof + 10 + 3 * c] = (byte)(c + 2);
+        }
+        Assert.Null(ImageDecoder.TryDecode(data, file, out var error));
+        Assert.Equal("The picture could not be decoded: the JPEG is malformed: " + reason, error);
+    }
+
+    [Fact]
+    public void A_component_that_no_scan_carries_is_refused()
+    {
+        // The baseline colour picture with its one scan cut down to the first component.
+        var data = Fixture("jpeg-444.jpg");
+        int sos = data.AsSpan().IndexOf(new byte[] { 0xFF, 0xDA });
+        var cut = data[..(sos + 2)].Concat(new byte[] { 0, 8, 1, data[sos + 5], data[sos + 6], 0, 63, 0 }).Concat(data[(sos + 2 + ((data[sos + 2] << 8) | data[sos + 3]))..]).ToArray();
+        Assert.Null(ImageDecoder.TryDecode(cut, "one", out var error));
+        Assert.EndsWith("no scan carries component " + data[data.AsSpan().IndexOf(new byte[] { 0xFF, 0xC0 }) + 13], error);
     }
 
     [Theory]

@@ -53,7 +53,15 @@ public sealed class LoopbackServer : IDisposable
         return this;
     }
 
-    /// <summary>A body of <paramref name="total"/> bytes, sent in pieces, optionally without declaring its length.</summary>
+    /// <summary>A redirect to <paramref name="location"/>, sent as given.</summary>
+    public LoopbackServer Redirect(string path, string location, int status = 302)
+    {
+        _routes[path] = (s, ct) => s.WriteAsync(Encoding.UTF8.GetBytes(
+            $"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), ct).AsTask();
+        return this;
+    }
+
+        /// <summary>A body of <paramref name="total"/> bytes, sent in pieces, optionally without declaring its length.</summary>
     public LoopbackServer Large(string path, long total, bool declareLength)
     {
         _routes[path] = async (s, ct) =>

@@ -4,6 +4,13 @@ namespace FuelRun.Engine.Tests;
 
 public class PngDecoderTests
 {
+    private static Engine.Rendering.Texture2D Decode(byte[] png)
+    {
+        var t = ImageDecoder.TryDecode(png, "p", out var error);
+        Assert.True(t != null, error);
+        return t!;
+    }
+
     private static (byte, byte, byte, byte) Pattern(int x, int y) => ((byte)(x * 37 + y), (byte)(y * 53), (byte)(x ^ y * 7), (byte)(255 - x * 3));
 
     [Theory]
@@ -17,7 +24,7 @@ public class PngDecoderTests
     {
         var png = TestPng.Rgba(13, 9, Pattern, filters);
 
-        var t = PngDecoder.Decode(png, "p");
+        var t = Decode(png);
 
         Assert.Equal((13, 9), (t.Width, t.Height));
         for (int y = 0; y < 9; y++)
@@ -37,7 +44,7 @@ public class PngDecoderTests
         var palette = new byte[] { 255, 0, 0, 0, 255, 0, 0, 0, 255, 9, 9, 9 };
         var alpha = new byte[] { 255, 128 };
 
-        var t = PngDecoder.Decode(TestPng.Raw(4, 2, 2, 3, rows, ("PLTE", palette), ("tRNS", alpha)), "p");
+        var t = Decode(TestPng.Raw(4, 2, 2, 3, rows, ("PLTE", palette), ("tRNS", alpha)));
 
         Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 255, 0, 128, 0, 0, 255, 255, 9, 9, 9, 255 }, t.Pixels[..16]);
         Assert.Equal(new byte[] { 9, 9, 9, 255 }, t.Pixels[16..20]);
@@ -46,10 +53,10 @@ public class PngDecoderTests
     [Fact]
     public void Grey_and_sixteen_bit_pictures_are_scaled_to_eight_bits()
     {
-        var grey = PngDecoder.Decode(TestPng.Raw(8, 1, 1, 0, new[] { new byte[] { 0b1010_0000 } }), "g");
+        var grey = Decode(TestPng.Raw(8, 1, 1, 0, new[] { new byte[] { 0b1010_0000 } }));
         Assert.Equal(new byte[] { 255, 255, 255, 255, 0, 0, 0, 255 }, grey.Pixels[..8]);
 
-        var deep = PngDecoder.Decode(TestPng.Raw(1, 1, 16, 2, new[] { new byte[] { 0x12, 0x34, 0xAB, 0xCD, 0xFF, 0xFF } }), "d");
+        var deep = Decode(TestPng.Raw(1, 1, 16, 2, new[] { new byte[] { 0x12, 0x34, 0xAB, 0xCD, 0xFF, 0xFF } }));
         Assert.Equal(new byte[] { 0x12, 0xAB, 0xFF, 255 }, deep.Pixels);
     }
 
@@ -71,7 +78,7 @@ public class PngDecoderTests
             if (rows.Count > 0) raw.Write(TestPng.FilterRows(rows.ToArray(), 3, new[] { 4, 1 }));
         }
 
-        var t = PngDecoder.Decode(TestPng.Build(w, h, 8, 2, Array.Empty<byte[]>(), 3, new[] { 0 }, interlace: 1, rawOverride: raw.ToArray()), "i");
+        var t = Decode(TestPng.Build(w, h, 8, 2, Array.Empty<byte[]>(), 3, new[] { 0 }, interlace: 1, rawOverride: raw.ToArray()));
 
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)

@@ -132,4 +132,47 @@ public class WebDownloaderTests
         Assert.True(result.IsNetworkError);
         Assert.Contains("Only http and https", result.Error);
     }
+
+    [Fact]
+    public void Up_to_three_redirects_are_followed_relative_ones_too()
+    {
+        using var server = new LoopbackServer().Text("/end", "here").Redirect("/a", "/b", 301).Redirect("/c", "end", 308).Redirect("/zero", "/a");
+        server.Redirect("/b", server.Url("/c"), 307);
+        using var web = new WebDownloader(Limit);
+
+        var three = Await(web.GetTextAsync(server.Url("/a")));
+        var four = Await(web.GetTextAsync(server.Url("/zero")));
+
+        Assert.True(three.Succeeded, three.Error);
+        Assert.Equal("here", three.Text);
+        Assert.True(four.IsNetworkError);
+        Assert.Contains("more than 3 redirects", four.Error);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1:OTHER/x")]
+    [InlineData("gopher://127.0.0.1:OTHER/x")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("data:text/plain,hello")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("http://")]
+    [InlineData("http:///no-host")]
+    [InlineData("")]
+    public void A_redirect_is_checked_like_the_first_address_and_refused_as_a_result(string location)
+    {
+        using var other = new LoopbackServer().Text("/x", "must not be asked");
+        using var server = new LoopbackServer().Redirect("/go", location.Replace("OTHER", other.Port.ToString()));
+        server.Bytes("/pic", new byte[] { 0xFF, 0xD8, 0xFF }, type: "image/jpeg").Redirect("/pic-go", location.Replace("OTHER", other.Port.ToString()));
+        using var web = new WebDownloader(Limit);
+
+        var text = Await(web.GetTextAsync(server.Url("/go")));
+        var picture = Await(web.GetTextureAsync(server.Url("/pic-go")));
+
+        foreach (var r in new[] { text, picture })
+        {
+            Assert.True(r.IsNetworkError);
+            Assert.StartsWith("Refused a redirect to '", r.Error);
+        }
+        Assert.Equal(0, other.Requests);
+    }
 }

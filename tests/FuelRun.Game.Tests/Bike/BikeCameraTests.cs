@@ -218,10 +218,10 @@ public class BikeCameraTests
         var rig = new Rig();
         var bar = rig.Rt.CreateObject("LightBar", rig.Target).AddComponent<FuelRun.Game.Bike.Accessories.PoliceLights>();
         rig.Frames(1);
-        // The bar starts on, so the first switch changes nothing visible and the second turns it off.
+        // The bar starts on: every press, the first one too, switches it.
         var seen = new List<(int, bool)>();
         for (int i = 0; i < 3; i++) { rig.Cam.PoliceLightSwitch(); seen.Add((rig.Cam.PLValue, bar.activeLight)); }
-        Assert.Equal(new[] { (1, true), (0, false), (1, true) }, seen);
+        Assert.Equal(new[] { (0, false), (1, true), (0, false) }, seen);
     }
 
     public static TheoryData<bool, bool, int, float, string, string> GearCases => new()
@@ -258,7 +258,7 @@ public class BikeCameraTests
         Assert.Equal(text, rig.Cam.BikeUI.GearText.Value);
         var expected = colour switch { "green" => Color.Green, "red" => Color.Red, _ => Color.White };
         Assert.Equal(expected, rig.Cam.BikeUI.GearText.Color);
-        Assert.Equal(((int)speed).ToString(), rig.Cam.BikeUI.speedText.Value);
+        Assert.Equal(((int)rig.Bike.SpeedKmh).ToString(), rig.Cam.BikeUI.speedText.Value);
         Assert.Equal(0f, rig.Cam.thisAngle);
         Assert.Equal(0.4f, rig.Cam.BikeUI.barShiftGUI.Scale.X, 4);
     }

@@ -45,7 +45,8 @@ public class BikeGuiTests
         Assert.Equal(new Rect(966, 671, 60, 25), Find(rt, c => c.Texture == Fill).Rect);
         Assert.Equal(new Rect(1036, 476, 250, 250), Find(rt, c => c.Texture == Dial).Rect);
         Assert.Equal(new Rect(1036, 476, 250, 250), Find(rt, c => c.Texture == Needle).Rect);
-        Assert.Equal(new Rect(1130, 580, 100, 30), Find(rt, c => c.Text == "42").Rect);
+        // 42.7 in the bike's own unit (m/s × 2.7) is 15.8 m/s: 56 km/h.
+        Assert.Equal(new Rect(1130, 580, 100, 30), Find(rt, c => c.Text == "56").Rect);
         Assert.Equal(new Rect(1140, 610, 100, 30), Find(rt, c => c.Text == "KM/H").Rect);
         Assert.Equal(new Rect(1020, 460, 800, 600), Find(rt, c => c.Texture == Dial).Clip);
     }
@@ -87,7 +88,7 @@ public class BikeGuiTests
     }
 
     [Fact]
-    public void Gear_label_uses_the_skin_size_first_and_the_size_left_by_the_last_pass_after()
+    public void Gear_label_keeps_the_skin_size_on_every_pass()
     {
         var (rt, bike, hud) = Build();
         hud.TachometerSkin!.Label.FontSize = 40;
@@ -96,7 +97,8 @@ public class BikeGuiTests
         rt.Frame(1f / 60f);
         Assert.Equal(40, Find(rt, c => c.Text == "2").FontSize);
         rt.Frame(1f / 60f);
-        Assert.Equal(15, Find(rt, c => c.Text == "2").FontSize);
+        Assert.Equal(40, Find(rt, c => c.Text == "2").FontSize);
+        Assert.Equal(40, hud.TachometerSkin.Label.FontSize);
         Assert.Equal(25, Find(rt, c => c.Text == "000").FontSize);
     }
 

@@ -113,4 +113,23 @@ public class CanvasControllerTests
         Assert.False(panel.moveForward || panel.moveLeft);
         Assert.True(panel.moveBack);
     }
+
+    [Fact]
+    public void A_key_held_through_a_pause_and_resume_counts_again_and_one_let_go_stays_released()
+    {
+        var (rt, panel) = Panel();
+        panel.SceneObject.AddComponent<DesktopControlBinding>();
+        var raw = rt.Input.Raw;
+        raw.Keys[(int)FuelRun.Engine.Input.Key.Up] = true;
+        raw.Keys[(int)FuelRun.Engine.Input.Key.Left] = true;
+        rt.Frame(0.02f);
+        Assert.True(panel.moveForward && panel.moveLeft);
+
+        panel.ResetToDefault(); // what resuming the ride does
+        raw.Keys[(int)FuelRun.Engine.Input.Key.Left] = false;
+        rt.Frame(0.02f);
+
+        Assert.True(panel.moveForward);
+        Assert.False(panel.moveLeft);
+    }
 }

@@ -188,10 +188,10 @@ public class GameManagerTests
     {
         var rig = RideRig.Create();
         rig.Gm.bikeScript!.currentGear = gear;
-        rig.Gm.bikeScript.speed = 57.6f;
+        rig.Gm.bikeScript.speed = 57.6f; // the bike's own unit, m/s × 2.7: 21.3 m/s
         rig.Gm.ShowSpeedGear();
         Assert.Equal(text, rig.Text(rig.Gm.controlPanel.gearText));
-        Assert.Equal("58 km/h", rig.Text(rig.Gm.controlPanel.speedText));
+        Assert.Equal("77 km/h", rig.Text(rig.Gm.controlPanel.speedText));
     }
 
     [Theory]
@@ -273,7 +273,8 @@ public class GameManagerTests
         Assert.Equal(0, rig.Gm.mapNumber);
         Assert.True(rig.Gm.maps[0].MapPrefab!.ActiveSelf);
         Assert.False(rig.Gm.maps[1].MapPrefab!.ActiveSelf);
-        Assert.Equal("BikeA", rig.Player.Name);
+        Assert.Equal("Player", rig.Player.Name);
+        Assert.NotNull(rig.Player.Transform.Find("BikeA"));
         Assert.Contains(rig.Log.Lines, l => l.Contains("Map 7"));
         Assert.Contains(rig.Log.Lines, l => l.Contains("Vehicle -1"));
     }
@@ -286,7 +287,8 @@ public class GameManagerTests
             var rig = RideRig.Create(p => { p.SetInt("Map", 1); p.SetInt("Vehicle", 1); }, spawnPoints: 6, seed: seed);
             Assert.False(rig.Gm.maps[0].MapPrefab!.ActiveSelf);
             Assert.True(rig.Gm.maps[1].MapPrefab!.ActiveSelf);
-            Assert.Equal("BikeB", rig.Player.Name);
+            Assert.Equal("Player", rig.Player.Name);
+            Assert.NotNull(rig.Player.Transform.Find("BikeB"));
             Assert.InRange(rig.Gm.SpawnIndex, 0, 3);
             Assert.Equal(RideRig.SpawnPosition(1, rig.Gm.SpawnIndex), rig.Player.Transform.Position);
             Assert.Same(rig.Player.Transform, rig.Gm.bikeCamera!.target);
@@ -308,35 +310,31 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void A_respawn_counts_the_jump_to_the_spawn_point_and_a_repair_its_lift()
+    public void A_respawn_lands_on_a_spawn_point_and_a_repair_stands_the_bike_up_on_its_heading()
     {
         var rig = RideRig.Create(seed: 5).Riding();
         var away = new Vector3(-40f, 0.5f, 30f);
         rig.Player.Transform.Position = away;
         rig.Frame();
-        float before = rig.Gm.distance;
 
         rig.Gm.Respawn();
         rig.Frame();
         var landed = rig.Player.Transform.Position;
         Assert.Contains(Enumerable.Range(0, 4), i => RideRig.SpawnPosition(0, i) == landed);
-        Assert.Equal(before + Vector3.Distance(away, landed), rig.Gm.distance, 3);
 
-        // Knocked over: the repair stands it up on its heading and lifts it 1.6 m; the lift counts.
+        // Knocked over: the repair stands it up on its heading and lifts it 1.6 m.
         rig.Player.Transform.Rotation = Engine.Maths.Euler.ToQuaternion(30f, 70f, 80f);
         rig.Frame();
-        before = rig.Gm.distance;
         rig.Gm.Repair();
         rig.Frame();
         Assert.Equal(landed + new Vector3(0f, 1.6f, 0f), rig.Player.Transform.Position);
         var euler = rig.Player.Transform.EulerAngles;
         Assert.Equal(70f, euler.Y, 2);
         Assert.True(MathF.Abs(Engine.Maths.Mathx.DeltaAngle(0f, euler.X)) < 0.01f && MathF.Abs(Engine.Maths.Mathx.DeltaAngle(0f, euler.Z)) < 0.01f, $"{euler}");
-        Assert.Equal(before + 1.6f, rig.Gm.distance, 3);
     }
 
     [Fact]
-    public void Back_to_menu_shows_loading_asks_for_an_interstitial_and_loads_the_menu_without_storing_the_distance()
+    public void Back_to_menu_shows_loading_asks_for_an_interstitial_and_loads_the_menu_storing_the_distance()
     {
         var prefs = new MemoryPreferences();
         var rig = RideRig.Create(store: prefs).Riding();
@@ -351,7 +349,7 @@ public class GameManagerTests
         Assert.Equal(before + 1, rig.InterstitialRequests);
         rig.Frame(4);
         Assert.Equal("Menu", rig.Rt.Scenes.ActiveName);
-        Assert.Equal(30, prefs.GetInt("Distance", -1));
+        Assert.Equal(60, prefs.GetInt("Distance", -1));
         Assert.Equal(0f, rig.Rt.Time.TimeScale);
     }
 

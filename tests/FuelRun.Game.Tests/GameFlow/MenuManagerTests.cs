@@ -120,6 +120,24 @@ public class MenuManagerTests
         Assert.Equal(0, rig.Rt.Prefs.GetInt("AutoGas", -1));
     }
 
+    [Fact]
+    public void The_gearbox_choice_is_stored_and_shown_again_at_the_next_menu()
+    {
+        var rig = MenuRig.Create();
+        Assert.False(rig.Mm.settingsPanel.manualGearbox!.IsOn); // automatic unless chosen
+        rig.Mm.ChangeStatus(1);
+        rig.Frame();
+        Pointer.Click(rig.Rt, rig.Input, rig.Mm.settingsPanel.manualGearbox);
+        Assert.Equal(1, rig.Rt.Prefs.GetInt("Gearbox", -1));
+
+        var next = MenuRig.Create(p => p.SetInt("Gearbox", 1));
+        Assert.True(next.Mm.settingsPanel.manualGearbox!.IsOn);
+        next.Mm.ChangeStatus(1);
+        next.Frame();
+        Pointer.Click(next.Rt, next.Input, next.Mm.settingsPanel.manualGearbox);
+        Assert.Equal(0, next.Rt.Prefs.GetInt("Gearbox", -1));
+    }
+
     [Theory]
     [InlineData(0, 0, "Open", true)]
     [InlineData(500, 500, "Open", true)]

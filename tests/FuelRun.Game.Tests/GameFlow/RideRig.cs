@@ -35,9 +35,14 @@ internal sealed class HeldInput : IInputSource
     public readonly HashSet<string> Controls = new();
     public Vector2 Mouse;
     public bool MouseDown;
+    public bool Gamepad, GamepadA;
+    public float GamepadRightTrigger;
     public void Sample(RawInput raw, float unscaledTime)
     {
         raw.ClearKeys();
+        raw.GamepadConnected = Gamepad;
+        raw.GamepadA = GamepadA;
+        raw.GamepadRightTrigger = GamepadRightTrigger;
         raw.Controls.Clear();
         raw.MousePosition = Mouse;
         raw.MouseLeft = MouseDown;
@@ -114,6 +119,7 @@ internal sealed class RideRig
         root.Tag = "Player";
         root.AddComponent<RigidBody>().UseGravity = false;
         root.AddComponent<BikeControl>();
+        rt.CreateObject(name, root); // the ride renames the root "Player"; this tells the templates apart
         return root;
     });
 

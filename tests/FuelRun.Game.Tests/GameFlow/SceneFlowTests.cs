@@ -110,4 +110,38 @@ public class SceneFlowTests
         gm.ChangeCamera();
         Assert.Equal(1, chase.Switch);
     }
+
+    [Fact]
+    public void A_city_ride_has_skid_marks_and_its_bike_draws_into_them()
+    {
+        var rt = Game();
+        rt.Scenes.LoadNow("Game");
+        Frames(rt, 2);
+        var marks = rt.FindObjectOfType<FuelRun.Game.Bike.Skidmarks.Skidmarks>();
+        Assert.NotNull(marks);
+        var emitters = rt.FindObjectsOfType<FuelRun.Game.Bike.Skidmarks.WheelSkidmarks>();
+        Assert.NotEmpty(emitters);
+        Assert.All(emitters, e => Assert.Same(marks, e.skidmarks));
+    }
+
+    [Fact]
+    public void A_manual_gearbox_chosen_in_the_settings_starts_in_neutral_and_shifts_on_page_up()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("Gearbox", 1);
+        var rt = Game(prefs);
+        rt.Scenes.LoadNow("Game");
+        Frames(rt, 2);
+        var gm = rt.FindObjectOfType<GameManager>()!;
+        gm.Resume();
+        Frames(rt, 2);
+        Assert.False(gm.bikeScript!.bikeSetting.automaticGear);
+        Assert.Equal("Gear No: N", UiAccess.GetText(gm.controlPanel.gearText!));
+        rt.Input.Raw.Keys[(int)FuelRun.Engine.Input.Key.PageUp] = true;
+        Frames(rt, 1);
+        rt.Input.Raw.Keys[(int)FuelRun.Engine.Input.Key.PageUp] = false;
+        Frames(rt, 1);
+        Assert.Equal(1, gm.bikeScript.currentGear);
+        Assert.Equal("Gear No: 1", UiAccess.GetText(gm.controlPanel.gearText!));
+    }
 }

@@ -128,8 +128,9 @@ public sealed class BikeCamera : Behaviour
     {
         var lights = target?.SceneObject.GetComponentInChildren<PoliceLights>(true);
         if (lights == null) return;
-        PLValue = PLValue == 0 ? 1 : 0;
-        lights.activeLight = PLValue == 1;
+        // The bar starts on: switch from what it shows, so the first press already turns it off.
+        lights.activeLight = !lights.activeLight;
+        PLValue = lights.activeLight ? 1 : 0;
     }
 
     private const float ResetPush = 500000f;
@@ -157,7 +158,7 @@ public sealed class BikeCamera : Behaviour
         if (bikeScript == null) return;
         gearst = bikeScript.currentGear;
         float speed = bikeScript.speed;
-        if (BikeUI.speedText != null) BikeUI.speedText.Value = _shown.Speed((int)speed);
+        if (BikeUI.speedText != null) BikeUI.speedText.Value = _shown.Speed((int)bikeScript.SpeedKmh);
 
         string gearText;
         Color gearColor;

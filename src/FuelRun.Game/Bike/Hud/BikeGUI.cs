@@ -56,6 +56,8 @@ public sealed class BikeGUI : Behaviour
         gui.Matrix = saved;
 
         if (TachometerSkin != null) gui.Skin = TachometerSkin;
+        // The read-outs below set their own sizes on the shared skin; the gear letter keeps the skin's.
+        int skinSize = gui.Skin.Label.FontSize;
 
         string gearText;
         if (gearst >= 1 && _bike.speed > 1f) { gui.Color = Color.Green; gearText = _gear.Of(gearst); }
@@ -67,9 +69,10 @@ public sealed class BikeGUI : Behaviour
         gui.Color = Shadow;
         gui.Label(new Rect(110, 120, 100, 30), "000");
         gui.Color = Color.Yellow;
-        gui.Label(new Rect(110, 120, 100, 30), _speed.Of((int)_bike.speed));
+        gui.Label(new Rect(110, 120, 100, 30), _speed.Of((int)_bike.SpeedKmh));
         gui.Skin.Label.FontSize = 15;
         gui.Label(new Rect(120, 150, 100, 30), "KM/H");
+        gui.Skin.Label.FontSize = skinSize;
         gui.EndGroup();
     }
 

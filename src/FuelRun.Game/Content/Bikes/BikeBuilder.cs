@@ -6,6 +6,7 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Traffic.Cars;
 using static FuelRun.Game.Content.Bikes.BikeParts;
 
 namespace FuelRun.Game.Content.Bikes;
@@ -42,6 +43,8 @@ public static class BikeBuilder
         box.Size = new Vector3(0.42f, 0.5f, look.Wheelbase * 0.9f);
         // A wall met under the crash speed knocks the bike back instead of stopping it dead.
         box.Bounciness = t.BodyBounce;
+        // Traffic sees the bike and its rider as something to brake and swerve for.
+        CarMarks.Add(rt, root, Root(0f, 0.8f, 0f), new Vector3(0.7f, 1.6f, look.Wheelbase + 0.5f));
 
         // Everything visible leans and lifts with the main body.
         var main = Empty(rt, root, "MainBody", Root(0f, 0f, zR));
@@ -128,7 +131,9 @@ public static class BikeBuilder
         var views = new List<Transform>
         {
             Empty(rt, root, "ViewChase", Root(0f, 2.4f, -5.5f), LookAt(Root(0f, 2.4f, -5.5f), Root(0f, 0.9f, 1.5f))).Transform,
-            Empty(rt, root, "ViewCockpit", Root(0f, sh + 0.62f, headZ - 0.35f), Euler.ToQuaternion(8f, 0f, 0f)).Transform,
+            // The rider's eyes, just ahead of the visor, leaning with the body: set back at the clocks it saw them
+            // from 40 cm as a black box filling the lower middle of the screen.
+            Empty(rt, main, "ViewCockpit", EyePoint(rider), Euler.ToQuaternion(8f, 0f, 0f)).Transform,
             Empty(rt, root, "ViewSide", Root(-3.4f, 1.1f, 0.6f), LookAt(Root(-3.4f, 1.1f, 0.6f), Root(0f, 0.6f, 0f))).Transform,
         };
 
@@ -185,6 +190,14 @@ public static class BikeBuilder
             LimitForwardSpeed = t.LimitForwardSpeed,
         };
         return root;
+    }
+
+    /// <summary>Where the first-person view sits, in the main body's frame: in front of the helmet, at eye height.</summary>
+    private static Vector3 EyePoint(SceneObject rider)
+    {
+        var helmet = rider.Transform.Find("Helmet");
+        var head = helmet != null ? rider.Transform.LocalPosition + helmet.LocalPosition : Vector3.Zero;
+        return head + new Vector3(0f, 0.03f, 0.2f);
     }
 
     private static Mesh WheelMesh(BikeDesign design, float width) =>

@@ -5,6 +5,7 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Scene;
 using FuelRun.Game.GameFlow;
+using FuelRun.Game.Traffic.Cars;
 
 namespace FuelRun.Game.Content.Maps;
 
@@ -29,6 +30,8 @@ public static class MapProps
     {
         var shape = Shapes.Value[p.Kind];
         var go = runtime.CreateObject(p.Kind.ToString(), parent);
+        // Traffic brakes and swerves for it.
+        go.Tag = CarController.ColliderTag;
         go.Transform.Position = p.Position + new Vector3(0, shape.Size.Y * 0.5f, 0);
         go.Transform.Rotation = Euler.ToQuaternion(0f, p.Yaw, 0f);
         var r = go.AddComponent<MeshRenderer>();

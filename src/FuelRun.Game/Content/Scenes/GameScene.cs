@@ -25,6 +25,7 @@ public static class GameScene
     {
         AdsManagerObject.Create(rt);
         SetEnvironment(rt.Render.Environment);
+        RideKit.SkidmarksObject.Create(rt);
 
         var gmObject = rt.CreateObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();

@@ -80,9 +80,10 @@ public static class MenuScreens
         }
         Section(rt, card, "CONTROLS", 2);
         var steering = new ToggleGroup();
-        s.control1 = IconToggle(rt, card, "ButtonsToggle", "BUTTONS", Icon.SteerButtons, Cell(2, 0, 3), on => { if (on) mm.SelectControlButton(); }, steering);
-        s.control2 = IconToggle(rt, card, "TiltToggle", "TILT", Icon.SteerTilt, Cell(2, 1, 3), on => { if (on) mm.SelectControlTilt(); }, steering);
-        s.autoGas = IconToggle(rt, card, "AutoGasToggle", "AUTO GAS", Icon.AutoGas, Cell(2, 2, 3), mm.AutoGas);
+        s.control1 = IconToggle(rt, card, "ButtonsToggle", "BUTTONS", Icon.SteerButtons, Cell(2, 0, 4), on => { if (on) mm.SelectControlButton(); }, steering);
+        s.control2 = IconToggle(rt, card, "TiltToggle", "TILT", Icon.SteerTilt, Cell(2, 1, 4), on => { if (on) mm.SelectControlTilt(); }, steering);
+        s.autoGas = IconToggle(rt, card, "AutoGasToggle", "AUTO GAS", Icon.AutoGas, Cell(2, 2, 4), mm.AutoGas);
+        s.manualGearbox = IconToggle(rt, card, "GearboxToggle", "MANUAL", Icon.Gearbox, Cell(2, 3, 4), mm.ManualGearbox);
         UiKit.Button(rt, card, "ResetButton", "RESET PROGRESS", UiBox.At(0.5f, 1, -170, -28, 300, 60), mm.AskReset, new Color(0.55f, 0.16f, 0.12f), 24);
         UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 170, -28, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24);
         mm.settingPanelPrefab = root;

@@ -121,7 +121,9 @@ public static class RideHud
     {
         var tap = UiKit.Panel(rt, canvas, "TapToStartPanel", UiBox.Full, new Color(0, 0, 0, 0.3f), rounded: false);
         UiKit.Button(rt, tap, "TapButton", "", UiBox.Full, gm.Resume, UiKit.Clear);
-        UiKit.Label(rt, tap, "TapText", "TAP TO START", UiBox.At(0.5f, 0.5f, 0, -10, 800, 110), 80).Outline = true;
+        var prompt = UiKit.Label(rt, tap, "TapText", StartPrompt.Desktop, UiBox.At(0.5f, 0.5f, 0, -10, 1000, 110), 72);
+        prompt.Outline = true;
+        tap.AddComponent<StartPrompt>().text = prompt;
         UiKit.Label(rt, tap, "FuelHint", "Ride as far as you can before the tank runs dry", UiBox.At(0.5f, 0.5f, 0, 70, 900, 40), 26, UiKit.Accent);
         gm.tapToStartPanel = tap;
 

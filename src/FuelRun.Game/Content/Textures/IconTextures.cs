@@ -7,7 +7,7 @@ namespace FuelRun.Game.Content.Textures;
 public enum Icon
 {
     Sound, SoundOff, Music, Quality, SteerButtons, SteerTilt, AutoGas, Pause, Camera, Respawn, Repair,
-    Share, Rate, MoreGames, Lock, Fuel,
+    Share, Rate, MoreGames, Lock, Fuel, Gearbox,
 }
 
 /// <summary>White icons on a clear background, 128 × 128, drawn from strokes and shapes.</summary>
@@ -47,6 +47,12 @@ public static class IconTextures
                 c.Erase(p => Sdf.RoundRect(Rotate(p, new(64, 72), -20f), 47, 42, 34, 58, 3), 10, 20, 118, 124);
                 c.Arc(64, 72, 58, 8, -60, 60, W);
                 ArrowHead(c, Canvas.Polar(64, 72, 58, 60), 150f);
+                break;
+            case Icon.Gearbox:
+                // The gate of a manual gear lever: an H with a knob on one slot.
+                c.Line(30, 28, 30, 100, S, W); c.Line(64, 28, 64, 100, S, W); c.Line(98, 28, 98, 100, S, W);
+                c.Line(30, 64, 98, 64, S, W);
+                c.Circle(98, 28, 16, W);
                 break;
             case Icon.AutoGas:
                 // A gauge with the needle held open and an "A" for automatic.

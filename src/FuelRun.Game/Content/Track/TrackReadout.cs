@@ -24,7 +24,7 @@ public sealed class TrackReadout : Behaviour
     protected override void OnFrame()
     {
         if (bike == null) return;
-        int speed = (int)MathF.Round(bike.speed), rpm = (int)(MathF.Round(bike.motorRPM / 10f) * 10f);
+        int speed = (int)MathF.Round(bike.SpeedKmh), rpm = (int)(MathF.Round(bike.motorRPM / 10f) * 10f);
         int slip = (int)MathF.Round(bike.slip * 100f), boost = (int)MathF.Round(bike.powerShift);
         if (speed == _speed && bike.currentGear == _gear && rpm == _rpm && slip == _slip && boost == _boost
             && bike.grounded == _grounded && bike.NeutralGear == _neutral) return;

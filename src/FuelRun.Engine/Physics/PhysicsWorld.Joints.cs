@@ -1,0 +1,126 @@
+using System.Numerics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace FuelRun.Engine.Physics;
+
+// Joints and pairs of bodies that never collide. A joint is built into the library's world when both of its
+// bodies are there, and rebuilt at its rest pose whenever one of them is recreated (an object switched off
+// and on again). The library solves a joint only while one of its bodies is dynamic and awake, so joints
+// between kinematic bodies (an inert ragdoll) cost nothing and survive the switch back.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Joint> _joints = new();
+    private readonly Dictionary<long, int> _ignoredPairs = new();
+
+    /// <summary>Joints registered (debug overlay, tests).</summary>
+    public int JointCount => _joints.Count;
+
+    /// <summary>Stops (or restarts) contacts between the colliders of two bodies.</summary>
+    public void IgnoreCollision(RigidBody a, RigidBody b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a == b) return;
+        long key = PairKey(a.Id, b.Id);
+        if (ignore) _ignoredPairs[key] = _ignoredPairs.GetValueOrDefault(key) + 1;
+        else if (_ignoredPairs.TryGetValue(key, out int n)) { if (n <= 1) _ignoredPairs.Remove(key); else _ignoredPairs[key] = n - 1; }
+        a.Body?.SetActivationState(true);
+        b.Body?.SetActivationState(true);
+    }
+
+    public bool IsCollisionIgnored(RigidBody a, RigidBody b) => _ignoredPairs.ContainsKey(PairKey(a.Id, b.Id));
+
+    internal bool PairIgnored(Collider a, Collider b) =>
+        _ignoredPairs.Count > 0 && a.Attached != null && b.Attached != null && _ignoredPairs.ContainsKey(PairKey(a.Attached.Id, b.Attached.Id));
+
+    internal void AddJoint(Joint j)
+    {
+        if (j.Registered) return;
+        j.Registered = true;
+        j.Dirty = true;
+        _joints.Add(j);
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        if (!j.Registered) return;
+        j.Registered = false;
+        _joints.Remove(j);
+        TearDown(j);
+        SetPairIgnored(j, null, null);
+    }
+
+    /// <summary>Before each step: build, rebuild or rest each joint to match its bodies.</summary>
+    private void SyncJoints()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            var rb = j.Body;
+            var other = j.ConnectedBody;
+            bool live = rb != null && !rb.IsDestroyed && rb.Body != null && j.SceneObject.ActiveInHierarchy
+                        && (other == null || (!other.IsDestroyed && other.Body != null));
+            SetPairIgnored(j, live && !j.EnableCollision ? rb : null, live && !j.EnableCollision ? other : null);
+            if (!live) { if (j.IsBuilt) TearDown(j); continue; }
+            JBody b2 = rb!.Body!;
+            JBody b1 = other?.Body ?? JWorld.NullBody;
+            if (j.IsBuilt && (j.Dirty || j.BuiltBody1 != b1 || j.BuiltBody2 != b2)) TearDown(j);
+            if (!j.IsBuilt) Build(j, rb, other, b1, b2);
+        }
+    }
+
+    private void Build(Joint j, RigidBody rb, RigidBody? other, JBody b1, JBody b2)
+    {
+        j.Dirty = false;
+        if (!j.HasRest) j.CaptureRestPose();
+        j.Dirty = false;
+        Quaternion connRot = other?.Transform.Rotation ?? Quaternion.Identity;
+        Vector3 connPos = other?.Transform.Position ?? Vector3.Zero;
+        Quaternion restRot = Quaternion.Normalize(connRot * j.RestRotation);
+        Vector3 restOrigin = connPos + Vector3.Transform(j.RestPosition, connRot);
+
+        // The library takes anchors and axes at the bodies' present pose: hold this body at its rest pose meanwhile.
+        var savedPos = b2.Position;
+        var savedRot = b2.Orientation;
+        b2.Position = JitterMath.J(restOrigin + Vector3.Transform(rb.AppliedCenterOfMass, restRot));
+        b2.Orientation = JitterMath.J(restRot);
+        Vector3 anchor = restOrigin + Vector3.Transform(j.Anchor * rb.Transform.LossyScale, restRot);
+        Vector3 axis = Vector3.Transform(j.Axis, restRot);
+        j.Build(JWorld, b1, b2, anchor, axis, restRot);
+        b2.Position = savedPos;
+        b2.Orientation = savedRot;
+        j.BuiltBody1 = b1;
+        j.BuiltBody2 = b2;
+    }
+
+    private void TearDown(Joint j)
+    {
+        if (_world != null)
+            for (int k = 0; k < j.Parts.Count; k++) TryRemove(j.Parts[k]);
+        j.Parts.Clear();
+        j.BuiltBody1 = j.BuiltBody2 = null;
+    }
+
+    private void TryRemove(Jitter2.Dynamics.Constraints.Constraint c)
+    {
+        try { _world!.Remove(c); }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or KeyNotFoundException) { }
+    }
+
+    /// <summary>Before a library body goes: its joints' constraints go first (rebuilt when it comes back).</summary>
+    private void TearDownJointsOf(JBody body)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i].IsBuilt && (_joints[i].BuiltBody1 == body || _joints[i].BuiltBody2 == body)) TearDown(_joints[i]);
+    }
+
+    private void SetPairIgnored(Joint j, RigidBody? a, RigidBody? b)
+    {
+        if (j.IgnoredA == a && j.IgnoredB == b && (a != null) == j.IgnoringPair) return;
+        if (j.IgnoringPair && j.IgnoredA != null && j.IgnoredB != null) IgnoreCollision(j.IgnoredA, j.IgnoredB, false);
+        j.IgnoringPair = false;
+        j.IgnoredA = a;
+        j.IgnoredB = b;
+        if (a != null && b != null) { IgnoreCollision(a, b); j.IgnoringPair = true; }
+    }
+}

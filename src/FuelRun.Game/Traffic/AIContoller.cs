@@ -1,0 +1,76 @@
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.Scene;
+
+namespace FuelRun.Game.Traffic;
+
+/// <summary>
+/// The traffic root (object "AIContoller"): the settings every vehicle and the spawner read, and the
+/// per-frame count of computer-driven vehicles with its on-screen line.
+/// </summary>
+public sealed class AIContoller : Behaviour
+{
+    public const string ObjectName = "AIContoller";
+    public const string RootPath = "/AIContoller";
+    public const string VehicleTag = "Vehicle";
+    /// <summary>Object name of the ridden bike's root, which the traffic looks up.</summary>
+    public const string PlayerName = "Player";
+
+    /// <summary>Traffic settings, edited with the controller.</summary>
+    public sealed class AIVehicleClass
+    {
+        public int maxVehicles = 8;
+        public float minSideLength = 4.5f;
+        public float maxSideLength = 5.0f;
+        public Template[] AIVehiclePerfabs = Array.Empty<Template>();
+    }
+
+    public bool showGUI = true;
+    public AIVehicleClass AIVehicle = new();
+    public int numVehicles;
+    public bool active = true;
+
+    // Vehicles register themselves when created, so the count walks a few dozen objects, not the whole
+    // scene. The start step adds whatever tagged objects were placed before the controller existed.
+    private readonly List<SceneObject> _members = new();
+    private readonly TrafficLabel _label = new("MaxVehicles: ");
+
+    /// <summary>The scene's controller at the root path, or null.</summary>
+    public static AIContoller? Find(Engine.Hosting.Runtime runtime) =>
+        runtime.Find(RootPath)?.GetComponent<AIContoller>();
+
+    /// <summary>Puts an object into the count (it still counts only while active and tagged "Vehicle").</summary>
+    public void Register(SceneObject vehicle)
+    {
+        if (!_members.Contains(vehicle)) _members.Add(vehicle);
+    }
+
+    protected override void OnStart()
+    {
+        foreach (var go in Runtime.Objects)
+            if (go.Tag == VehicleTag) Register(go);
+        Recount();
+    }
+
+    protected override void OnFrame() => Recount();
+
+    /// <summary>Counts the registered objects that are alive, active and tagged "Vehicle"; forgets destroyed ones.</summary>
+    public void Recount()
+    {
+        int n = 0;
+        for (int i = _members.Count - 1; i >= 0; i--)
+        {
+            var go = _members[i];
+            if (go.IsDestroyed) { _members.RemoveAt(i); continue; }
+            if (go.ActiveInHierarchy && go.Tag == VehicleTag) n++;
+        }
+        numVehicles = n;
+    }
+
+    protected override void OnGuiPass()
+    {
+        if (!showGUI) return;
+        var gui = Runtime.Gui;
+        gui.Color = Color.Black;
+        gui.Label(new Engine.UI.Rect(10, 30, 200, 20), _label.Text(numVehicles, AIVehicle.maxVehicles));
+    }
+}

@@ -1,0 +1,20 @@
+using FuelRun.Engine.Hosting;
+
+namespace FuelRun.Game.Traffic;
+
+/// <summary>
+/// Bad network data is reported once per distinct message and run, then that piece is left out: a broken
+/// junction met by fifty vehicles writes one line, and nothing throws inside a frame.
+/// </summary>
+public static class TrafficLog
+{
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, HashSet<string>> Seen = new();
+
+    public static void WarnOnce(Runtime runtime, string message)
+    {
+        var seen = Seen.GetOrCreateValue(runtime);
+        lock (seen)
+            if (!seen.Add(message)) return;
+        runtime.Log.Warn("Traffic: " + message);
+    }
+}
