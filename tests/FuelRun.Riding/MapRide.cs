@@ -63,18 +63,11 @@ public sealed class MapRide
         if (turns is int n) route = route.FirstTurns(n);
         Path = RoutePath.Build(Layout, route);
 
-        // At the start of the route, facing along it, standing.
+        _lift = BikeCatalog.At(vehicle).Design?.Look.RootHeight ?? 1f;
+        // At the start of the route, facing along it, standing; the bot takes the keys once the bike stands there.
         var p0 = Path.Points[0];
         var p1 = Path.Points[Math.Min(3, Path.Points.Count - 1)];
-        float yaw = MathF.Atan2(p1.X - p0.X, p1.Z - p0.Z) * 57.29578f;
-        float lift = BikeCatalog.At(vehicle).Design?.Look.RootHeight ?? 1f;
-        var rb = Bike.myRigidbody!;
-        rb.MovePosition(p0 + new Vector3(0f, lift + 0.05f, 0f));
-        rb.MoveRotation(Euler.ToQuaternion(0f, yaw, 0f));
-        rb.Velocity = Vector3.Zero;
-        rb.AngularVelocity = Vector3.Zero;
-        // The move lands in the next physics step; the bot takes the keys once the bike stands at the start.
-        rt.Frame(FrameDelta);
+        Place(p0, MathF.Atan2(p1.X - p0.X, p1.Z - p0.Z) * 57.29578f, 0f);
         Bot = new RidingBot(Path, Bike);
         rt.InputSource = Bot;
         _last = Bike.Transform.Position;
@@ -99,6 +92,27 @@ public sealed class MapRide
     }
 
     public bool Done => Bot.Finished || Fault != null;
+
+    private readonly float _lift;
+
+    /// <summary>
+    /// Puts the bike on the ground at a point (its wheels on the road there), heading by yaw (degrees, 0 along +z),
+    /// rolling at a speed (m/s), and runs the frame that moves it there.
+    /// </summary>
+    public void Place(Vector3 ground, float yaw, float speed)
+    {
+        var rb = Bike.myRigidbody!;
+        var rot = Euler.ToQuaternion(0f, yaw, 0f);
+        rb.MovePosition(ground + new Vector3(0f, _lift + 0.05f, 0f));
+        rb.MoveRotation(rot);
+        rb.Velocity = Vector3.Transform(Vector3.UnitZ, rot) * speed;
+        rb.AngularVelocity = Vector3.Zero;
+        // Rolling forward means a forward gear (a standing bike waits in reverse, and its latch would brake).
+        if (speed > 0f && Bike.currentGear == 0) { Bike.currentGear = 1; Bike.Backward = false; }
+        Runtime.Frame(FrameDelta);
+        rb.Velocity = Vector3.Transform(Vector3.UnitZ, rot) * speed;
+        _last = Bike.Transform.Position;
+    }
 
     /// <summary>One frame of the ride, then the checks: thrown off, lying down, off the road, or stuck for 15 s.</summary>
     public void Step()

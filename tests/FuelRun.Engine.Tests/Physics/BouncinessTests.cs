@@ -6,6 +6,7 @@ namespace FuelRun.Engine.Tests.Physics;
 public class BouncinessTests
 {
     [Theory]
+    // the moving box's bounciness, the wall's: the pair bounces by the larger
     [InlineData(0f, 0f)]
     [InlineData(0.3f, 0f)]
     [InlineData(0f, 0.3f)]
@@ -25,7 +26,6 @@ public class BouncinessTests
         rb.Velocity = new Vector3(0f, 0f, 12f);
         float least = float.MaxValue;
         for (int i = 0; i < 40; i++) { rig.Step(1); least = MathF.Min(least, rb.Velocity.Z); }
-        Console.Error.WriteLine($"BOUNCE {moving} {wall}: back at {-least:0.00} m/s, now {rb.Velocity.Z:0.00}");
         Assert.Equal(12f * MathF.Max(moving, wall), -least, 1.2f);
     }
 }
