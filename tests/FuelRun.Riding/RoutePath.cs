@@ -25,7 +25,7 @@ public sealed class RoutePath
         /// <summary>Speed on the lanes, m/s.</summary>
         public float Cruise { get; init; } = 17f;
         /// <summary>Sideways acceleration allowed in a junction turn, m/s².</summary>
-        public float TurnAcceleration { get; init; } = 7f;
+        public float TurnAcceleration { get; init; } = 10f;
         /// <summary>Deceleration planned for when braking before a turn, m/s².</summary>
         public float Braking { get; init; } = 4f;
     }
