@@ -1,4 +1,4 @@
-using FuelRun.Game.Content.Bikes;
+using FuelRun.Game.Catalog;
 using FuelRun.Riding;
 
 namespace FuelRun.Bench;
@@ -7,17 +7,20 @@ namespace FuelRun.Bench;
 public sealed class BotRideBench : IBenchmark
 {
     public string Name => "bot";
-    public string About => "riding bot: each map's route with every bike (args: [map index] [bike index])";
+    public string About => "riding bot: each map's route with every bike (args: [map index] [bike index] [--traffic N])";
 
     public void Run(string[] args)
     {
-        int[] maps = args.Length > 0 ? new[] { int.Parse(args[0]) } : new[] { 0, 1 };
-        int[] bikes = args.Length > 1 ? new[] { int.Parse(args[1]) } : Enumerable.Range(0, BikeCatalog.Templates.Count).ToArray();
+        int at = Array.IndexOf(args, "--traffic");
+        string? traffic = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var plain = at >= 0 ? args.Take(at).ToArray() : args;
+        int[] maps = plain.Length > 0 ? new[] { int.Parse(plain[0]) } : new[] { 0, 1 };
+        int[] bikes = plain.Length > 1 ? new[] { int.Parse(plain[1]) } : Enumerable.Range(0, BikeCatalog.Templates.Count).ToArray();
         foreach (int m in maps)
         foreach (int b in bikes)
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            var report = MapRide.Start(m, b).Run();
+            var report = MapRide.Start(m, b, configure: rt => { if (traffic != null) rt.Options["traffic"] = traffic; }).Run();
             Console.WriteLine($"{report}  (wall {clock.Elapsed.TotalSeconds:0.0} s)");
         }
     }

@@ -28,6 +28,7 @@ public static class Program
             return 2;
         }
         chosen.Run(rest);
-        return 0;
+        // A check that failed says so through Environment.ExitCode.
+        return Environment.ExitCode;
     }
 }

@@ -40,7 +40,7 @@ public static class DesktopHost
         var presenter = new RaylibPresenter();
         runtime.Presenter = presenter;
         Debug.F3Overlay.Install();
-        var audio = new RaylibAudioBackend();
+        var audio = new RaylibMixOutput();
         int exitCode = 0;
         try
         {
@@ -68,7 +68,7 @@ public static class DesktopHost
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(runtime, options.ScreenshotPath)) exitCode = 1;
                 Raylib.EndDrawing();
 
-                try { audio.Update(runtime.Audio); }
+                try { audio.Update(); }
                 catch (Exception ex) { runtime.Log.Warn($"Audio update failed: {ex.Message}"); }
                 runtime.Telemetry.EndFrame(runtime.Time.UnscaledTime);
 

@@ -1,8 +1,9 @@
 using System.Runtime.InteropServices;
+using FuelRun.Engine.Audio.Mixing;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
-using FuelRun.Game.Content;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game;
 
 namespace FuelRun.Desktop;
 
@@ -54,6 +55,7 @@ public static class Program
             runtime.Quality.Override = options.Quality;
             if (PreferenceKeys.StoredQualityLevel(prefs) is int level) runtime.Quality.Level = level;
             SceneList.RegisterAll(runtime);
+            DevScenes.DevSceneList.RegisterAll(runtime);
             TelemetrySchema.Declare(runtime.Telemetry);
 
             if (runtime.Scenes.Count == 0) return Fail(stderr, "no scenes are registered");
@@ -73,7 +75,18 @@ public static class Program
                     return Fail(stderr, $"--telemetry: cannot write '{options.TelemetryPath}': {ex.Message}");
                 }
             }
+            AudioRecording? recording = null;
+            if (options.RecordAudioPath is string wavPath)
+            {
+                try { recording = AudioRecording.Start(runtime.Audio, OutputFile.Create(wavPath), wavPath, log); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    runtime.Telemetry.Close();
+                    return Fail(stderr, $"--record-audio: cannot write '{wavPath}': {ex.Message}");
+                }
+            }
             console.Release();
+
 
             // The first Ctrl+C or SIGTERM ends the run between frames (telemetry and logs are flushed); a second one kills it.
             Action<PosixSignalContext> onSignal = ctx =>
@@ -93,6 +106,7 @@ public static class Program
             {
                 runtime.Shutdown();
                 runtime.Telemetry.Close();
+                if (recording != null) stdout.WriteLine(recording.Finish());
             }
         }
         catch (Exception ex)

@@ -33,6 +33,9 @@ public class StartupRefusalTests
         { "--headless --telemetry /dev/full", "No space left on device" },
         { "--headless --telemetry FIFO", "a pipe that no program reads" },
         { "--headless --telemetry HOME", "it is a folder" },
+        { "--headless --record-audio FULL.wav", "No space left on device" },
+        { "--headless --record-audio FIFO.wav", "a pipe that no program reads" },
+        { "--headless --record-audio HOME", "must be a .wav file" },
         { "--headless --ads-delay -5", "-5 is outside 0..3600" },
         { "--headless --ads-fail everything", "'everything' is not one of banner" },
         { "--headless --ads-fail banner,,video", "needs a value" },
@@ -49,11 +52,13 @@ public class StartupRefusalTests
         using var home = new TempFolder();
         string fifo = home.File("fifo"), binary = home.File("binary"), damaged = home.File("damaged.json");
         Assert.Equal(0, mkfifo(fifo, Convert.ToUInt32("600", 8)));
+        Assert.Equal(0, mkfifo(fifo + ".wav", Convert.ToUInt32("600", 8)));
+        File.CreateSymbolicLink(home.File("full.wav"), "/dev/full");
         File.WriteAllBytes(binary, new byte[] { 0x7F, (byte)'E', (byte)'L', (byte)'F', 0xFF, 0, 1, 27 });
         File.WriteAllText(damaged, "{\"Distance\": ");
         var argv = args.Split(' ').Select(a => a switch
         {
-            "@FIFO" => "@" + fifo, "FIFO" => fifo, "@BINARY" => "@" + binary, "HOME" => home.Path, "DAMAGED" => damaged, _ => a,
+            "@FIFO" => "@" + fifo, "FIFO" => fifo, "FIFO.wav" => fifo + ".wav", "FULL.wav" => home.File("full.wav"), "@BINARY" => "@" + binary, "HOME" => home.Path, "DAMAGED" => damaged, _ => a,
         }).ToArray();
 
         var clock = Stopwatch.StartNew();
@@ -75,5 +80,16 @@ public class StartupRefusalTests
         var (code, err) = Run(home, "--headless", "--frames", "3", "--telemetry", csv);
         Assert.True(code == 0, err);
         Assert.Equal(4, File.ReadAllLines(csv).Length);
+    }
+
+    [Fact]
+    public void A_recording_into_a_folder_not_made_yet_holds_every_frame_of_the_run()
+    {
+        using var home = new TempFolder();
+        string wav = home.File("sound/today/run.wav");
+        var (code, err) = Run(home, "--headless", "--frames", "3", "--record-audio", wav);
+        Assert.True(code == 0, err);
+        var data = FuelRun.Engine.Audio.Analysis.WavData.Read(wav);
+        Assert.Equal((48000, 2, 3 * 800), (data.SampleRate, data.Channels.Length, data.Frames));
     }
 }

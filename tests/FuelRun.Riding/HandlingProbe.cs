@@ -2,7 +2,8 @@ using System.Numerics;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content.Bikes;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Ride.Controls;
 
 namespace FuelRun.Riding;
 
@@ -55,7 +56,7 @@ public sealed class HandlingProbe
     public void Step()
     {
         Bike.accel = _accel;
-        Bike.steer = Engine.Maths.Mathx.MoveToward(Bike.steer, _steerTarget, 0.1f);
+        Bike.steer = Engine.Core.Mathx.MoveToward(Bike.steer, _steerTarget, 0.1f);
         Runtime.Frame(Dt);
         _time += Dt;
     }

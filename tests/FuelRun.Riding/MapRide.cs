@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using FuelRun.Engine.Ads;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
+using FuelRun.Game;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.Bikes;
-using FuelRun.Game.Content.Maps;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Maps;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
 
 namespace FuelRun.Riding;
 
@@ -23,7 +23,7 @@ public readonly record struct BotReport(string Map, string Bike, bool Completed,
 }
 
 /// <summary>
-/// The real ride scene, headless (menu choices as options, a tank that does not run dry, house ads that never load),
+/// The real ride scene, headless (menu choices as options, a tank that does not run dry, no traffic, house ads that never load),
 /// with the bike moved to the start of a <see cref="BotRoute"/> and a <see cref="RidingBot"/> at the keys.
 /// <code>
 /// var ride = MapRide.Start(map: 0, vehicle: 2);
@@ -85,6 +85,8 @@ public sealed class MapRide
         rt.Options["map"] = map.ToString(CultureInfo.InvariantCulture);
         rt.Options["vehicle"] = vehicle.ToString(CultureInfo.InvariantCulture);
         rt.Options["fuel"] = "10000";
+        // Empty roads: the bot neither sees traffic nor stops at lights (configure may turn traffic on).
+        rt.Options["traffic"] = "0";
         configure?.Invoke(rt);
         SceneList.RegisterAll(rt);
         rt.Scenes.LoadNow("Game");

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FuelRun.Game.Content.Maps;
+using FuelRun.Game.Maps;
 
 namespace FuelRun.Riding;
 

@@ -1,4 +1,5 @@
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Audio.Mixing;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Engine.Audio;
 
@@ -26,6 +27,12 @@ public sealed class AudioSource : Component
     public float Volume { get => _volume; set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _volume; }
     public float Pitch { get => _pitch; set => _pitch = float.IsFinite(value) ? Math.Clamp(value, -3f, 10f) : _pitch; }
     public bool Loop { get; set; }
+    /// <summary>
+    /// Seconds the heard pitch takes to follow a change of <see cref="Pitch"/> (about two thirds of the way);
+    /// 0 follows at once. An engine glides so a gear change does not step its note.
+    /// </summary>
+    public float PitchGlide { get => _pitchGlide; set => _pitchGlide = float.IsFinite(value) ? Math.Clamp(value, 0f, 2f) : _pitchGlide; }
+    private float _pitchGlide;
     public bool Mute { get; set; }
     public bool Enabled { get; set; } = true;
     /// <summary>0 = plain (2D); 1 = fades with distance from the listener.</summary>
@@ -40,6 +47,8 @@ public sealed class AudioSource : Component
     public float Time { get => _time; set { if (float.IsFinite(value)) _time = MathF.Max(0f, value); } }
     /// <summary>Bumped by every Play, so a backend can restart its voice.</summary>
     public int PlayCount { get; private set; }
+    /// <summary>The mixer's voice for this source (its play head and ramps), made on first mix.</summary>
+    internal MixVoice? Voice { get; set; }
 
     public void Play()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Audio.Mixing;
 
 namespace FuelRun.Engine.Audio;
 
@@ -6,6 +7,8 @@ namespace FuelRun.Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
+    /// <summary>The camera the listener rides with, given by the runtime.</summary>
+    internal Func<FuelRun.Engine.Core.Transform?>? _cameraOf;
     private float _masterVolume = 1f;
 
     /// <summary>The listener's master volume, 0..1.</summary>
@@ -18,12 +21,21 @@ public sealed class AudioSystem
     /// <summary>True when a sound device plays the mix; false on machines without one.</summary>
     public bool DeviceReady { get; set; }
 
-    internal void Register(AudioSource s) => _sources.Add(s);
-    internal void Unregister(AudioSource s) => _sources.Remove(s);
+    /// <summary>The game's own mix of every source; it runs while something listens (a recording, the device).</summary>
+    public AudioMixer Mixer { get; } = new();
 
-    /// <summary>Advances every source by real (unscaled) seconds.</summary>
+    internal void Register(AudioSource s) => _sources.Add(s);
+    internal void Unregister(AudioSource s)
+    {
+        _sources.Remove(s);
+        if (s.Voice is { } voice) Mixer.Release(voice);
+        s.Voice = null;
+    }
+
+    /// <summary>Mixes the frame as the sources stand, then advances every source by real (unscaled) seconds.</summary>
     public void Advance(float dt)
     {
+        Mixer.Mix(this, dt);
         for (int i = 0; i < _sources.Count; i++) _sources[i].Advance(dt);
     }
 
@@ -46,6 +58,19 @@ public sealed class AudioSystem
             v *= 1f + (fade - 1f) * s.SpatialBlend;
         }
         return v;
+    }
+
+    /// <summary>Where the listener is and which way is its right ear (the main camera's, when it follows one).</summary>
+    internal void ListenerPose(out Vector3 position, out Vector3 right)
+    {
+        if (ListenerFollowsMainCamera && _cameraOf?.Invoke() is { } camera)
+        {
+            position = camera.Position;
+            right = camera.Right;
+            return;
+        }
+        position = ListenerPosition;
+        right = Vector3.UnitX;
     }
 
     private Vector3 ListenerFor(AudioSource s)

@@ -50,6 +50,7 @@ public static class CommandLine
         ("--frame-time", "S", "every frame lasts S seconds of game time, window too (repeatable screenshots)"),
         ("--input", "SCRIPT", "scripted input: control@start-end,... or @FILE"),
         ("--telemetry", "PATH", "write one CSV row per frame"),
+        ("--record-audio", "PATH", "write what the player hears to a .wav file (48 kHz stereo), window or headless"),
         ("--quality", "N", "graphics quality 0..3 for this run (the stored setting stays)"),
         ("--help", "", "show this help"),
     };
@@ -114,6 +115,12 @@ public static class CommandLine
                     catch (InputScriptException ex) { throw new CommandLineException($"--input: {ex.Message}"); }
                     break;
                 case "--telemetry": o.TelemetryPath = NonEmpty(name, Value()); break;
+                case "--record-audio":
+                    string wav = NonEmpty(name, Value());
+                    if (!wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                        throw new CommandLineException($"--record-audio: '{wav}' must be a .wav file");
+                    o.RecordAudioPath = wav;
+                    break;
                 case "--quality": o.Quality = Int(name, Value(), 0, 3); break;
                 default:
                     var extra = FindExtra(extras, name) ?? throw new CommandLineException($"unknown option '{name}' (see --help)");

@@ -16,6 +16,8 @@ public sealed class HostOptions
     /// <summary>Input script text (already read from @FILE if given).</summary>
     public string? InputScript { get; set; }
     public string? TelemetryPath { get; set; }
+    /// <summary>Where the game's mix is recorded as a WAV, frame by frame.</summary>
+    public string? RecordAudioPath { get; set; }
     /// <summary>Quality level 0..3 for this run only.</summary>
     public int? Quality { get; set; }
     /// <summary>Headless frame delta in seconds; 0 runs as fast as possible with the same fixed delta.</summary>

@@ -1,12 +1,10 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.Services;
-using FuelRun.Engine.Timing;
 using FuelRun.Engine.UI;
 
 namespace FuelRun.Engine.Hosting;
@@ -51,6 +49,7 @@ public sealed class Runtime
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
         Render = new RenderWorld(this);
+        Audio._cameraOf = () => Render.MainCamera?.Transform;
         Gui = new Gui();
         Ui = new UiSystem();
         Telemetry = new Telemetry(Log);
@@ -79,9 +78,8 @@ public sealed class Runtime
     public Animation.AnimationSystem Animation { get; }
     private readonly Action _ikPass;
     public IInputSource? InputSource { get; set; }
-    /// <summary>The ad services; the house ads unless a host sets others before the first ad request.</summary>
-    public Ads.AdPlatform AdSdks { get => _adSdks ??= new Ads.AdPlatform(); set => _adSdks = value; }
-    private Ads.AdPlatform? _adSdks;
+    /// <summary>Services the game adds to the runtime (see <see cref="RuntimeExtras"/>).</summary>
+    public RuntimeExtras Extras { get; } = new();
     public IPresenter? Presenter { get; set; }
 
     /// <summary>Arguments of this run that scenes may read (e.g. "vehicle" → "2").</summary>
@@ -358,9 +356,29 @@ public sealed class Runtime
 
     // ---- the frame ------------------------------------------------------------------------------
 
+    private readonly List<IFrameStart> _frameStarts = new();
+    private readonly HashSet<IFrameStart> _failedFrameStarts = new();
+
+    /// <summary>Runs <paramref name="hook"/> at the start of every frame, in the order added.</summary>
+    public void AddFrameStart(IFrameStart hook)
+    {
+        if (!_frameStarts.Contains(hook)) _frameStarts.Add(hook);
+    }
+
+    public void RemoveFrameStart(IFrameStart hook) => _frameStarts.Remove(hook);
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Frame(float unscaledDelta)
     {
+        float startDelta = float.IsFinite(unscaledDelta) && unscaledDelta > 0f ? unscaledDelta : 0f;
+        for (int i = 0; i < _frameStarts.Count; i++)
+        {
+            try { _frameStarts[i].OnFrameStart(startDelta); }
+            catch (Exception ex)
+            {
+                if (_failedFrameStarts.Add(_frameStarts[i])) Log.Error($"{_frameStarts[i].GetType().Name}: frame start failed: {ex.Message}");
+            }
+        }
         Time.BeginFrame(unscaledDelta);
         InputSource?.Sample(Input.Raw, Time.UnscaledTime);
         Input.BeginFrame(Time.UnscaledDelta);

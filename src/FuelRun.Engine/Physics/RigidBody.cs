@@ -1,6 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace FuelRun.Engine.Physics;
@@ -147,6 +146,12 @@ public sealed class RigidBody : Component
         HasMoveRotation = true;
         Runtime.Physics.NoteMove(this);
     }
+
+    /// <summary>
+    /// The rotation the body will have at the next step: a pending <see cref="MoveRotation"/>'s target, else
+    /// its rotation now. A per-frame correction composed on it keeps a move made earlier in the frame.
+    /// </summary>
+    public Quaternion PendingRotation => HasMoveRotation ? MoveRotationTarget : Rotation;
 
     /// <summary>Position moves asked of this body so far: a count that tells a jump set by code from travel.</summary>
     public int PositionMoves { get; private set; }

@@ -1,9 +1,8 @@
+using System.Numerics;
 using FuelRun.Engine.Audio;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using System.Numerics;
 
 namespace FuelRun.Game.Bike;
 

@@ -1,6 +1,6 @@
-using FuelRun.Engine.Input;
-using FuelRun.Engine.Maths;
 using System.Numerics;
+using FuelRun.Engine.Core;
+using FuelRun.Engine.Input;
 
 namespace FuelRun.Game.Bike;
 
@@ -32,17 +32,19 @@ public sealed partial class BikeControl
             return;
         }
 
-        float z = Transform.EulerAngles.Z;
+        // Read from the rotation the body is about to take, so a repair or respawn made this frame stands.
+        var attitude = myRigidbody?.PendingRotation ?? Transform.Rotation;
+        float z = Euler.FromQuaternion(attitude).Z;
         flipRotate = z > 90f && z < 270f ? 180f : 0f;
 
         Wheelie = Mathx.Clamp(Wheelie, 0f, s.maxWheelie);
         if (shifting) Wheelie += s.speedWheelie * dt / (speed / 50f);
         else Wheelie = Mathx.MoveToward(Wheelie, 0f, s.speedWheelie * 2f * dt * 1.3f);
 
-        float zl = Transform.LocalEulerAngles.Z;
+        float zl = z;
         deltaRotation1 = Euler.ToQuaternion(-Wheelie, 0f, MotorRotation + (flipRotate - zl));
         deltaRotation2 = Euler.ToQuaternion(0f, 0f, flipRotate - zl);
-        myRigidbody?.MoveRotation(myRigidbody.Rotation * deltaRotation2);
+        myRigidbody?.MoveRotation(attitude * deltaRotation2);
         if (s.MainBody != null) s.MainBody.LocalRotation = deltaRotation1;
 
         WriteTelemetry();

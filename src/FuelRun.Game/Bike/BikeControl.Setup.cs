@@ -1,6 +1,7 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
+using FuelRun.Game.Ride.Controls;
 
 namespace FuelRun.Game.Bike;
 
@@ -100,5 +101,8 @@ public sealed partial class BikeControl
         shiftDelay = now + 0.1f;
     }
 
-    protected override void OnCollisionEnter(Collision collision) => bikeSounds.lowCrash?.Play();
+    private readonly ImpactSound _impact = new();
+
+    // A crash is heard for a real impact only, louder for a harder one (not for every contact of a scrape).
+    protected override void OnCollisionEnter(Collision collision) => _impact.Play(bikeSounds.lowCrash, collision, Runtime.Time.Time);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Physics;
 
 namespace FuelRun.Game.Bike;
@@ -16,7 +16,11 @@ public sealed partial class BikeControl
     /// <summary>Drive torque computed by the last step (for the read-outs and tests).</summary>
     public float DriveTorque { get; private set; }
 
-    protected override void OnFixedStep() => PhysicsStep();
+    protected override void OnFixedStep()
+    {
+        PhysicsStep();
+        if (myRigidbody != null) KeepAboveRoad(myRigidbody);
+    }
 
     /// <summary>One physics step of the bike (the engine calls it through the fixed step).</summary>
     internal void PhysicsStep()

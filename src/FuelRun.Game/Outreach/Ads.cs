@@ -1,7 +1,7 @@
 using System.Globalization;
-using FuelRun.Engine.Ads;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Services;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Outreach;
 
@@ -29,6 +29,7 @@ public sealed partial class Ads : Behaviour
     private IMobileAdsSdk _mobileAds = null!;
     private IVideoAdSdk _videoAds = null!;
     private bool _duplicate;
+    private HouseAdsFrame? _houseFrame;
 
     public static Ads? GetInstance() => _instance;
 
@@ -57,6 +58,8 @@ public sealed partial class Ads : Behaviour
             HouseAdsSetup.Apply(house.Options, devInfo, Runtime);
             HouseAdsOverlay.Attach(SceneObject, house);
         }
+        _houseFrame = HouseAdsFrame.For(Runtime, Runtime.AdSdks);
+        if (_houseFrame != null) Runtime.AddFrameStart(_houseFrame);
     }
 
     protected override void OnStart()
@@ -74,6 +77,11 @@ public sealed partial class Ads : Behaviour
     protected override void OnDestroyed()
     {
         if (_instance == this) _instance = null;
+        if (_houseFrame != null)
+        {
+            Runtime.RemoveFrameStart(_houseFrame);
+            Runtime.Time.Held = false;
+        }
     }
 
     internal bool IsDuplicate => _duplicate;

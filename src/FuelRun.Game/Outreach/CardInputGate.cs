@@ -1,5 +1,5 @@
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Input;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Outreach;
 
@@ -45,6 +45,8 @@ public sealed class CardInputGate : IInputSource
         if (raw.GamepadB) _cardKeys[(int)Key.Escape] = true;
         raw.ClearKeys();
         raw.Controls.Clear();
+        raw.MouseRight = false; // the tilt gesture
+
         raw.GamepadLeftStick = default;
         raw.GamepadA = raw.GamepadB = raw.GamepadX = raw.GamepadY = raw.GamepadStart = false;
         raw.GamepadLeftShoulder = raw.GamepadRightShoulder = false;

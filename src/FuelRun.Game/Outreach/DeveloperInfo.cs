@@ -68,4 +68,6 @@ public sealed class HouseAdsConfig
     public float? videoSeconds;
     /// <summary>Seconds until an interstitial closes by itself; 0 keeps it up until closed.</summary>
     public float? interstitialSeconds;
+    /// <summary>At most one interstitial this often (seconds); 0 lifts the cap.</summary>
+    public double? interstitialIntervalSeconds;
 }

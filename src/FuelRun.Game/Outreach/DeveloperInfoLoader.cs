@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
 
@@ -109,6 +110,7 @@ public static class DeveloperInfoLoader
             {
                 nameof(HouseAdsConfig.loadDelaySeconds) => prop.Value.ValueKind == JsonValueKind.Number && prop.Value.TryGetDouble(out var d) && d >= 0 && d <= 3600 && Set(() => config.loadDelaySeconds = d),
                 nameof(HouseAdsConfig.videoSeconds) => prop.Value.ValueKind == JsonValueKind.Number && prop.Value.TryGetSingle(out var v) && v > 0 && v <= 600 && Set(() => config.videoSeconds = v),
+                nameof(HouseAdsConfig.interstitialIntervalSeconds) => prop.Value.ValueKind == JsonValueKind.Number && prop.Value.TryGetDouble(out var cap) && cap >= 0 && cap <= 86400 && Set(() => config.interstitialIntervalSeconds = cap),
                 nameof(HouseAdsConfig.interstitialSeconds) => prop.Value.ValueKind == JsonValueKind.Number && prop.Value.TryGetSingle(out var i) && i >= 0 && i <= 600 && Set(() => config.interstitialSeconds = i),
                 nameof(HouseAdsConfig.fail) => prop.Value.ValueKind == JsonValueKind.String && Set(() => config.fail = prop.Value.GetString() ?? ""),
                 _ => false,

@@ -1,5 +1,5 @@
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Hosting;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Outreach;
 
@@ -14,6 +14,7 @@ internal static class HouseAdsSetup
             if (config.loadDelaySeconds is { } delay) options.LoadDelaySeconds = delay;
             if (config.videoSeconds is { } video) options.VideoSeconds = video;
             if (config.interstitialSeconds is { } closes) options.InterstitialSeconds = closes;
+            if (config.interstitialIntervalSeconds is { } interval) options.InterstitialIntervalSeconds = interval;
             if (!string.IsNullOrWhiteSpace(config.fail)) options.ApplyFailList(config.fail, runtime.Log.Warn);
         }
         options.Apply(runtime.Options, runtime.Log.Warn);

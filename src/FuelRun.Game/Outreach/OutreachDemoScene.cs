@@ -1,6 +1,7 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.Content.Scenes;
+using FuelRun.Game.Menu;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Outreach;
 

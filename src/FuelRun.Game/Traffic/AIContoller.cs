@@ -1,5 +1,5 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 
 namespace FuelRun.Game.Traffic;
 
@@ -14,6 +14,7 @@ public sealed class AIContoller : Behaviour
     public const string VehicleTag = "Vehicle";
     /// <summary>Object name of the ridden bike's root, which the traffic looks up.</summary>
     public const string PlayerName = "Player";
+    public const string PlayerTag = "Player";
 
     /// <summary>Traffic settings, edited with the controller.</summary>
     public sealed class AIVehicleClass
@@ -33,6 +34,10 @@ public sealed class AIContoller : Behaviour
     // scene. The start step adds whatever tagged objects were placed before the controller existed.
     private readonly List<SceneObject> _members = new();
     private readonly TrafficLabel _label = new("MaxVehicles: ");
+    private readonly List<Engine.Physics.Collider> _colliders = new();
+
+    /// <summary>How far a member's colliders may reach from its root; members farther off are not looked into.</summary>
+    public const float MemberReach = 20f;
 
     /// <summary>The scene's controller at the root path, or null.</summary>
     public static AIContoller? Find(Engine.Hosting.Runtime runtime) =>
@@ -42,6 +47,37 @@ public sealed class AIContoller : Behaviour
     public void Register(SceneObject vehicle)
     {
         if (!_members.Contains(vehicle)) _members.Add(vehicle);
+    }
+
+    /// <summary>Vehicles counted or spawned by the traffic (alive or not yet forgotten).</summary>
+    public IReadOnlyList<SceneObject> Members => _members;
+
+    /// <summary>
+    /// True when a collider on an object tagged <paramref name="tag"/> (or moving with a body so tagged) reaches within <paramref name="radius"/>
+    /// of <paramref name="point"/>. Only traffic members carry those tags, so only they are looked into.
+    /// </summary>
+    public bool AnyWithin(System.Numerics.Vector3 point, float radius, string tag)
+    {
+        float reach = radius + MemberReach;
+        for (int i = 0; i < _members.Count; i++)
+        {
+            var go = _members[i];
+            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+            if (System.Numerics.Vector3.DistanceSquared(go.Transform.Position, point) > reach * reach) continue;
+            _colliders.Clear();
+            go.GetComponentsInChildren(_colliders);
+            for (int c = 0; c < _colliders.Count; c++)
+            {
+                var col = _colliders[c];
+                if (!col.Enabled || (col.SceneObject.Tag != tag && col.AttachedRigidBody?.SceneObject.Tag != tag)) continue;
+                // A collider created this frame is not in the physics world yet: its object's place stands in.
+                var nearest = col.TryGetWorldBounds(out var min, out var max)
+                    ? System.Numerics.Vector3.Clamp(point, min, max)
+                    : col.Transform.Position;
+                if (System.Numerics.Vector3.DistanceSquared(nearest, point) <= radius * radius) return true;
+            }
+        }
+        return false;
     }
 
     protected override void OnStart()

@@ -1,6 +1,6 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
 
 namespace FuelRun.Engine.Tests.UI;
@@ -179,10 +179,10 @@ public class PointerRoutingTests
         Assert.Equal(new Rect(x, y, width, height), new Rect(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height)));
     }
 
-    private sealed class ListSink : FuelRun.Engine.Services.ILogSink
+    private sealed class ListSink : FuelRun.Engine.Core.ILogSink
     {
         private readonly List<string> _lines;
         public ListSink(List<string> lines) => _lines = lines;
-        public void Write(DateTime utc, FuelRun.Engine.Services.LogLevel level, string message) => _lines.Add(message);
+        public void Write(DateTime utc, FuelRun.Engine.Core.LogLevel level, string message) => _lines.Add(message);
     }
 }

@@ -1,6 +1,7 @@
-using FuelRun.Engine.Ads;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Tests.Outreach;
 
@@ -212,7 +213,8 @@ public class AdsLifecycleTests
     public void Events_from_the_worker_thread_are_handled_while_the_game_asks_for_ads()
     {
         var log = new MemoryLogSink();
-        var house = new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 0 }, new WorkerAdDispatcher());
+        var house = new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 0, InterstitialIntervalSeconds = 0, NoInterstitialBeforeFirstRide = false },
+            new WorkerAdDispatcher());
         var rt = new Engine.Hosting.Runtime();
         rt.Log.AddSink(log);
         rt.AdSdks = new AdPlatform(house);

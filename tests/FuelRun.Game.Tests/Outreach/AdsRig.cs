@@ -1,8 +1,8 @@
-using FuelRun.Engine.Ads;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Tests.Outreach;
 
@@ -18,7 +18,8 @@ internal sealed class AdsRig
 
     public AdsRig(Action<HouseAdsOptions>? configure = null, Action<DeveloperInfo>? info = null)
     {
-        var options = new HouseAdsOptions { LoadDelaySeconds = 1, VideoSeconds = 3 };
+        // Uncapped: these tests are about showing and loading; the cap has tests of its own.
+        var options = new HouseAdsOptions { LoadDelaySeconds = 1, VideoSeconds = 3, InterstitialIntervalSeconds = 0, NoInterstitialBeforeFirstRide = false };
         configure?.Invoke(options);
         House = new HouseAds(options, Events);
         Runtime = new Runtime(platform: Platform);

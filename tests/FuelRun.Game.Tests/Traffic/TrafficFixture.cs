@@ -1,6 +1,6 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Traffic;
 
@@ -59,12 +59,44 @@ internal sealed class TrafficFixture
 
     public BareFollower Vehicle(Vector3 at, float yaw = 0f)
     {
-        var go = Rt.CreateObject("AICar");
+        var go = Rt.CreateObject("Vehicle");
         go.Tag = AIContoller.VehicleTag;
         go.Transform.Position = at;
-        go.Transform.Rotation = Engine.Maths.Euler.ToQuaternion(0f, yaw, 0f);
+        go.Transform.Rotation = Engine.Core.Euler.ToQuaternion(0f, yaw, 0f);
         return go.AddComponent<BareFollower>();
     }
 
     public static Vector3 At(float x, float z) => new(x, 0f, z);
+
+    /// <summary>A minimal vehicle template: a root tagged "Vehicle" with a body box, a "carcollider" trigger and way following.</summary>
+    public static readonly Template SmallVehicle = new("Small", rt =>
+    {
+        var root = rt.CreateObject("Small");
+        root.Tag = AIContoller.VehicleTag;
+        root.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
+        var shell = rt.CreateObject("Shell", root);
+        shell.Tag = VehicleParked.BlockTag;
+        var trigger = shell.AddComponent<Engine.Physics.BoxCollider>();
+        trigger.Size = new Vector3(2f, 1.5f, 4f);
+        trigger.IsTrigger = true;
+        root.AddComponent<BareFollower>();
+        return root;
+    });
+
+    /// <summary>The spawner standing at the origin with no player to follow.</summary>
+    public CreateAIVehicle Spawner()
+    {
+        Controller.AIVehicle.AIVehiclePerfabs = new[] { SmallVehicle };
+        return Rt.CreateObject("Spawner").AddComponent<CreateAIVehicle>();
+    }
+
+    /// <summary>A road of two points along +x starting at (x, z), its forward end left open.</summary>
+    public VehicleWay Point(float x, float z, int mode = 2)
+    {
+        var road = Road($"R{x}:{z}", At(x, z), At(x + 10f, z));
+        road[0].mode = road[1].mode = mode;
+        return road[0];
+    }
+
+    public int Spawned(string name) => Rt.Objects.Count(o => o.Name == name && !o.IsDestroyed);
 }

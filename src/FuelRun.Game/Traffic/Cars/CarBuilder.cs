@@ -1,11 +1,10 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.Content.Sounds;
+using FuelRun.Game.Art.Sounds;
 
 namespace FuelRun.Game.Traffic.Cars;
 

@@ -1,5 +1,5 @@
 using FuelRun.Engine.Audio;
-using FuelRun.Game.Content.Sounds;
+using FuelRun.Game.Art.Sounds;
 
 namespace FuelRun.Game.Traffic.Cars;
 

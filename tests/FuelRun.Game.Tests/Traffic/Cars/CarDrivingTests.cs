@@ -1,10 +1,12 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content.Bikes;
-using FuelRun.Game.Content.Maps;
+using FuelRun.Game.Bike.Templates;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Maps;
+using FuelRun.Game.Ride.Controls;
 using FuelRun.Game.Traffic;
 using FuelRun.Game.Traffic.Cars;
 using Xunit.Abstractions;
