@@ -142,17 +142,21 @@ public sealed class MapRide
 
     public BotReport Report() => new(Layout.Name, BikeName, Bot.Finished && Fault == null, Fault ?? "", Seconds, Distance, Path.Junctions, Bot.MaxOffLine);
 
-    /// <summary>On a carriageway or a junction square of the map (pavements and parking strips count as road).</summary>
-    public bool OnRoad(Vector3 p)
+    /// <summary>On a carriageway or a junction square of the map (parking strips count as road).</summary>
+    public bool OnRoad(Vector3 p) => OnRoad(Layout, p);
+
+    /// <summary>Within a carriageway or a junction square of <paramref name="map"/>, kept <paramref name="inset"/> metres in from its edges (negative: that much leeway).</summary>
+    public static bool OnRoad(MapLayout map, Vector3 p, float inset = -0.5f)
     {
         var q = new Vector2(p.X, p.Z);
-        float half = Layout.Style.CarriagewayWidth * 0.5f;
-        foreach (var j in Layout.Junctions)
+        float half = map.Style.CarriagewayWidth * 0.5f - MathF.Max(0f, inset);
+        foreach (var j in map.Junctions)
         {
             var d = q - j.Center;
-            if (MathF.Abs(d.X) <= j.Size * 0.5f + 0.5f && MathF.Abs(d.Y) <= j.Size * 0.5f + 0.5f) return true;
+            float reach = j.Size * 0.5f - inset;
+            if (MathF.Abs(d.X) <= reach && MathF.Abs(d.Y) <= reach) return true;
         }
-        foreach (var r in Layout.Roads)
+        foreach (var r in map.Roads)
         {
             var d = q - r.From;
             float along = Vector2.Dot(d, r.Direction), across = Vector2.Dot(d, r.Right);

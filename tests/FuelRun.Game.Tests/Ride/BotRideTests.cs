@@ -30,9 +30,8 @@ public class BotRideTests
         var path = RoutePath.Build(layout, route);
         Assert.True(route.Parse().Count(t => t != Turn.Straight) >= 12, route.Turns);
         Assert.Equal(route.Parse().Count, path.Junctions);
-        float half = layout.Style.CarriagewayWidth * 0.5f - 1f;
-        // Every point within a metre of the kerb at most, and slower in the turns than on the lanes.
-        Assert.All(path.Points, p => Assert.True(OnCarriageway(layout, p, half), $"path point {p} off the road"));
+        // Every point a metre in from the kerbs at least, and slower in the turns than on the lanes.
+        Assert.All(path.Points, p => Assert.True(MapRide.OnRoad(layout, p, inset: 1f), $"path point {p} off the road"));
         Assert.True(path.Speed.Min() < 0.6f * path.Speed.Max());
     }
 
@@ -62,18 +61,4 @@ public class BotRideTests
     [InlineData(1f, 0f, 0.99f, 0.1f, Turn.Straight)]
     public void Turns_are_told_apart_with_x_to_the_right_of_z(float ix, float iz, float ox, float oz, Turn turn) =>
         Assert.Equal(turn, RoutePath.Classify(new Vector2(ix, iz), new Vector2(ox, oz)));
-
-    private static bool OnCarriageway(MapLayout map, Vector3 p, float half)
-    {
-        var q = new Vector2(p.X, p.Z);
-        foreach (var j in map.Junctions)
-            if (MathF.Abs(q.X - j.Center.X) <= j.Size * 0.5f && MathF.Abs(q.Y - j.Center.Y) <= j.Size * 0.5f) return true;
-        foreach (var r in map.Roads)
-        {
-            var d = q - r.From;
-            float along = Vector2.Dot(d, r.Direction), across = Vector2.Dot(d, r.Right);
-            if (along >= 0f && along <= r.Length && MathF.Abs(across) <= half) return true;
-        }
-        return false;
-    }
 }
