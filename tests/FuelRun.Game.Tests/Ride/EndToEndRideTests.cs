@@ -1,3 +1,4 @@
+using System.Globalization;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Menu;
@@ -76,28 +77,50 @@ public class EndToEndRideTests
     [Fact]
     public void The_same_seed_and_script_give_the_same_flow_twice()
     {
-        // Menu, a ride after the map choice's interstitial (8 s) has closed, a pause and back. Ad events are
-        // delivered on the frame clock here; on their own thread only their arrival frame could differ.
+        // Menu, a ride after the map choice's interstitial (8 s) has closed, a pause and back, with the house ads
+        // as the game runs them: their events land on frames chosen by frame time, never by the wall clock.
         const string script = "play@0.5-0.6, select-vehicle:0@0.8-0.9, select-map:0@1.1-1.2, tap@10-10.1, throttle@10.1-30, " +
             "left@14-14.4, pause@30-30.1, menu@31-31.1";
-        string Run()
-        {
-            var events = new QueuedAdDispatcher();
-            var rt = new Runtime(Seed, new MemoryPreferences()) { AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions(), events)) };
-            rt.Options["ads-delay"] = "0";
-            SceneList.RegisterAll(rt);
-            TelemetrySchema.Declare(rt.Telemetry);
-            var text = new StringWriter();
-            rt.Telemetry.Open(text);
-            rt.Scenes.LoadNow(rt.Scenes.Names.First());
-            var host = new HeadlessHost(rt, new HostOptions { InputScript = script, Seconds = 36f });
-            while (!host.ShouldStop) { host.Step(); events.Advance(1.0 / 60.0); }
-            rt.Telemetry.Close();
-            Assert.Equal("Menu", rt.Scenes.ActiveName);
-            return text.ToString();
-        }
-        string first = Run(), second = Run();
+        string first = Ride(script, 36f, "Boot", 500), second = Ride(script, 36f, "Boot", 500);
         Assert.Contains(",ride", first);
         Assert.Equal(first, second);
+    }
+
+    /// <summary>The first 50 s of the shared hour-long ride script: ride, steer, boost, a respawn with its interstitial.</summary>
+    private const string HourRideStart =
+        "tap@0.5-0.6,throttle@1.00-19.24,handbrake@2.00-2.63,left@3.30-5.41,boost@7.19-7.62,right@8.87-9.36,right@10.10-10.60," +
+        "right@11.31-12.85,left@15.56-17.14,brake@19.24-22.03,left@19.24-22.03,respawn@22.23-22.28,throttle@23.73-47.32," +
+        "right@24.73-25.67,boost@28.06-29.62,boost@32.97-33.67,left@36.17-36.88,left@39.30-39.74,boost@42.41-43.80," +
+        "boost@45.79-46.79,brake@47.32-50.04,left@47.32-50.04";
+
+    [Fact]
+    public void A_ride_with_a_respawn_interstitial_repeats_byte_for_byte_and_stands_still_under_the_card()
+    {
+        string first = Ride(HourRideStart, 50f, "Game", 500), second = Ride(HourRideStart, 50f, "Game", 500);
+        Assert.Equal(first, second);
+
+        // The respawn at 22.2 s puts up the 8 s interstitial: the tank does not drain under it.
+        var rows = first.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var header = rows[0].Split(',');
+        int time = Array.IndexOf(header, "time"), fuel = Array.IndexOf(header, "fuel");
+        float FuelAt(float t) => float.Parse(rows.Skip(1).Select(r => r.Split(',')).First(c => float.Parse(c[time], CultureInfo.InvariantCulture) >= t)[fuel], CultureInfo.InvariantCulture);
+        Assert.Equal(FuelAt(23f), FuelAt(29f));
+        Assert.True(FuelAt(40f) < FuelAt(29f) - 5f);
+    }
+
+    private static string Ride(string script, float seconds, string scene, int storedMetres)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("Distance", storedMetres); // a profile past its first ride: interstitials may show
+        var rt = new Runtime(Seed, prefs);
+        SceneList.RegisterAll(rt);
+        TelemetrySchema.Declare(rt.Telemetry);
+        var text = new StringWriter();
+        rt.Telemetry.Open(text);
+        rt.Scenes.LoadNow(scene);
+        var host = new HeadlessHost(rt, new HostOptions { InputScript = script, Seconds = seconds });
+        while (!host.ShouldStop) host.Step();
+        rt.Telemetry.Close();
+        return text.ToString();
     }
 }
