@@ -111,6 +111,7 @@ public static class Program
         catch (Exception ex)
         {
             // An engine fault, not bad input: the whole story goes to the log, one line to the player.
+            console.Release();
             log.Error($"FuelRun stopped on an internal error: {ex}");
             return 1;
         }
