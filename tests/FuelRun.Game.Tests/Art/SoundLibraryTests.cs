@@ -27,7 +27,8 @@ public class SoundLibraryTests
         var x = Floats(clip);
         Assert.Equal(Synth.SampleRate, clip.SampleRate);
         Assert.InRange(clip.Length, 0.03f, 6f);
-        Assert.InRange(Synth.Peak(x), 0.1f, 0.75f);
+        // Ceilings per role: see the level test below.
+        Assert.InRange(Synth.Peak(x), 0.1f, 0.9f);
         // Between about -36 and -15 dBFS: heard, and far from the ceiling when several play at once.
         Assert.InRange(Synth.Rms(x), 0.015f, 0.18f);
         Assert.InRange(Math.Abs(x.Average()), 0, 0.005);
@@ -88,13 +89,17 @@ public class SoundLibraryTests
     [Fact]
     public void Every_clip_sits_at_its_roles_level_or_at_the_peak_ceiling()
     {
+        // Traffic clips are built as their vehicles are: build some here.
+        SoundLibrary.TrafficEngine(FuelRun.Game.Traffic.Cars.CarSounds.Six);
+        SoundLibrary.TrafficHorn("horn-test", 300f, 380f, 0.8f);
         foreach (var (clip, role) in SoundLibrary.WithRoles())
         {
             double lufs = SoundLevels.Measure(clip, role);
             float peak = clip.Samples.Max(s => Math.Abs((int)s)) / 32767f;
-            Assert.True(peak <= SoundLevels.PeakCeiling + 1e-3f, $"{clip.Name} peaks at {peak:F3}");
+            float ceiling = SoundLevels.PeakCeilingOf(role);
+            Assert.True(peak <= ceiling + 1e-3f, $"{clip.Name} peaks at {peak:F3}");
             // A peaky sound may stop short of its level at the ceiling, never above it.
-            bool atCeiling = peak > SoundLevels.PeakCeiling - 2e-3f;
+            bool atCeiling = peak > ceiling - 2e-3f;
             Assert.True(atCeiling ? lufs <= SoundLevels.TargetLufs(role) + 0.2 : Math.Abs(lufs - SoundLevels.TargetLufs(role)) < 0.2,
                 $"{clip.Name} ({role}) reads {lufs:F1} LUFS against {SoundLevels.TargetLufs(role):F1}");
         }

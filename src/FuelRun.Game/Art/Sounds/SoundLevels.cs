@@ -4,13 +4,13 @@ using FuelRun.Engine.Audio.Analysis;
 namespace FuelRun.Game.Art.Sounds;
 
 /// <summary>What a sound is for, which sets how loud its clip is made (see <see cref="SoundLevels"/>).</summary>
-public enum SoundRole { Engine, Siren, Crash, Boost, TyreSqueal, SurfaceRumble, GearClick, UiClick, Horn }
+public enum SoundRole { Engine, Siren, Crash, Boost, TyreSqueal, SurfaceRumble, GearClick, UiClick, Horn, TrafficEngine }
 
 /// <summary>
 /// The mix levels of the game in one table. Every clip is scaled once, when it is built, so that it sits at
 /// the engine's loudness plus its role's level in LU: loops measured over their whole length, one-shots
-/// over their loudest 400 ms. No clip peaks above −3 dBFS, so a few can sound together before the
-/// limiter has work. The sources' volumes then mix them as the bike says (the siren plays at 0.45, the
+/// over their loudest 400 ms. No clip peaks above −3 dBFS (a crash −1 dBFS, so a sound that is mostly
+/// attack can still be heard over the engine), and a few can sound together before the limiter has work. The sources' volumes then mix them as the bike says (the siren plays at 0.45, the
 /// gear click at 0.8). To add a sound: build its clip, pass it through <see cref="Fit"/> with a role, and
 /// add a role here if none fits.
 /// </summary>
@@ -18,8 +18,11 @@ public static class SoundLevels
 {
     /// <summary>Loudness of an engine layer's clip, the mix's reference.</summary>
     public const double EngineLufs = -17.0;
-    /// <summary>Highest sample of any clip (−3 dBFS).</summary>
+    /// <summary>Highest sample of a clip (−3 dBFS).</summary>
     public const float PeakCeiling = 0.708f;
+
+    /// <summary>Highest sample of a clip of the role: −1 dBFS for a crash, else <see cref="PeakCeiling"/>.</summary>
+    public static float PeakCeilingOf(SoundRole role) => role == SoundRole.Crash ? 0.891f : PeakCeiling;
 
     /// <summary>A role's loudness against the engine, in LU.</summary>
     public static double Level(SoundRole role) => role switch
@@ -34,11 +37,13 @@ public static class SoundLevels
         SoundRole.GearClick => -8,
         SoundRole.UiClick => -10,
         SoundRole.Horn => 0,
+        // A car beside the bike (they play at volume 1) stays under the bike's own engine.
+        SoundRole.TrafficEngine => -6,
         _ => throw new ArgumentOutOfRangeException(nameof(role), role, null),
     };
 
     /// <summary>Whether clips of the role loop (measured over their length) or play once (measured at their loudest).</summary>
-    public static bool Loops(SoundRole role) => role is SoundRole.Engine or SoundRole.Siren or SoundRole.Boost
+    public static bool Loops(SoundRole role) => role is SoundRole.Engine or SoundRole.TrafficEngine or SoundRole.Siren or SoundRole.Boost
         or SoundRole.TyreSqueal or SoundRole.SurfaceRumble;
 
     public static double TargetLufs(SoundRole role) => EngineLufs + Level(role);
@@ -61,7 +66,7 @@ public static class SoundLevels
         int peak = 1;
         for (int i = 0; i < s.Length; i++) peak = Math.Max(peak, Math.Abs((int)s[i]));
         double gain = Math.Pow(10, (TargetLufs(role) - now) / 20);
-        gain = Math.Min(gain, PeakCeiling * 32767.0 / peak);
+        gain = Math.Min(gain, PeakCeilingOf(role) * 32767.0 / peak);
         for (int i = 0; i < s.Length; i++) s[i] = (short)Math.Clamp(Math.Round(s[i] * gain), -32767, 32767);
         return clip;
     }

@@ -10,6 +10,8 @@ namespace FuelRun.Game.Art.Sounds;
 public static class SoundLibrary
 {
     private static readonly ConcurrentDictionary<(EngineCharacter, EngineLayer), AudioClip> Engines = new();
+    private static readonly ConcurrentDictionary<EngineCharacter, AudioClip> TrafficEngines = new();
+    private static readonly ConcurrentDictionary<(string, float, float, float), AudioClip> TrafficHorns = new();
 
     private static readonly Lazy<AudioClip> crash = new(() => SoundLevels.Fit(
         SoundRecipes.Impact("crash", seconds: 1.4f, thumpHz: 95f, metalHz: new[] { 431f, 1023f, 1733f, 2687f }, debris: 14, seed: 5),
@@ -53,6 +55,14 @@ public static class SoundLibrary
         Engines.GetOrAdd((character, layer), key => SoundLevels.Fit(EngineSound.Build(key.Item1, key.Item2),
         SoundRole.Engine));
 
+    /// <summary>A traffic vehicle's engine loop (the off-throttle layer of its character), at the traffic level.</summary>
+    public static AudioClip TrafficEngine(EngineCharacter character) =>
+        TrafficEngines.GetOrAdd(character, c => SoundLevels.Fit(EngineSound.Build(c, EngineLayer.Low), SoundRole.TrafficEngine));
+
+    /// <summary>A traffic vehicle's horn, built once per name and notes.</summary>
+    public static AudioClip TrafficHorn(string name, float lowHz, float highHz, float seconds) =>
+        TrafficHorns.GetOrAdd((name, lowHz, highHz, seconds), k => SoundLevels.Fit(SoundRecipes.Horn(k.Item1, k.Item2, k.Item3, k.Item4), SoundRole.Horn));
+
     public static AudioClip EngineIdle(EngineCharacter character) => Engine(character, EngineLayer.Idle);
     public static AudioClip EngineLow(EngineCharacter character) => Engine(character, EngineLayer.Low);
     public static AudioClip EngineHigh(EngineCharacter character) => Engine(character, EngineLayer.High);
@@ -95,6 +105,9 @@ public static class SoundLibrary
         yield return (TyreSqueal, SoundRole.TyreSqueal);
         foreach (var c in EngineCharacter.All)
             foreach (EngineLayer l in Enum.GetValues<EngineLayer>()) yield return (Engine(c, l), SoundRole.Engine);
+        // Traffic sounds built so far (their characters and notes belong to the traffic's designs).
+        foreach (var clip in TrafficEngines.Values) yield return (clip, SoundRole.TrafficEngine);
+        foreach (var clip in TrafficHorns.Values) yield return (clip, SoundRole.Horn);
     }
 
     /// <summary>Builds every clip now (the engines of every character too), spread over the cores.</summary>
