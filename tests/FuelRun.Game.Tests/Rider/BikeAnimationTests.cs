@@ -307,3 +307,24 @@ public class GlancingWallTests
         Assert.Equal(thrown, ever);
     }
 }
+
+public class RiderPoseTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Nearly_stopped_the_left_boot_goes_down_to_the_road_and_back_up_to_its_peg_when_riding(int bike)
+    {
+        var rig = new ThrowRig(FuelRun.Game.Content.Bikes.BikeCatalog.Templates[bike].Design);
+        rig.Bike.speed = 0f;
+        rig.Seconds(1f);
+        var boot = rig.Bone(RiderBones.FootL).Position;
+        Assert.InRange(boot.Y, 0.04f, 0.2f);
+        Assert.True(boot.X < rig.Anim.IKPoints.leftFoot!.Position.X - 0.05f, "the boot goes out to the side");
+        rig.Bike.speed = 30f;
+        rig.Seconds(0.5f);
+        Assert.True(Vector3.Distance(rig.Bone(RiderBones.FootL).Position, rig.Anim.IKPoints.leftFoot.Position) < 0.002f);
+    }
+}
