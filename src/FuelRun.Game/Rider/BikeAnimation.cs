@@ -1,10 +1,9 @@
 using System.Numerics;
 using FuelRun.Engine.Animation;
 using FuelRun.Engine.Audio;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
 
 namespace FuelRun.Game.Rider;

@@ -1,11 +1,10 @@
 using System.Numerics;
 using FuelRun.Engine.Animation;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using static FuelRun.Game.Content.Bikes.BikeParts;
+using static FuelRun.Game.Bike.Templates.BikeParts;
 
 namespace FuelRun.Game.Rider;
 

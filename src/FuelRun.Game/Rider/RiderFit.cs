@@ -1,6 +1,6 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
-using FuelRun.Game.Content.Bikes;
+using FuelRun.Engine.Core;
+using FuelRun.Game.Bike.Templates;
 
 namespace FuelRun.Game.Rider;
 

@@ -1,5 +1,5 @@
 using FuelRun.Engine.Rendering;
-using FuelRun.Game.Content.Bikes;
+using FuelRun.Game.Bike.Templates;
 
 namespace FuelRun.Game.Rider;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Animation;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Game.Rider;
 

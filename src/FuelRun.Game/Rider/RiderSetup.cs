@@ -1,12 +1,12 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
+using FuelRun.Game.Art.Sounds;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content.Bikes;
-using FuelRun.Game.Content.Sounds;
-using static FuelRun.Game.Content.Bikes.BikeParts;
+using FuelRun.Game.Bike.Templates;
+using static FuelRun.Game.Bike.Templates.BikeParts;
 
 namespace FuelRun.Game.Rider;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Animation;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Rider;
 
