@@ -1,9 +1,11 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content.Bikes;
+using FuelRun.Game.Bike.Templates;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Ride.Controls;
 using FuelRun.Game.Rider;
 
 namespace FuelRun.Bench;

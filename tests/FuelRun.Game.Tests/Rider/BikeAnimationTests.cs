@@ -316,7 +316,7 @@ public class RiderPoseTests
     [InlineData(3)]
     public void Nearly_stopped_the_left_boot_goes_down_to_the_road_and_back_up_to_its_peg_when_riding(int bike)
     {
-        var rig = new ThrowRig(FuelRun.Game.Content.Bikes.BikeCatalog.Templates[bike].Design);
+        var rig = new ThrowRig(FuelRun.Game.Catalog.BikeCatalog.Templates[bike].Design);
         rig.Bike.speed = 0f;
         rig.Seconds(1f);
         var boot = rig.Bone(RiderBones.FootL).Position;
