@@ -18,5 +18,6 @@ public static class SceneList
         runtime.Scenes.Register(Showcase.ShowcaseScene.Name, Showcase.ShowcaseScene.Build);
         runtime.Scenes.Register(UiTest.UiTestScene.Name, UiTest.UiTestScene.Build);
         runtime.Scenes.Register(Outreach.OutreachDemoScene.Name, Outreach.OutreachDemoScene.Build);
+        runtime.Scenes.Register(Traffic.TrafficDemoScene.Name, Traffic.TrafficDemoScene.Build);
     }
 }
