@@ -10,6 +10,9 @@ namespace FuelRun.Bench;
 /// </summary>
 public sealed class AudioCheckBench : IBenchmark
 {
+    /// <summary>Firing-rate readings this clear (autocorrelation) count; others are masked by other sounds.</summary>
+    private const double Clear = 0.8;
+
     public string Name => "audio-check";
     public string About => "measure --record-audio WAVs: R128 loudness, true peak, clipping, clicks, DC, engine pitch";
 
@@ -42,11 +45,11 @@ public sealed class AudioCheckBench : IBenchmark
             }
             var report = MixReport.Measure(wav);
             var track = FiringRate.Track(wav.Channels, wav.SampleRate);
-            var hz = track.Where(p => p.Clarity > 0.5).Select(p => p.Hz).OrderBy(h => h).ToList();
+            var hz = track.Where(p => p.Clarity > Clear).Select(p => p.Hz).OrderBy(h => h).ToList();
             string spread = hz.Count == 0 ? "-" : string.Create(inv, $"{hz[hz.Count / 10]:0}/{hz[hz.Count / 2]:0}/{hz[hz.Count * 9 / 10]:0}");
             double maxStep = 0;
             for (int i = 1; i < track.Count; i++)
-                if (track[i].Clarity > 0.5 && track[i - 1].Clarity > 0.5 && track[i].Time - track[i - 1].Time < 0.15)
+                if (track[i].Clarity > Clear && track[i - 1].Clarity > Clear && track[i].Time - track[i - 1].Time < 0.15)
                     maxStep = Math.Max(maxStep, Math.Abs(12 * Math.Log2(track[i].Hz / track[i - 1].Hz)));
             var failures = report.Failures();
             Console.WriteLine(string.Create(inv,

@@ -2,7 +2,9 @@ using System.Numerics;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content.Bikes;
+using FuelRun.Game.Bike.Templates;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Ride.Controls;
 
 namespace FuelRun.Bench;
 

@@ -1,4 +1,4 @@
-using FuelRun.Game.Content.Sounds;
+using FuelRun.Game.Art.Sounds;
 
 namespace FuelRun.Bench;
 

@@ -1,8 +1,8 @@
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Hosting;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.Scenes;
+using FuelRun.Game;
+using FuelRun.Game.Menu;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Bench;
 

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Services;
+using FuelRun.Game;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.Scenes;
+using FuelRun.Game.Ride;
 
 namespace FuelRun.Bench;
 

@@ -1,9 +1,8 @@
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
-using FuelRun.Game.Content;
-using FuelRun.Game.Content.Scenes;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
 
 namespace FuelRun.Bench;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using FuelRun.Desktop.Rendering;
 using FuelRun.Engine.Hosting;
-using FuelRun.Game.Content.Scenes;
 using Raylib_cs;
 
 namespace FuelRun.Bench;

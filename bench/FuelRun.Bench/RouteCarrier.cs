@@ -1,6 +1,6 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Traffic;
 
 namespace FuelRun.Bench;
@@ -49,7 +49,7 @@ public sealed class RouteCarrier
             pos += to / d * step;
             var flat = new Vector2(to.X, to.Z);
             if (flat.LengthSquared() > 1e-4f)
-                _body.MoveRotation(FuelRun.Engine.Maths.Euler.ToQuaternion(0f, MathF.Atan2(flat.X, flat.Y) * 57.29578f, 0f));
+                _body.MoveRotation(FuelRun.Engine.Core.Euler.ToQuaternion(0f, MathF.Atan2(flat.X, flat.Y) * 57.29578f, 0f));
         }
         Travelled += MathF.Min(step, d);
         _body.MovePosition(pos);

@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
-using FuelRun.Game.Content.Textures;
+using FuelRun.Game.Art.Textures;
 using static FuelRun.Engine.UI.UiFactory;
 
 namespace FuelRun.Bench;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Traffic;
 
 namespace FuelRun.Bench;

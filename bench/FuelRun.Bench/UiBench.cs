@@ -1,7 +1,8 @@
 using System.Numerics;
 using FuelRun.Desktop.Rendering;
+using FuelRun.DevScenes;
 using FuelRun.Engine.Hosting;
-using FuelRun.Game.Content;
+using FuelRun.Game;
 using Raylib_cs;
 
 namespace FuelRun.Bench;
@@ -60,6 +61,7 @@ public sealed class UiBench : IBenchmark
     {
         var rt = new Runtime(seed: 1);
         SceneList.RegisterAll(rt);
+        DevSceneList.RegisterAll(rt);
         rt.Scenes.LoadNow("uitest");
         return rt;
     }

@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
 using FuelRun.Engine.Audio.Mixing;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
-using FuelRun.Game.Content;
-using FuelRun.Game.GameFlow;
+using FuelRun.Game;
 
 namespace FuelRun.Desktop;
 
@@ -55,6 +55,7 @@ public static class Program
             runtime.Quality.Override = options.Quality;
             if (PreferenceKeys.StoredQualityLevel(prefs) is int level) runtime.Quality.Level = level;
             SceneList.RegisterAll(runtime);
+            DevScenes.DevSceneList.RegisterAll(runtime);
             TelemetrySchema.Declare(runtime.Telemetry);
 
             if (runtime.Scenes.Count == 0) return Fail(stderr, "no scenes are registered");

@@ -1,5 +1,4 @@
 using FuelRun.Engine.Hosting;
-using FuelRun.Game.Content;
 
 namespace FuelRun.Game.Tests;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using FuelRun.Desktop.Rendering;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
 using Raylib_cs;
 using EColor = FuelRun.Engine.Rendering.Color;
-using Transform = FuelRun.Engine.Scene.Transform;
+using Transform = FuelRun.Engine.Core.Transform;
 using Image = FuelRun.Engine.UI.Image;
 
 namespace FuelRun.Desktop.Ui;

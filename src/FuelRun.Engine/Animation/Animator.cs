@@ -1,5 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Engine.Animation;
 
@@ -74,7 +74,7 @@ public sealed class Animator : Component
 
     public void SetIKRotation(IkGoal goal, Quaternion rotation)
     {
-        if (!Maths.Mathx.IsFinite(rotation) || rotation.LengthSquared() < 1e-12f) { SceneObject.ReportNonFinite("IK goal rotation"); return; }
+        if (!FuelRun.Engine.Core.Mathx.IsFinite(rotation) || rotation.LengthSquared() < 1e-12f) { SceneObject.ReportNonFinite("IK goal rotation"); return; }
         ref var g = ref _goals[(int)goal];
         g.Rotation = Quaternion.Normalize(rotation);
         g.HasRotation = true;

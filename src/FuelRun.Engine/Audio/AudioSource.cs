@@ -1,5 +1,5 @@
 using FuelRun.Engine.Audio.Mixing;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Engine.Audio;
 

@@ -8,7 +8,7 @@ public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
     /// <summary>The camera the listener rides with, given by the runtime.</summary>
-    internal Func<Scene.Transform?>? _cameraOf;
+    internal Func<FuelRun.Engine.Core.Transform?>? _cameraOf;
     private float _masterVolume = 1f;
 
     /// <summary>The listener's master volume, 0..1.</summary>

@@ -1,12 +1,10 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.Services;
-using FuelRun.Engine.Timing;
 using FuelRun.Engine.UI;
 
 namespace FuelRun.Engine.Hosting;
@@ -80,9 +78,8 @@ public sealed class Runtime
     public Animation.AnimationSystem Animation { get; }
     private readonly Action _ikPass;
     public IInputSource? InputSource { get; set; }
-    /// <summary>The ad services; the house ads unless a host sets others before the first ad request.</summary>
-    public Ads.AdPlatform AdSdks { get => _adSdks ??= new Ads.AdPlatform(); set => _adSdks = value; }
-    private Ads.AdPlatform? _adSdks;
+    /// <summary>Services the game adds to the runtime (see <see cref="RuntimeExtras"/>).</summary>
+    public RuntimeExtras Extras { get; } = new();
     public IPresenter? Presenter { get; set; }
 
     /// <summary>Arguments of this run that scenes may read (e.g. "vehicle" → "2").</summary>

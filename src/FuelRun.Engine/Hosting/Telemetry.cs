@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Services;
 
 namespace FuelRun.Engine.Hosting;

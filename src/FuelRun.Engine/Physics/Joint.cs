@@ -1,6 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 using Jitter2.Dynamics.Constraints;
 
 namespace FuelRun.Engine.Physics;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;

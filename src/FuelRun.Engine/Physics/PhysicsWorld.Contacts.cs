@@ -1,5 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;

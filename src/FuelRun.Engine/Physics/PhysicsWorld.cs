@@ -1,5 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
 
@@ -108,6 +108,9 @@ public sealed partial class PhysicsWorld
             SubstepCount = _substeps,
             SolverIterations = _iterations,
             AllowDeactivation = true,
+            // The regular solver's order follows object hash codes, which differ between processes: a thrown
+            // ragdoll (many contacts and joints at once) made two runs of one script part ways.
+            SolveMode = SolveMode.Deterministic,
         };
         _contactFilter.Inner = w.NarrowPhaseFilter;
         w.NarrowPhaseFilter = _contactFilter;

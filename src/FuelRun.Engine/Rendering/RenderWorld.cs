@@ -1,4 +1,3 @@
-using FuelRun.Engine.Scene;
 
 namespace FuelRun.Engine.Rendering;
 

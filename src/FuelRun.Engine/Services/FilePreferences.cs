@@ -1,4 +1,5 @@
 using System.Text.Json;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Engine.Services;
 

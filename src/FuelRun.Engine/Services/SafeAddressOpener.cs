@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Engine.Services;
 
@@ -96,7 +97,7 @@ public sealed class SafeAddressOpener
     /// The address for a log line: a user name and password in it hidden, control characters shown as
     /// escapes, long ones cut.
     /// </summary>
-    internal static string Printable(string? address)
+    public static string Printable(string? address)
     {
         if (address == null) return "";
         return PrintableText.Of(HideUserInfo(address), 200);

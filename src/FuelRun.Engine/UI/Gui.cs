@@ -95,7 +95,7 @@ public sealed class Gui
     public void RotateAroundPivot(float degrees, Vector2 pivot)
     {
         Vector2 p = pivot + _offset;
-        Matrix = Matrix * Matrix3x2.CreateRotation(degrees * Maths.Mathx.Deg2Rad, p);
+        Matrix = Matrix * Matrix3x2.CreateRotation(degrees * FuelRun.Engine.Core.Mathx.Deg2Rad, p);
     }
 
     public void Label(Rect rect, string text)

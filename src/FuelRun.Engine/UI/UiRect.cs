@@ -1,5 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Engine.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Physics;
-using FuelRun.Game.Content.Maps;
+using FuelRun.Game.Maps;
 
 namespace FuelRun.Game.Bike;
 

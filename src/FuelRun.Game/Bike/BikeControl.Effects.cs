@@ -1,9 +1,8 @@
+using System.Numerics;
 using FuelRun.Engine.Audio;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using System.Numerics;
 
 namespace FuelRun.Game.Bike;
 
@@ -12,6 +11,7 @@ public sealed partial class BikeControl
 {
     public const string WheelParticleName = "WheelParticle";
     public const float BrakeLightOn = 8f;
+    public const float WheelSoundMinDistance = 4f;
 
     private void UpdateBrakeLights()
     {
@@ -116,6 +116,9 @@ public sealed partial class BikeControl
         w.dustSound = obj.AddComponent<AudioSource>();
         w.dustSound.Loop = true;
         w.dustSound.SpatialBlend = 1f;
+        // Heard from the chase camera as the bike's other sounds are (1 m would leave it 15 dB down there).
+        w.dustSound.MinDistance = WheelSoundMinDistance;
+        w.dustSound.MaxDistance = 120f;
         if (w.dust == null)
             Runtime.Log.Error($"BikeControl on '{SceneObject.Name}': the wheel particle template carries no particle system.");
     }

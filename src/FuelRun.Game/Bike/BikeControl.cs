@@ -1,6 +1,7 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
+using FuelRun.Game.Ride.Controls;
 
 namespace FuelRun.Game.Bike;
 

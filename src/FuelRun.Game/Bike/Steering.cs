@@ -1,4 +1,4 @@
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Game.Bike;
 

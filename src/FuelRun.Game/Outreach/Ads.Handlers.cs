@@ -1,4 +1,4 @@
-using FuelRun.Engine.Ads;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Outreach;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using FuelRun.Engine.Ads;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Services;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Outreach;
 

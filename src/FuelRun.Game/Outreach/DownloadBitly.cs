@@ -1,6 +1,6 @@
 using System.Collections;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.UI;
 

@@ -1,9 +1,10 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Game.Content.Bikes;
-using FuelRun.Game.Content.Textures;
-using Painter = FuelRun.Game.Content.Textures.Canvas;
+using FuelRun.Game.Art.Textures;
+using FuelRun.Game.Bike.Templates;
+using FuelRun.Game.Catalog;
+using Painter = FuelRun.Game.Art.Textures.Canvas;
 
 namespace FuelRun.Game.Outreach;
 

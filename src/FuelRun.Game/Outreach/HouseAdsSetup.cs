@@ -1,5 +1,5 @@
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Hosting;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Outreach;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.UI;
 

@@ -1,4 +1,4 @@
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Game.Outreach;
 

@@ -1,5 +1,5 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 
 namespace FuelRun.Game.Outreach;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 
 namespace FuelRun.Game.Traffic;
 

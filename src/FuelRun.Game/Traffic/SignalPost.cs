@@ -1,9 +1,8 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.Content.Maps;
+using FuelRun.Game.Maps;
 
 namespace FuelRun.Game.Traffic;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.Content.Sounds;
+using FuelRun.Game.Art.Sounds;
 
 namespace FuelRun.Game.Traffic;
 
@@ -16,7 +16,6 @@ namespace FuelRun.Game.Traffic;
 public static class SimpleVehicleBuilder
 {
     private static readonly Dictionary<string, Mesh> Meshes = new();
-    private static readonly Dictionary<string, AudioClip> Horns = new();
     private static readonly Dictionary<Color, Material> Paints = new();
     public static readonly Material BrakeOff = new("brake-off", new Color(0.35f, 0.04f, 0.04f));
     public static readonly Material BrakeOn = new("brake-on", new Color(1f, 0.12f, 0.08f)) { Emission = new Color(1f, 0.1f, 0.05f) };
@@ -148,13 +147,6 @@ public static class SimpleVehicleBuilder
         }
     }
 
-    private static AudioClip HornClip(SimpleVehicleDesign d)
-    {
-        lock (Horns)
-        {
-            if (!Horns.TryGetValue(d.Name, out var clip))
-                Horns[d.Name] = clip = SoundRecipes.Horn("horn-" + d.Name.ToLowerInvariant(), d.HornLowHz, d.HornHighHz, 0.8f);
-            return clip;
-        }
-    }
+    private static AudioClip HornClip(SimpleVehicleDesign d) =>
+        SoundLibrary.TrafficHorn("horn-" + d.Name.ToLowerInvariant(), d.HornLowHz, d.HornHighHz, 0.8f);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.Content.Maps;
+using FuelRun.Game.Maps;
 
 namespace FuelRun.Game.Traffic;
 
@@ -209,7 +209,7 @@ public static class TrafficNetworkBuilder
         {
             var go = rt.CreateObject("Bay-" + (++i).ToString(System.Globalization.CultureInfo.InvariantCulture), bays);
             go.Transform.Position = bay.Center;
-            go.Transform.Rotation = Engine.Maths.Euler.ToQuaternion(0f, bay.Yaw, 0f);
+            go.Transform.Rotation = Engine.Core.Euler.ToQuaternion(0f, bay.Yaw, 0f);
             go.AddComponent<VehicleParked>();
         }
         return i;

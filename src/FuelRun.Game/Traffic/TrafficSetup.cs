@@ -1,7 +1,7 @@
 using System.Globalization;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.Content.Maps;
+using FuelRun.Game.Maps;
 
 namespace FuelRun.Game.Traffic;
 

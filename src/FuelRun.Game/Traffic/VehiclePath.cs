@@ -1,5 +1,5 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 
 namespace FuelRun.Game.Traffic;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Game.Traffic;
 
@@ -71,7 +71,7 @@ public sealed partial class VehicleWay
     }
 
     /// <summary>Turns about the vertical only, so a vehicle spawned at the foot of a hill does not lean into it.</summary>
-    public static void FaceFlat(Engine.Scene.Transform t, Vector3 target)
+    public static void FaceFlat(Engine.Core.Transform t, Vector3 target)
     {
         var d = target - t.Position;
         if (d.X * d.X + d.Z * d.Z < 1e-8f) return;

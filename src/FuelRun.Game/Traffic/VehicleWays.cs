@@ -1,5 +1,4 @@
-using FuelRun.Engine.Maths;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Game.Traffic;
 

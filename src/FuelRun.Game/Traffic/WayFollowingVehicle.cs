@@ -1,6 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Game.Traffic;
 

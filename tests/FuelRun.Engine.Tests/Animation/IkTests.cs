@@ -1,7 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Animation;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 using Xunit;
 
 namespace FuelRun.Engine.Tests.Animation;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.Services;
 
 namespace FuelRun.Engine.Tests.Physics;

@@ -1,7 +1,6 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Maths;
-using FuelRun.Engine.Scene;
 
 namespace FuelRun.Engine.Tests.Physics;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
 
 namespace FuelRun.Engine.Tests.Physics;

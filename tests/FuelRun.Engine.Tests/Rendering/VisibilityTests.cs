@@ -1,6 +1,6 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Rendering;
 
 namespace FuelRun.Engine.Tests.Rendering;

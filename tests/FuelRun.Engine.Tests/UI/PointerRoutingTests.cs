@@ -1,7 +1,8 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
+using FuelRun.Tests.Shared;
 
 namespace FuelRun.Engine.Tests.UI;
 
@@ -61,6 +62,7 @@ public class PointerRoutingTests
         var r = new Rig();
         var lines = new List<string>();
         r.Rt.Log.AddSink(new ListSink(lines));
+        using var boom = LoggedErrors.Expect("boom");
         r.Button.AddClick(() => throw new InvalidOperationException("boom"));
         r.Mouse(150, 150, true);
         r.Mouse(150, 150, false);
@@ -179,10 +181,10 @@ public class PointerRoutingTests
         Assert.Equal(new Rect(x, y, width, height), new Rect(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height)));
     }
 
-    private sealed class ListSink : FuelRun.Engine.Services.ILogSink
+    private sealed class ListSink : FuelRun.Engine.Core.ILogSink
     {
         private readonly List<string> _lines;
         public ListSink(List<string> lines) => _lines = lines;
-        public void Write(DateTime utc, FuelRun.Engine.Services.LogLevel level, string message) => _lines.Add(message);
+        public void Write(DateTime utc, FuelRun.Engine.Core.LogLevel level, string message) => _lines.Add(message);
     }
 }

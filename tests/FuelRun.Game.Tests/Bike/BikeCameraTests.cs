@@ -1,9 +1,8 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Bike.Camera;
@@ -26,6 +25,7 @@ public class BikeCameraTests
             {
                 Target = Rt.CreateObject("Bike");
                 Target.AddComponent<RigidBody>();
+                BikeStandIns.AllowWheelless();
                 Bike = new BikeControl { Enabled = false };
                 Target.AddComponent(Bike);
                 for (int i = 0; i < viewpoints; i++)

@@ -1,8 +1,8 @@
 using System.Numerics;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content.Bikes;
+using FuelRun.Game.Bike.Templates;
 
 namespace FuelRun.Game.Tests.Bike;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Ride.Controls;
 
 namespace FuelRun.Game.Tests.Bike;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Content.Bikes;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Ride.Controls;
 
 namespace FuelRun.Game.Tests.Bike;
 

@@ -98,7 +98,8 @@ public class BikeSwitchTests
     public void Only_the_chosen_bike_is_controlled_and_followed_in_chase_view(int current, bool[] controlled, int followed)
     {
         var rt = new FuelRun.Engine.Hosting.Runtime();
-        var bikes = new FuelRun.Engine.Scene.Transform[3];
+        var bikes = new FuelRun.Engine.Core.Transform[3];
+        BikeStandIns.AllowWheelless();
         var controls = new FuelRun.Game.Bike.BikeControl[3];
         for (int i = 0; i < 3; i++)
         {

@@ -1,6 +1,7 @@
-using FuelRun.Engine.Ads;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Tests.Outreach;
 

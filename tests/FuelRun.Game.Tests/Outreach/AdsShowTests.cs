@@ -1,5 +1,5 @@
-using FuelRun.Engine.Ads;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Tests.Outreach;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using FuelRun.Engine.Ads;
-using FuelRun.Game.GameFlow;
 using FuelRun.Game.Outreach;
-using FuelRun.Game.Tests.GameFlow;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
+using FuelRun.Game.Tests.Ride;
 
 namespace FuelRun.Game.Tests.Outreach;
 
@@ -106,5 +106,16 @@ public class FullScreenAdTests
             if (house.Banner.Visible) loadedAt = frame;
         }
         Assert.Equal(10, loadedAt);
+    }
+
+    [Fact]
+    public void The_outreach_demo_still_puts_up_an_interstitial_on_a_fresh_profile()
+    {
+        var rt = new Engine.Hosting.Runtime(1, new Engine.Services.MemoryPreferences());
+        rt.Options["outreach-demo"] = "interstitial";
+        SceneList.RegisterAll(rt);
+        rt.Scenes.LoadNow(OutreachDemoScene.Name);
+        for (int i = 0; i < 90 && !rt.AdSdks.House!.IsCardUp; i++) rt.Frame(1f / 60f);
+        Assert.Equal(HouseAdCardKind.Interstitial, rt.AdSdks.House!.Card.Kind);
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using FuelRun.Engine.Ads;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Tests.Outreach;
 

@@ -2,7 +2,7 @@ using FuelRun.Engine.Input;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach;
-using FuelRun.Game.Tests.GameFlow;
+using FuelRun.Game.Tests.Menu;
 
 namespace FuelRun.Game.Tests.Outreach;
 

@@ -11,7 +11,7 @@ public class AIVehicleTests
     private const float Dt = 1f / 60f;
 
     /// <summary>A simple vehicle at the origin facing +z, its front probe 2.5 m ahead, the player far off to the side.</summary>
-    private static (TrafficFixture f, AIVehicle v, Engine.Scene.SceneObject player) Rig()
+    private static (TrafficFixture f, AIVehicle v, Engine.Core.SceneObject player) Rig()
     {
         var f = new TrafficFixture();
         var player = f.Rt.CreateObject("Player");
@@ -29,12 +29,12 @@ public class AIVehicleTests
         return (f, v, player);
     }
 
-    private static Engine.Scene.SceneObject Obstacle(TrafficFixture f, Vector3 at, string tag, float yaw = 0f)
+    private static Engine.Core.SceneObject Obstacle(TrafficFixture f, Vector3 at, string tag, float yaw = 0f)
     {
         var o = f.Rt.CreateObject("Obstacle");
         o.Tag = tag;
         o.Transform.Position = at;
-        o.Transform.Rotation = Engine.Maths.Euler.ToQuaternion(0f, yaw, 0f);
+        o.Transform.Rotation = Engine.Core.Euler.ToQuaternion(0f, yaw, 0f);
         o.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
         f.Rt.Frame(0f); // into the physics world
         return o;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using FuelRun.Engine.Scene;
-using FuelRun.Game.Content.Maps;
+using FuelRun.Engine.Core;
+using FuelRun.Game.Maps;
 using FuelRun.Game.Traffic;
 
 namespace FuelRun.Game.Tests.Traffic;

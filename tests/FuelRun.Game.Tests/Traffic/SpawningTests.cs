@@ -153,7 +153,7 @@ public class SpawningTests
     {
         var f = new TrafficFixture();
         using (f.Rt.Building()) { f.Point(0f, 90f); f.Point(0f, -90f); f.Spawner(); }
-        f.Controller.AIVehicle.AIVehiclePerfabs = Array.Empty<Engine.Scene.Template>();
+        f.Controller.AIVehicle.AIVehiclePerfabs = Array.Empty<Engine.Core.Template>();
         for (int i = 0; i < 20; i++) f.Rt.Frame(Dt);
         Assert.Single(f.Warnings, l => l.Contains("template list is empty"));
         Assert.Equal(0, f.Spawned(VehicleWay.SpawnedName));

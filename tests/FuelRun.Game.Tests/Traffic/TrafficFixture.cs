@@ -1,6 +1,6 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Scene;
 using FuelRun.Engine.Services;
 using FuelRun.Game.Traffic;
 
@@ -62,7 +62,7 @@ internal sealed class TrafficFixture
         var go = Rt.CreateObject("Vehicle");
         go.Tag = AIContoller.VehicleTag;
         go.Transform.Position = at;
-        go.Transform.Rotation = Engine.Maths.Euler.ToQuaternion(0f, yaw, 0f);
+        go.Transform.Rotation = Engine.Core.Euler.ToQuaternion(0f, yaw, 0f);
         return go.AddComponent<BareFollower>();
     }
 

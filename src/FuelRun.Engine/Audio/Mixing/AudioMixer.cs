@@ -23,6 +23,8 @@ public sealed class AudioMixer
     /// <summary>Stereo frames mixed so far (also counts the frames skipped while nothing listened).</summary>
     public long Frames => _frames;
     public bool Listening => _sinks.Count > 0;
+    /// <summary>When set, only the sources it accepts are heard (to measure one group of sounds in its context).</summary>
+    public Func<AudioSource, bool>? Solo { get; set; }
 
     public void AddSink(IMixSink sink) { if (!_sinks.Contains(sink)) _sinks.Add(sink); }
     public void RemoveSink(IMixSink sink) => _sinks.Remove(sink);
@@ -52,7 +54,7 @@ public sealed class AudioMixer
                 if (!s.IsPlaying) continue;
                 s.Voice = voice = new MixVoice();
             }
-            float volume = audio.LocalVolume(s);
+            float volume = Solo == null || Solo(s) ? audio.LocalVolume(s) : 0f;
             float pan = 0f;
             if (s.SpatialBlend > 0f)
             {

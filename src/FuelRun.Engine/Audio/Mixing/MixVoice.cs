@@ -110,7 +110,7 @@ internal sealed class MixVoice
                     if (Fade >= 1f) { Fade = 1f; FadeStep = 0f; }
                     else if (Fade <= 0f) { Active = false; return; }
                 }
-                int i0 = (int)Math.Floor(Position);
+                int i0 = (int)Position; // never negative
                 float t = (float)(Position - i0);
                 float xm1, x0, x1, x2;
                 if (i0 >= 1 && i0 + 2 < n)

@@ -1,4 +1,4 @@
-using FuelRun.Engine.Scene;
+using FuelRun.Engine.Core;
 using FuelRun.Game.Bike.Camera;
 
 namespace FuelRun.Game.Bike.Accessories;

@@ -1,7 +1,6 @@
 using FuelRun.Engine.Audio;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 
 namespace FuelRun.Game.Bike.Accessories;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Maths;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike.Accessories;
 
 namespace FuelRun.Game.Bike.Camera;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Audio;
-using FuelRun.Engine.Maths;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Bike;
 
 namespace FuelRun.Game.Traffic.Cars;
@@ -18,7 +17,9 @@ public sealed partial class CarController
 
     private readonly AudioSource?[] _skid = new AudioSource?[4];
 
-    protected override void OnFixedStep()
+    protected override void OnFixedStep() => PhysicsStep();
+
+    internal void PhysicsStep()
     {
         if (_body == null) return;
         float dt = Time.Delta;

@@ -1,5 +1,5 @@
 using FuelRun.Engine.Audio;
-using FuelRun.Game.Content.Sounds;
+using FuelRun.Game.Art.Sounds;
 
 namespace FuelRun.Game.Traffic.Cars;
 
@@ -12,5 +12,5 @@ public static class CarSounds
     /// <summary>A big six for the heavy cars: deeper and smoother.</summary>
     public static readonly EngineCharacter Six = new("car-six", new[] { 0f, 1f / 6f, 2f / 6f, 3f / 6f, 4f / 6f, 5f / 6f }, 8f, 120f, 0.01f, 1100f, 0.04f, 0.09f, 63);
 
-    public static AudioClip Engine(EngineCharacter character) => SoundLibrary.Engine(character, EngineLayer.Low);
+    public static AudioClip Engine(EngineCharacter character) => SoundLibrary.TrafficEngine(character);
 }

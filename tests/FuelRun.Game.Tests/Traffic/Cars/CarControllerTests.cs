@@ -1,8 +1,8 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Traffic.Cars;
 
 namespace FuelRun.Game.Tests.Traffic.Cars;
@@ -66,7 +66,7 @@ public class CarControllerTests
         Assert.True(BodyRenderer(rig.Car).IsVisible);
         Assert.False(rig.Car.SceneObject.IsDestroyed);
 
-        cam.Transform.Rotation = FuelRun.Engine.Maths.Euler.ToQuaternion(0f, 180f, 0f);
+        cam.Transform.Rotation = FuelRun.Engine.Core.Euler.ToQuaternion(0f, 180f, 0f);
         rig.Step(3);
         Assert.True(rig.Car.SceneObject.IsDestroyed);
     }

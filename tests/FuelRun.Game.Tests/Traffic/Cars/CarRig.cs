@@ -1,7 +1,7 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
-using FuelRun.Engine.Scene;
 using FuelRun.Game.Traffic.Cars;
 
 namespace FuelRun.Game.Tests.Traffic.Cars;
@@ -39,8 +39,9 @@ internal sealed class CarRig
             scene?.Invoke(Runtime);
         }
         var start = position ?? Vector3.Zero;
-        var root = Runtime.Instantiate(CarBuilder.TemplateFor(design), start + new Vector3(0f, CarBuilder.RootHeight(design), 0f),
-            FuelRun.Engine.Maths.Euler.ToQuaternion(0f, yaw, 0f));
+        // Placed as the spawner places it, a third of a metre above the road: the car settles itself.
+        var root = Runtime.Instantiate(CarBuilder.TemplateFor(design), start + new Vector3(0f, 1f / 3f, 0f),
+            FuelRun.Engine.Core.Euler.ToQuaternion(0f, yaw, 0f));
         Car = root.GetComponent<CarController>()!;
         Car.next_point = Target.Transform;
         Car.pointspeed = 10f;
@@ -63,7 +64,7 @@ internal sealed class CarRig
 /// <summary>Collects the runtime's log lines so a test can fail on unexpected errors.</summary>
 internal sealed class MemoryLog
 {
-    private readonly FuelRun.Engine.Services.MemoryLogSink _sink = new();
+    private readonly FuelRun.Engine.Core.MemoryLogSink _sink = new();
     public MemoryLog(Runtime rt) => rt.Log.AddSink(_sink);
     public IReadOnlyList<string> Lines => _sink.Lines;
 }

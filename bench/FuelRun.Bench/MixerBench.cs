@@ -1,0 +1,61 @@
+using System.Numerics;
+using FuelRun.Engine.Audio.Mixing;
+using FuelRun.Engine.Hosting;
+
+namespace FuelRun.Bench;
+
+/// <summary>
+/// The cost of mixing: riding frames of the police bike (engines, siren, boost, wheels) with the mixer
+/// listening (a sink that drops the sound) against the same frames with nothing listening, in alternating
+/// rounds; and one 1/60 s mix on its own. Bytes are allocations per frame.
+/// </summary>
+public sealed class MixerBench : IBenchmark
+{
+    public string Name => "mixer";
+    public string About => "ride frame with the audio mix running vs without; one 1/60 s mix alone";
+
+    private sealed class Drop : IMixSink
+    {
+        public void Write(ReadOnlySpan<float> interleavedStereo) { }
+    }
+
+    public void Run(string[] args)
+    {
+        const float dt = 1f / 60f;
+        var empty = new Runtime(seed: 1);
+        var baseline = Measure.Run(() => empty.Frame(dt), 2000);
+        Measure.Report("empty runtime frame", baseline);
+
+        var (rt, input, events) = RideSetup.Load(map: 1, beforeLoad: r => r.Options["vehicle"] = "3");
+        var gm = RideSetup.FirstFrame(rt, events);
+        gm.Resume();
+        input.Held = true;
+        var start = gm.player!.Transform.Position;
+        int frames = 0;
+        void Ride()
+        {
+            rt.Frame(dt);
+            if (++frames % 600 == 0 && gm.rb != null) gm.rb.MovePosition(new Vector3(start.X, gm.player.Transform.Position.Y, start.Z));
+        }
+        for (int i = 0; i < 300; i++) Ride();
+
+        var sink = new Drop();
+        var (silent, mixed) = Measure.Interleaved(
+            () => { rt.Audio.Mixer.RemoveSink(sink); Ride(); },
+            () => { rt.Audio.Mixer.AddSink(sink); Ride(); }, 300);
+        int playing = rt.Audio.Sources.Count(s => s.IsPlaying);
+        Measure.Report($"ride frame, nothing listening ({gm.bikeScript!.speed:0} km/h)", silent, baseline);
+        Measure.Report($"ride frame, mixing {playing} playing sources", mixed, baseline);
+        Console.WriteLine($"mixing adds {mixed.MicrosPerIteration - silent.MicrosPerIteration:0.0} µs a frame ({mixed.MicrosPerIteration / silent.MicrosPerIteration:0.00}× the silent frame)");
+
+        rt.Audio.Mixer.AddSink(sink);
+        var mixOnly = Measure.Run(() => rt.Audio.Advance(dt), 2000);
+        Measure.Report("one 1/60 s mix (the same sources, the game held)", mixOnly, baseline);
+        var limiter = new MasterLimiter(AudioMixer.SampleRate);
+        var block = new float[1600];
+        for (int i = 0; i < block.Length; i++) block[i] = 0.3f * MathF.Sin(i * 0.05f);
+        var limit = Measure.Run(() => limiter.Process(block), 2000);
+        Measure.Report("limiter on 800 frames", limit, baseline);
+        events.RunAll();
+    }
+}

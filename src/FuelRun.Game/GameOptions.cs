@@ -1,0 +1,25 @@
+using FuelRun.Engine.Hosting;
+
+namespace FuelRun.Game;
+
+/// <summary>
+/// Command-line options the game adds to the host's own. Their values reach scenes through
+/// Runtime.Options under the name without dashes (e.g. Options["vehicle"] = "2").
+/// </summary>
+public static class GameOptions
+{
+    public static readonly ExtraOption[] All =
+    {
+        new("vehicle", OptionKind.Int, "motorbike index for this run (as if chosen in the menu)", 0, 99),
+        new("map", OptionKind.Int, "map index for this run (as if chosen in the menu)", 0, 99),
+        new("fuel", OptionKind.Int, "seconds of fuel a ride starts with (testing; default 150)", 1, 10000),
+        new("ads-delay", OptionKind.Float, "seconds until a house ad finishes loading (default 1)", 0, 3600),
+        new("ads-fail", OptionKind.ChoiceList, "house ads that fail to load: banner,interstitial,rewarded,video (or none)",
+            Choices: new[] { "banner", "interstitial", "rewarded", "video", "none" }),
+        new("outreach-demo", OptionKind.Choice, "in the Outreach scene, put up: rate, banner, interstitial or video",
+            Choices: new[] { "rate", "banner", "interstitial", "video" }),
+        new("traffic", OptionKind.Int, "traffic vehicle limit for this run (default 8; 0: no traffic)", 0, 64),
+        new("view", OptionKind.Choice, "test track: follow (default) or side camera; bikes: fixed viewpoint 1..3",
+            Choices: new[] { "follow", "side", "0", "1", "2", "3" }),
+    };
+}

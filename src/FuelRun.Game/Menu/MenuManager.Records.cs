@@ -1,0 +1,38 @@
+using FuelRun.Engine.Core;
+using FuelRun.Engine.UI;
+
+namespace FuelRun.Game.Menu;
+
+public sealed partial class MenuManager
+{
+    public sealed class SettingsPanel
+    {
+        public Toggle? soundToggle;
+        public Toggle? musicToggle;
+        /// <summary>Exactly four, lowest quality first.</summary>
+        public Toggle?[] qualityToggles = new Toggle?[4];
+        public Toggle? control1;
+        public Toggle? control2;
+        public Toggle? autoGas;
+        /// <summary>On: the manual gearbox.</summary>
+        public Toggle? manualGearbox;
+    }
+
+    /// <summary>One motorbike entry: its object carries the entry's button.</summary>
+    public sealed class SelectVehiclePanel
+    {
+        public SceneObject? vehiclePanel;
+        public SceneObject? vehicleLock;
+        public Text? vehiclerLockText;
+        /// <summary>Lifetime metres at which the motorbike unlocks.</summary>
+        public int lockVehicle;
+    }
+
+    public sealed class SelectMapPanel
+    {
+        public SceneObject? mapPanel;
+        public SceneObject? mapLock;
+        public Text? mapLockText;
+        public int lockMap;
+    }
+}

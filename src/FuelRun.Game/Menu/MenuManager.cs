@@ -1,0 +1,211 @@
+using System.Globalization;
+using FuelRun.Engine.Core;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Input;
+using FuelRun.Engine.UI;
+using FuelRun.Game.Outreach;
+using FuelRun.Game.Ui;
+
+namespace FuelRun.Game.Menu;
+
+/// <summary>
+/// The main menu: switches its panels, applies and stores the settings, shows which motorbikes and maps
+/// the lifetime distance has unlocked, and loads the ride behind an interstitial once both are chosen.
+/// </summary>
+public sealed partial class MenuManager : Behaviour
+{
+    public const string GameScene = "Game";
+
+    public bool testBool;
+    public int testScore;
+    public SceneObject? mainPanel;
+    public SceneObject? exitPanel;
+    public SceneObject? loadingPanel;
+    public SceneObject? settingPanelPrefab;
+    public SettingsPanel settingsPanel = new();
+    public SceneObject? selectVehiclePanel;
+    public SelectVehiclePanel[] selectVehicle = Array.Empty<SelectVehiclePanel>();
+    public SceneObject? selectMapPanel;
+    public SelectMapPanel[] selectMap = Array.Empty<SelectMapPanel>();
+    public int distance;
+    public int soundValue;
+    public int qualityValue;
+    public int controlValue;
+    public bool soundBool;
+
+    /// <summary>Confirmation shown before all progress is deleted.</summary>
+    public SceneObject? resetPanel;
+    /// <summary>Bar on the loading panel that follows the ride scene's load.</summary>
+    public ProgressBar? loadingProgress;
+
+    public SceneLoad? GameLoad { get; private set; }
+
+    private string[] _vehicleControls = Array.Empty<string>(), _mapControls = Array.Empty<string>();
+
+    protected override void OnCreate()
+    {
+        var prefs = Runtime.Prefs;
+        distance = PreferenceKeys.Read(prefs, PreferenceKeys.Distance);
+        soundValue = PreferenceKeys.Read(prefs, PreferenceKeys.Sound);
+        controlValue = PreferenceKeys.Read(prefs, PreferenceKeys.Control);
+        qualityValue = PreferenceKeys.Read(prefs, PreferenceKeys.Quality);
+        soundBool = soundValue == 1;
+    }
+
+    protected override void OnStart()
+    {
+        Time.TimeScale = 1f;
+        ChangeStatus(0);
+        if (testBool) distance = testScore;
+        _vehicleControls = Enumerable.Range(0, selectVehicle.Length).Select(i => "select-vehicle:" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+        _mapControls = Enumerable.Range(0, selectMap.Length).Select(i => "select-map:" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape) || Input.WasControlPressed("escape"))
+        {
+            // The rate dialog sits over every panel: the back key closes it first.
+            var rate = Runtime.FindObjectOfType<RateDialog>();
+            if (rate is { IsShowing: true }) rate.Dismiss();
+            else if (Active(mainPanel)) SetActive(exitPanel, true);
+            else
+            {
+                SetActive(mainPanel, true);
+                SetActive(settingPanelPrefab, false);
+                SetActive(selectVehiclePanel, false);
+                SetActive(selectMapPanel, false);
+                SetActive(loadingPanel, false);
+                SetActive(exitPanel, false);
+                SetActive(resetPanel, false);
+            }
+        }
+        HandleScriptControls();
+        if (GameLoad != null) UiAccess.SetProgress(loadingProgress, GameLoad.Progress);
+    }
+
+    public void ChangeStatus(int num)
+    {
+        if (num < 0 || num > 4) return;
+        if (num == 0) SettingWarmUp();
+        SetActive(mainPanel, num == 0);
+        SetActive(settingPanelPrefab, num == 1);
+        SetActive(selectVehiclePanel, num == 2);
+        SetActive(selectMapPanel, num == 3);
+        SetActive(loadingPanel, num == 4);
+        if (num == 2) ToSelectCar();
+        if (num == 3) ToMapSelect();
+    }
+
+    internal void SettingWarmUp()
+    {
+        var s = settingsPanel;
+        if (soundValue != 0) { UiAccess.SetOn(s.soundToggle, true); SoundSave(1); }
+        else { UiAccess.SetOn(s.soundToggle, false); SoundSave(0); }
+        if (qualityValue >= 1 && qualityValue <= 4) QualityToggle(qualityValue - 1);
+        UiAccess.SetOn(s.control1, controlValue == 1);
+        UiAccess.SetOn(s.control2, controlValue != 1);
+        // The auto-gas toggle shows what is stored; it is only ever written by the player's click.
+        UiAccess.SetOn(s.autoGas, PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.AutoGas) == 1);
+        UiAccess.SetOn(s.manualGearbox, PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Gearbox) == PreferenceKeys.GearboxManual);
+    }
+
+    public void SoundSave(int value)
+    {
+        soundValue = value == 1 ? 1 : 0;
+        Runtime.Prefs.SetInt(PreferenceKeys.Sound, soundValue);
+        Runtime.Audio.MasterVolume = soundValue;
+    }
+
+    public void SoundChange()
+    {
+        bool was = soundBool;
+        soundBool = !soundBool;
+        SoundSave(was ? 0 : 1);
+    }
+
+    public void QualityToggle(int num)
+    {
+        if (num < 0 || num > 3) return;
+        var toggles = settingsPanel.qualityToggles;
+        for (int i = 0; i < 4; i++) UiAccess.SetOn(i < toggles.Length ? toggles[i] : null, i == num);
+        qualityValue = num + 1;
+        Runtime.Prefs.SetInt(PreferenceKeys.Quality, num + 1);
+        Runtime.Quality.Level = num;
+    }
+
+    public void SelectControlButton()
+    {
+        UiAccess.SetOn(settingsPanel.control1, true);
+        UiAccess.SetOn(settingsPanel.control2, false);
+        controlValue = PreferenceKeys.ControlButtons;
+        Runtime.Prefs.SetInt(PreferenceKeys.Control, PreferenceKeys.ControlButtons);
+    }
+
+    public void SelectControlTilt()
+    {
+        UiAccess.SetOn(settingsPanel.control1, false);
+        UiAccess.SetOn(settingsPanel.control2, true);
+        controlValue = PreferenceKeys.ControlTilt;
+        Runtime.Prefs.SetInt(PreferenceKeys.Control, PreferenceKeys.ControlTilt);
+    }
+
+    public void AutoGas(bool toggle) => Runtime.Prefs.SetInt(PreferenceKeys.AutoGas, toggle ? 1 : 0);
+
+    /// <summary>The gearbox of the next ride: manual when on, else automatic.</summary>
+    public void ManualGearbox(bool toggle) =>
+        Runtime.Prefs.SetInt(PreferenceKeys.Gearbox, toggle ? PreferenceKeys.GearboxManual : PreferenceKeys.GearboxAutomatic);
+
+    internal void ToSelectCar()
+    {
+        foreach (var e in selectVehicle) RefreshEntry(e.vehiclePanel, e.vehicleLock, e.vehiclerLockText, e.lockVehicle);
+    }
+
+    internal void ToMapSelect()
+    {
+        foreach (var e in selectMap) RefreshEntry(e.mapPanel, e.mapLock, e.mapLockText, e.lockMap);
+    }
+
+    private void RefreshEntry(SceneObject? entry, SceneObject? lockOverlay, Text? lockText, int unlockAt)
+    {
+        bool locked = distance < unlockAt;
+        SetActive(lockOverlay, locked);
+        UiAccess.SetText(lockText, locked
+            ? distance.ToString(CultureInfo.InvariantCulture) + " / " + unlockAt.ToString(CultureInfo.InvariantCulture)
+            : "Open");
+        UiAccess.SetInteractable(entry?.GetComponent<Button>(), !locked);
+    }
+
+    public void SelectVehicle(int num)
+    {
+        ChangeStatus(3);
+        Runtime.Prefs.SetInt(PreferenceKeys.Vehicle, num);
+    }
+
+    public void SelectMap(int num)
+    {
+        ChangeStatus(4);
+        Runtime.Prefs.SetInt(PreferenceKeys.Map, num);
+        Runtime.Audio.MasterVolume = 0f;
+        Ads.GetInstance()?.ShowInterstitial();
+        GameLoad = Runtime.Scenes.LoadAsync(GameScene);
+        UiAccess.SetProgress(loadingProgress, GameLoad.Progress);
+    }
+
+    public void ExitGame() => Runtime.Quit();
+
+    /// <summary>Deletes every stored preference and starts over from the first scene.</summary>
+    public void ResetGame()
+    {
+        Runtime.Prefs.DeleteAll();
+        Runtime.Scenes.Load(0);
+    }
+
+    /// <summary>Asks before <see cref="ResetGame"/>.</summary>
+    public void AskReset() => SetActive(resetPanel, true);
+    public void CancelReset() => SetActive(resetPanel, false);
+    public void CancelExit() => SetActive(exitPanel, false);
+
+    private static bool Active(SceneObject? go) => go != null && go.ActiveSelf;
+    private static void SetActive(SceneObject? go, bool active) => go?.SetActive(active);
+}

@@ -1,0 +1,181 @@
+using FuelRun.Engine.Core;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.UI;
+using FuelRun.Game.Art.Textures;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Outreach;
+using FuelRun.Game.Ride;
+using FuelRun.Game.Ride.Hud;
+using FuelRun.Game.Ui;
+
+namespace FuelRun.Game.Menu;
+
+/// <summary>The menu's panels: main, settings, motorbike and map selection, loading, and the two confirmations.</summary>
+public static class MenuScreens
+{
+    public static void Build(Runtime rt, SceneObject canvas, MenuManager mm, MenuFunctions links)
+    {
+        BuildMain(rt, canvas, mm, links);
+        BuildSettings(rt, canvas, mm);
+        BuildVehicles(rt, canvas, mm);
+        BuildMaps(rt, canvas, mm);
+
+        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, new Color(0.03f, 0.04f, 0.06f, 1f), rounded: false, blocks: true);
+        UiKit.Label(rt, loading, "LoadingText", "LOADING...", UiBox.At(0.5f, 0.5f, 0, -30, 600, 90), 54);
+        mm.loadingProgress = UiKit.Progress(rt, loading, "LoadingBar", UiBox.At(0.5f, 0.5f, 0, 50, 560, 18));
+        mm.loadingPanel = loading;
+
+        mm.exitPanel = RideHud.Dialog(rt, canvas, "ExitPanel", "QUIT THE GAME?", out _, out var exitCard, 330);
+        UiKit.Button(rt, exitCard, "YesButton", "QUIT", RideHud.Row(0), mm.ExitGame);
+        UiKit.Button(rt, exitCard, "NoButton", "KEEP PLAYING", RideHud.Row(1), mm.CancelExit, UiKit.Raised);
+        mm.exitPanel.SetActive(false);
+
+        mm.resetPanel = RideHud.Dialog(rt, canvas, "ResetPanel", "DELETE ALL PROGRESS?", out _, out var resetCard, 400);
+        UiKit.Label(rt, resetCard, "ResetHint", "Distance, unlocks and settings start over.", UiBox.At(0.5f, 0, 0, 96, 480, 36), 20, null, TextAlignment.MiddleCenter, bold: false);
+        UiKit.Button(rt, resetCard, "YesButton", "DELETE", UiBox.At(0.5f, 0, 0, 170, 400, 72), mm.ResetGame, new Color(0.78f, 0.2f, 0.14f));
+        UiKit.Button(rt, resetCard, "NoButton", "CANCEL", UiBox.At(0.5f, 0, 0, 262, 400, 72), mm.CancelReset, UiKit.Raised);
+        mm.resetPanel.SetActive(false);
+    }
+
+    private static void BuildMain(Runtime rt, SceneObject canvas, MenuManager mm, MenuFunctions links)
+    {
+        var main = UiKit.Node(rt, canvas, "MainPanel", UiBox.Full);
+        // A soft shade behind the column keeps the titles readable over the moving city.
+        UiKit.Panel(rt, main, "Shade", new UiBox(0, 0, 0, 1, 260, 0, 520, 0), new Color(0.02f, 0.03f, 0.06f, 0.45f), rounded: false);
+        var title = UiKit.Label(rt, main, "Title", "FUEL RUN", UiBox.At(0, 0, 64, 70, 620, 120), 104, UiKit.Accent, TextAlignment.MiddleLeft);
+        title.Outline = true;
+        UiKit.Label(rt, main, "Tagline", "Ride the city until the tank runs dry", UiBox.At(0, 0, 70, 182, 620, 40), 26, null, TextAlignment.MiddleLeft);
+        UiKit.Button(rt, main, "PlayButton", "PLAY", UiBox.At(0, 0, 64, 260, 360, 84), () => mm.ChangeStatus(2), size: 40);
+        UiKit.Button(rt, main, "SettingsButton", "SETTINGS", UiBox.At(0, 0, 64, 364, 360, 68), () => mm.ChangeStatus(1), UiKit.Raised);
+        UiKit.Button(rt, main, "ExitButton", "QUIT", UiBox.At(0, 0, 64, 452, 360, 68), () => mm.exitPanel?.SetActive(true), UiKit.Raised);
+        LinkButton(rt, main, "RateButton", Icon.Rate, "RATE", 0, links.Rate);
+        LinkButton(rt, main, "ShareButton", Icon.Share, "SHARE", 1, links.Share);
+        LinkButton(rt, main, "MoreButton", Icon.MoreGames, "MORE", 2, links.More);
+        UiKit.Button(rt, main, "PrivacyButton", "Privacy policy", UiBox.At(0, 1, 300, -40, 170, 40), links.PrivacyPolicy, UiKit.Clear, 18);
+        mm.mainPanel = main;
+    }
+
+    private static void LinkButton(Runtime rt, SceneObject parent, string name, Icon icon, string caption, int i, Action clicked)
+    {
+        var b = UiKit.Button(rt, parent, name, "", UiBox.At(0, 1, 64 + i * 76, -56, 62, 62), clicked, UiKit.Card);
+        b.SceneObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        UiKit.Icon(rt, b.SceneObject, "Glyph", icon, new UiBox(0.22f, 0.22f, 0.78f, 0.78f));
+        UiKit.Label(rt, b.SceneObject, "Caption", caption, UiBox.At(0.5f, 1, 0, 22, 90, 20), 14);
+    }
+
+    private static void BuildSettings(Runtime rt, SceneObject canvas, MenuManager mm)
+    {
+        var root = RideHud.Dialog(rt, canvas, "SettingsPanel", "SETTINGS", out _, out var card, 600);
+        TallCard(card, SettingsWidth, 600);
+        var s = mm.settingsPanel;
+        Section(rt, card, "AUDIO", 0);
+        s.soundToggle = IconToggle(rt, card, "SoundToggle", "SOUND", Icon.Sound, Cell(0, 0, 2), _ => mm.SoundChange());
+        s.musicToggle = IconToggle(rt, card, "MusicToggle", "MUSIC", Icon.Music, Cell(0, 1, 2), null);
+        Section(rt, card, "GRAPHICS", 1);
+        string[] quality = { "LOW", "MEDIUM", "HIGH", "ULTRA" };
+        var qualityGroup = new ToggleGroup();
+        for (int i = 0; i < 4; i++)
+        {
+            int level = i;
+            s.qualityToggles[i] = IconToggle(rt, card, "QualityToggle" + i, quality[i], Icon.Quality, Cell(1, i, 4), on => { if (on) mm.QualityToggle(level); }, qualityGroup, level);
+        }
+        Section(rt, card, "CONTROLS", 2);
+        var steering = new ToggleGroup();
+        s.control1 = IconToggle(rt, card, "ButtonsToggle", "BUTTONS", Icon.SteerButtons, Cell(2, 0, 4), on => { if (on) mm.SelectControlButton(); }, steering);
+        s.control2 = IconToggle(rt, card, "TiltToggle", "TILT", Icon.SteerTilt, Cell(2, 1, 4), on => { if (on) mm.SelectControlTilt(); }, steering);
+        s.autoGas = IconToggle(rt, card, "AutoGasToggle", "AUTO GAS", Icon.AutoGas, Cell(2, 2, 4), mm.AutoGas);
+        s.manualGearbox = IconToggle(rt, card, "GearboxToggle", "MANUAL", Icon.Gearbox, Cell(2, 3, 4), mm.ManualGearbox);
+        UiKit.Button(rt, card, "ResetButton", "RESET PROGRESS", UiBox.At(0.5f, 1, -170, -28, 300, 60), mm.AskReset, new Color(0.55f, 0.16f, 0.12f), 24);
+        UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 170, -28, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24);
+        mm.settingPanelPrefab = root;
+    }
+
+    private static void Section(Runtime rt, SceneObject card, string title, int row) =>
+        UiKit.Label(rt, card, "Section" + row, title, UiBox.At(0, 0, 36, 100 + row * 128, 400, 26), 18, UiKit.Accent, TextAlignment.MiddleLeft);
+
+    /// <summary>A toggle with an icon that mirrors it: icon and indicator bar take the accent colour while it is on.</summary>
+    private static Toggle IconToggle(Runtime rt, SceneObject parent, string name, string label, Icon icon, UiBox box, Action<bool>? changed,
+        ToggleGroup? group = null, int iconLevel = 3)
+    {
+        var t = UiKit.Toggle(rt, parent, name, label, box, changed, group);
+        var indicator = UiKit.Panel(rt, t.SceneObject, "Indicator", new UiBox(0.06f, 0.86f, 0.94f, 0.94f), Color.White, rounded: false);
+        var glyph = UiKit.Node(rt, indicator, ColorChanger.IconName, UiBox.At(1, 0, 0, -12, 40, 40));
+        var image = glyph.AddComponent<Image>();
+        image.Sprite = Sprite.Whole(TextureLibrary.Icon(icon, iconLevel));
+        image.PreserveAspect = true;
+        glyph.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(1, 1);
+        var changer = indicator.AddComponent<ColorChanger>();
+        changer.originalColor = new Color(0.45f, 0.48f, 0.55f);
+        changer.changeColor = UiKit.Accent;
+        t.AddValueChanged(changer.ChangeColor);
+        return t;
+    }
+
+    // Wide enough that a quarter-width toggle holds its check box, "MEDIUM" and its icon side by side.
+    private const float SettingsWidth = 900f;
+
+    /// <summary>Cell c of n in settings row r.</summary>
+    private static UiBox Cell(int r, int c, int n)
+    {
+        const float left = 36f, width = SettingsWidth - 2 * left, gap = 12f;
+        float w = (width - gap * (n - 1)) / n;
+        return UiBox.At(0, 0, left + c * (w + gap), 130 + r * 128, w, 76);
+    }
+
+    private static void BuildVehicles(Runtime rt, SceneObject canvas, MenuManager mm)
+    {
+        var bikes = BikeCatalog.Templates;
+        var root = RideHud.Dialog(rt, canvas, "SelectVehiclePanel", "CHOOSE YOUR BIKE", out _, out var card, EntriesHeight(bikes.Count));
+        TallCard(card, 620, EntriesHeight(bikes.Count));
+        mm.selectVehicle = new MenuManager.SelectVehiclePanel[bikes.Count];
+        for (int i = 0; i < bikes.Count; i++)
+        {
+            int index = i;
+            var (entry, overlay, text) = Entry(rt, card, "Vehicle" + i, bikes[i].DisplayName, i, () => mm.SelectVehicle(index));
+            mm.selectVehicle[i] = new MenuManager.SelectVehiclePanel
+            {
+                vehiclePanel = entry, vehicleLock = overlay, vehiclerLockText = text, lockVehicle = Unlocks.For(Unlocks.Vehicles, i),
+            };
+        }
+        UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 0, -24, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24);
+        mm.selectVehiclePanel = root;
+    }
+
+    private static void BuildMaps(Runtime rt, SceneObject canvas, MenuManager mm)
+    {
+        var maps = GameScene.MapCatalog;
+        var root = RideHud.Dialog(rt, canvas, "SelectMapPanel", "CHOOSE A MAP", out _, out var card, EntriesHeight(maps.Length));
+        TallCard(card, 620, EntriesHeight(maps.Length));
+        mm.selectMap = new MenuManager.SelectMapPanel[maps.Length];
+        for (int i = 0; i < maps.Length; i++)
+        {
+            int index = i;
+            var (entry, overlay, text) = Entry(rt, card, "Map" + i, maps[i].Title, i, () => mm.SelectMap(index));
+            mm.selectMap[i] = new MenuManager.SelectMapPanel { mapPanel = entry, mapLock = overlay, mapLockText = text, lockMap = Unlocks.For(Unlocks.Maps, i) };
+        }
+        UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 0, -24, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24);
+        mm.selectMapPanel = root;
+    }
+
+    private static float EntriesHeight(int count) => 210 + count * 96;
+
+    /// <summary>A card nearly as tall as the screen sits a little low, clear of the banner strip along the top.</summary>
+    private static void TallCard(SceneObject card, float width, float height)
+    {
+        var rect = card.GetComponent<UiRect>()!;
+        rect.Size = new System.Numerics.Vector2(width, height);
+        rect.AnchoredPosition = new System.Numerics.Vector2(0, MathF.Max(0f, (height + 2 * (HouseAdsOverlay.BannerHeight + 8f) - 720f) * 0.5f));
+    }
+
+    /// <summary>An entry: a button with the name and its lock text, with a lock overlay over the name while locked.</summary>
+    private static (SceneObject Entry, SceneObject Overlay, Text LockText) Entry(Runtime rt, SceneObject card, string name, string title, int i, Action select)
+    {
+        var button = UiKit.Button(rt, card, name, "", UiBox.At(0.5f, 0, 0, 110 + i * 96, 540, 82), select, UiKit.Raised);
+        UiKit.Label(rt, button.SceneObject, "Name", title, new UiBox(0.05f, 0f, 0.62f, 1f), 30, null, TextAlignment.MiddleLeft);
+        var text = UiKit.Label(rt, button.SceneObject, "LockText", "", new UiBox(0.6f, 0f, 0.95f, 1f), 24, UiKit.Accent, TextAlignment.MiddleRight);
+        var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", new UiBox(0f, 0f, 0.58f, 1f), new Color(0.02f, 0.02f, 0.03f, 0.62f));
+        UiKit.Icon(rt, overlay, "LockIcon", Icon.Lock, UiBox.At(1, 0.5f, -14, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f));
+        return (button.SceneObject, overlay, text);
+    }
+}

@@ -1,0 +1,179 @@
+using FuelRun.Engine.Animation;
+using FuelRun.Engine.Core;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Rendering;
+using FuelRun.Engine.UI;
+using FuelRun.Game.Art.Textures;
+using FuelRun.Game.Bike;
+using FuelRun.Game.Ride.Controls;
+using FuelRun.Game.Ui;
+
+namespace FuelRun.Game.Ride.Hud;
+
+/// <summary>The ride screen: HUD, the four control sets bound to the control panel, and the ride's panels.</summary>
+public static class RideHud
+{
+    public static void Build(Runtime rt, SceneObject canvas, CanvasController controls, GameManager gm)
+    {
+        var c = gm.controlPanel;
+        var hud = UiKit.Node(rt, canvas, "ControlPanel", UiBox.Full);
+        c.controlPanelPrefab = hud;
+        var clear = hud.AddComponent<HudClearance>();
+        clear.manager = gm;
+
+        var distance = UiKit.Panel(rt, hud, "DistanceCard", UiBox.At(0, 0, 16, 16, 250, 64), UiKit.Card);
+        UiKit.Label(rt, distance, "DistanceCaption", "DISTANCE", new UiBox(0.06f, 0.05f, 0.95f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleLeft);
+        c.distanceText = UiKit.Label(rt, distance, "DistanceText", "0 M", new UiBox(0.06f, 0.32f, 0.95f, 0.95f), 30, null, TextAlignment.MiddleLeft);
+
+        var fuel = UiKit.Panel(rt, hud, "FuelCard", UiBox.At(0.5f, 0, 0, 16, 420, 64), UiKit.Card);
+        UiKit.Icon(rt, fuel, "FuelIcon", Icon.Fuel, UiBox.At(0, 0.5f, 12, 0, 40, 40), UiKit.Accent);
+        c.fuelSlider = UiKit.Slider(rt, fuel, "FuelSlider", new UiBox(0, 0, 1, 1, 30, 0, -84, -36), 0f, GameManager.StartFuel);
+
+        var speed = UiKit.Panel(rt, hud, "SpeedCard", UiBox.At(1, 0, -16, 16, 250, 64), UiKit.Card);
+        UiKit.Label(rt, speed, "SpeedCaption", "SPEED", new UiBox(0.06f, 0.05f, 0.5f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleLeft);
+        c.gearText = UiKit.Label(rt, speed, "GearText", "Gear No: R", new UiBox(0.45f, 0.05f, 0.94f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleRight);
+        c.speedText = UiKit.Label(rt, speed, "SpeedText", "0 km/h", new UiBox(0.06f, 0.32f, 0.94f, 0.95f), 30, null, TextAlignment.MiddleLeft);
+
+        c.countDownText = UiKit.Label(rt, hud, "CountDownText", "", UiBox.At(0.5f, 0, 0, 120, 300, 110), 96, new Color(1f, 0.32f, 0.22f));
+        c.countDownText.Outline = true;
+        foreach (var card in new[] { distance, fuel, speed, c.countDownText.SceneObject }) clear.topRow.Add(card.GetComponent<UiRect>()!);
+
+        gm.pauseButton = RoundButton(rt, hud, "PauseButton", Icon.Pause, 0, gm.PauseGame).SceneObject;
+        RoundButton(rt, hud, "CameraButton", Icon.Camera, 1, gm.ChangeCamera);
+        RoundButton(rt, hud, "RepairButton", Icon.Repair, 2, gm.Repair);
+        RoundButton(rt, hud, "RespawnButton", Icon.Respawn, 3, gm.Respawn);
+        foreach (var name in new[] { "PauseButton", "CameraButton", "RepairButton", "RespawnButton" })
+            clear.roundButtons.Add(hud.Transform.Find(name)!.SceneObject.GetComponent<UiRect>()!);
+
+        c.movePanel = UiKit.Node(rt, hud, "MovePanel", UiBox.Full);
+        c.arrowControl = ControlSet(rt, c.movePanel, "ArrowControl", controls, arrows: true, throttle: true, clear);
+        c.arrowControlAG = ControlSet(rt, c.movePanel, "ArrowControlAG", controls, arrows: true, throttle: false, clear);
+        c.tiltControl = ControlSet(rt, c.movePanel, "TiltControl", controls, arrows: false, throttle: true, clear);
+        c.tiltControlAG = ControlSet(rt, c.movePanel, "TiltControlAG", controls, arrows: false, throttle: false, clear);
+
+        c.fadePanel = UiKit.Panel(rt, canvas, "FadePanel", UiBox.Full, new Color(0.01f, 0.03f, 0.06f, 0f), rounded: false, blocks: true);
+        c.fadePanel.AddComponent<Animator>();
+        c.fadePanel.AddComponent<FadePanelPlayer>();
+        UiKit.Label(rt, c.fadePanel, "Splash", "SPLASH!", UiBox.At(0.5f, 0.5f, 0, -60, 600, 100), 72, new Color(0.55f, 0.8f, 1f));
+        UiKit.Button(rt, c.fadePanel, "RespawnButton", "RESPAWN", UiBox.At(0.5f, 0.5f, 0, 50, 300, 72), gm.Respawn);
+        c.fadePanel.SetActive(false);
+
+        BuildPanels(rt, canvas, gm);
+    }
+
+    private static Button RoundButton(Runtime rt, SceneObject hud, string name, Icon icon, int row, Action clicked)
+    {
+        // A row under the speed card: a column down the right edge would meet the boost button once a top banner pushes it down.
+        var b = UiKit.Button(rt, hud, name, "", UiBox.At(1, 0, -16 - row * 74, 96, 62, 62), clicked, new Color(0.07f, 0.09f, 0.13f, 0.8f));
+        b.SceneObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        UiKit.Icon(rt, b.SceneObject, "Glyph", icon, new UiBox(0.22f, 0.22f, 0.78f, 0.78f));
+        return b;
+    }
+
+    /// <summary>
+    /// One control set: steering arrows (unless tilt steers), brake, hand brake, boost, and the throttle
+    /// (unless it is automatic). Pointer down raises the flag, pointer up clears it.
+    /// </summary>
+    private static SceneObject ControlSet(Runtime rt, SceneObject parent, string name, CanvasController k, bool arrows, bool throttle, HudClearance clear)
+    {
+        var set = UiKit.Node(rt, parent, name, UiBox.Full);
+        int left = set.Transform.ChildCount;
+        if (arrows)
+        {
+            Hold(rt, set, "LeftButton", "", UiBox.At(0, 1, 28, -28, 128, 128), k.MoveLeftOn, k.MoveLeftOff, k, f => f.moveLeft, sprite: TextureLibrary.Arrow(ArrowDirection.Left));
+            Hold(rt, set, "RightButton", "", UiBox.At(0, 1, 176, -28, 128, 128), k.MoveRightOn, k.MoveRightOff, k, f => f.moveRight, sprite: TextureLibrary.Arrow(ArrowDirection.Right));
+        }
+        else
+        {
+            var hint = UiKit.Panel(rt, set, "TiltHint", UiBox.At(0, 1, 28, -40, 250, 64), UiKit.Card);
+            UiKit.Icon(rt, hint, "TiltIcon", Icon.SteerTilt, UiBox.At(0, 0.5f, 12, 0, 44, 44), UiKit.Accent);
+            UiKit.Label(rt, hint, "TiltText", "TILT TO STEER", new UiBox(0.26f, 0f, 0.97f, 1f), 20);
+        }
+        int right = set.Transform.ChildCount;
+        Hold(rt, set, "BrakeButton", "BRAKE", UiBox.At(1, 1, throttle ? -190 : -40, -28, 112, 112), k.MoveBackOn, k.MoveBackOff, k, f => f.moveBack,
+            sprite: TextureLibrary.Arrow(ArrowDirection.Down));
+        Hold(rt, set, "HandBrakeButton", "STOP", UiBox.At(1, 1, throttle ? -330 : -180, -36, 90, 90), k.HandBrakeOn, k.HandBrakeOff, k, f => f.handBrake);
+        Hold(rt, set, "NitroButton", "BOOST", UiBox.At(1, 1, -56, throttle ? -196 : -176, 96, 96), k.NitroOn, k.NitroOff, k, f => f.nitro);
+        if (throttle)
+            Hold(rt, set, "GasButton", "GAS", UiBox.At(1, 1, -36, -28, 132, 132), k.MoveForwardOn, k.MoveForwardOff, k, f => f.moveForward,
+                sprite: TextureLibrary.Arrow(ArrowDirection.Up));
+        else
+        {
+            var ag = UiKit.Panel(rt, set, "AutoGasHint", UiBox.At(1, 1, -290, -56, 180, 44), UiKit.Card);
+            UiKit.Icon(rt, ag, "AutoGasIcon", Icon.AutoGas, UiBox.At(0, 0.5f, 8, 0, 32, 32), UiKit.Accent);
+            UiKit.Label(rt, ag, "AutoGasText", "AUTO GAS", new UiBox(0.25f, 0f, 0.97f, 1f), 18, UiKit.Accent);
+        }
+        for (int i = left; i < set.Transform.ChildCount; i++)
+            (i < right ? clear.leftControls : clear.rightControls).Add(set.Transform.GetChild(i).SceneObject.GetComponent<UiRect>()!);
+        return set;
+    }
+
+    private static void Hold(Runtime rt, SceneObject set, string name, string label, UiBox box, Action down, Action up,
+        CanvasController k, Func<CanvasController, bool> flag, Texture2D? sprite = null)
+    {
+        var b = UiKit.HoldButton(rt, set, name, label, box, down, up, sprite: sprite);
+        // The keyboard and gamepad press the same flags; the button shows it.
+        var view = b.SceneObject.AddComponent<HeldFlagView>();
+        view.panel = k;
+        view.flag = flag;
+    }
+
+    private static void BuildPanels(Runtime rt, SceneObject canvas, GameManager gm)
+    {
+        var tap = UiKit.Panel(rt, canvas, "TapToStartPanel", UiBox.Full, new Color(0, 0, 0, 0.3f), rounded: false);
+        UiKit.Button(rt, tap, "TapButton", "", UiBox.Full, gm.Resume, UiKit.Clear);
+        var prompt = UiKit.Label(rt, tap, "TapText", StartPrompt.Desktop, UiBox.At(0.5f, 0.5f, 0, -10, 1000, 110), 72);
+        prompt.Outline = true;
+        tap.AddComponent<StartPrompt>().text = prompt;
+        UiKit.Label(rt, tap, "FuelHint", "Ride as far as you can before the tank runs dry", UiBox.At(0.5f, 0.5f, 0, 70, 900, 40), 26, UiKit.Accent);
+        gm.tapToStartPanel = tap;
+
+        var p = gm.pausePanel;
+        p.pausePanelPrefab = Dialog(rt, canvas, "PausePanel", "PAUSED", out p.titleText, out var card);
+        p.resumeButton = UiKit.Button(rt, card, "ResumeButton", "RESUME", Row(0), gm.Resume).SceneObject;
+        p.refuelButton = UiKit.Button(rt, card, "RefuelButton", "REFUEL", Row(1), gm.Refuel, UiKit.Raised).SceneObject;
+        p.menuButton = UiKit.Button(rt, card, "MenuButton", "MENU", Row(2), gm.BackToMenu, UiKit.Raised).SceneObject;
+
+        var o = gm.outOfFuelPanel;
+        o.outOfFuelPanelPrefab = Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card);
+        UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", Row(0), gm.DoubleFuel);
+        o.refuelButton = UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", Row(1), gm.Refuel, UiKit.Raised).SceneObject;
+        o.menuButton = UiKit.Button(rt, card, "MenuButton", "MENU", Row(2), gm.BackToMenu, UiKit.Raised).SceneObject;
+
+        var t = gm.tankPanel;
+        t.tankPanelPrefab = Dialog(rt, canvas, "TankPanel", "TANK REFILLED", out t.titleText, out card);
+        UiKit.Icon(rt, card, "FuelIcon", Icon.Fuel, UiBox.At(0.5f, 0, 0, 150, 96, 96), UiKit.Accent);
+        UiKit.Button(rt, card, "ResumeButton", "RIDE ON", Row(2), gm.Resume);
+
+        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, new Color(0.03f, 0.04f, 0.06f, 1f), rounded: false, blocks: true);
+        UiKit.Label(rt, loading, "LoadingText", "LOADING...", UiBox.At(0.5f, 0.5f, 0, 0, 600, 90), 54);
+        gm.loadingPanel = loading;
+    }
+
+    /// <summary>A dimmed full-screen root (what is shown and hidden) holding a card with a title.</summary>
+    internal static SceneObject Dialog(Runtime rt, SceneObject canvas, string name, string title, out Text titleText, out SceneObject card, float height = 420f)
+    {
+        var dim = UiKit.Panel(rt, canvas, name, UiBox.Full, UiKit.PanelDim, rounded: false, blocks: true);
+        card = UiKit.Panel(rt, dim, "Card", UiBox.At(0.5f, 0.5f, 0, 0, 520, height), UiKit.Card);
+        titleText = UiKit.Label(rt, card, "TitleText", title, UiBox.At(0.5f, 0, 0, 24, 480, 70), 44, UiKit.Accent);
+        return dim;
+    }
+
+    /// <summary>Button rows inside a dialog card, from the top.</summary>
+    internal static UiBox Row(int i) => UiBox.At(0.5f, 0, 0, 120 + i * 92, 400, 72);
+}
+
+/// <summary>Shows an on-screen control pressed while its flag is up, whoever raised it (pointer, keyboard, gamepad).</summary>
+public sealed class HeldFlagView : Behaviour
+{
+    public CanvasController? panel;
+    public Func<CanvasController, bool>? flag;
+    private Button? _button;
+
+    protected override void OnStart() => _button = GetComponent<Button>();
+
+    protected override void OnLateFrame()
+    {
+        if (_button != null && panel != null && flag != null) _button.ExternallyHeld = flag(panel);
+    }
+}

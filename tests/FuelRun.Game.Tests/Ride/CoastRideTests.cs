@@ -1,0 +1,66 @@
+using System.Numerics;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Services;
+using FuelRun.Game.Maps;
+using FuelRun.Game.Maps.Props;
+using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ride;
+
+namespace FuelRun.Game.Tests.Ride;
+
+/// <summary>The coast map's water and props with the real motorbike riding into them.</summary>
+public class CoastRideTests
+{
+    [Fact]
+    public void A_bike_that_drops_off_the_pier_fades_the_ride_and_a_respawn_puts_it_back_on_the_road()
+    {
+        var rt = new Runtime(2, new MemoryPreferences());
+        rt.AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 1e6 }), new FakeVideoAds());
+        rt.Options["map"] = "1";
+        SceneList.RegisterAll(rt);
+        rt.Scenes.LoadNow("Game");
+        void Frames(int n) { for (int i = 0; i < n; i++) rt.Frame(0.02f); }
+        Frames(1);
+        var gm = rt.FindObjectOfType<GameManager>()!;
+        gm.Resume();
+        var fade = gm.controlPanel.fadePanel!;
+
+        // Beside the pier, over open water.
+        var pier = CoastMap.PierX;
+        gm.rb!.MovePosition(new Vector3(pier + 12f, 1.5f, CoastMap.ShoreZ - 40f));
+        for (int i = 0; i < 150 && !fade.ActiveSelf; i++) Frames(1);
+        Assert.True(fade.ActiveSelf, $"no fade; the bike is at {gm.player!.Transform.Position}");
+        Assert.Equal(GameManager.PanelFade, gm.CurrentPanel);
+        Assert.Equal(0f, rt.Audio.MasterVolume);
+        Assert.Equal(1f, rt.Time.TimeScale);
+
+        gm.Respawn();
+        Frames(50);
+        Assert.False(fade.ActiveSelf);
+        Assert.Equal(1f, rt.Audio.MasterVolume);
+        var at = gm.player!.Transform.Position;
+        Assert.Contains(gm.maps[1].spawnPoints.Take(4), s => Vector3.Distance(s.Position, at) < 1.5f);
+    }
+
+    [Fact]
+    public void Riding_into_the_barriers_at_the_end_of_the_waterfront_frees_only_those_the_bike_touches()
+    {
+        // Seed 3 starts on the waterfront heading east; full throttle reaches the barriers across its east end.
+        // Only the bike meets the barriers here (traffic turns round at the road's end).
+        var (rt, gm, input) = CoastRide.Start(3, traffic: false);
+        input.Keys.Add(Engine.Input.Key.Up);
+        var barriers = rt.FindObjectsOfType<KnockOverProp>().Where(p => p.Transform.Position.X > CoastMap.RoadEnd - 5f && MathF.Abs(p.Transform.Position.Z) < 6f).ToList();
+        Assert.Equal(4, barriers.Count);
+        var startZ = barriers.ToDictionary(b => b, b => b.Transform.Position.Z);
+        for (int i = 0; i < 40 * 60 && gm.player!.Transform.Position.X < CoastMap.RoadEnd + 10f; i++) rt.Frame(1f / 60f);
+        for (int i = 0; i < 60; i++) rt.Frame(1f / 60f);
+
+        Assert.True(gm.player!.Transform.Position.X > CoastMap.RoadEnd - 2f, $"the bike stopped at {gm.player.Transform.Position}");
+        var loose = barriers.Where(b => b.myrigidbody!.Constraints == Engine.Physics.RigidBodyConstraints.None).ToList();
+        Assert.NotEmpty(loose);
+        // The lane the bike rode (z = -1.75) is where they came loose (the thrown rider may fling one far);
+        // the far side's barrier never felt it.
+        Assert.All(loose, b => Assert.InRange(startZ[b], -6f, 3f));
+        Assert.Contains(barriers, b => b.Transform.Position.Z > 4f && b.myrigidbody!.Constraints == Engine.Physics.RigidBodyConstraints.FreezeAll);
+    }
+}
