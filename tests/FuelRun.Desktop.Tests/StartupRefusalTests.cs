@@ -92,4 +92,31 @@ public class StartupRefusalTests
         var data = FuelRun.Engine.Audio.Analysis.WavData.Read(wav);
         Assert.Equal((48000, 2, 3 * 800), (data.SampleRate, data.Channels.Length, data.Frames));
     }
+
+    private static readonly string[] Tokens =
+    {
+        "--scene", "--seed", "--prefs", "--frames", "--seconds", "--screenshot", "--headless", "--frame-time", "--input",
+        "--telemetry", "--quality", "--vehicle", "--map", "--fuel", "--view", "--ads-delay", "--ads-fail", "--outreach-demo",
+        "--help", "--bogus", "--", "-x", "--seed=", "--=3", "0", "1", "-1", "1.5", "NaN", "Infinity", "", " ", "2147483648",
+        "Game", "side", "top", "rate", "banner,video", "banner,,x", "none", "throttle@0-1", "throttle@", "throttle@1", "@",
+        "throttle@-", "t@1-", "@/no/such/file", "@/dev/zero", "x.png", "x.jpg", "a\u0001b", "line\nbreak", "\ud800", "é",
+    };
+
+    [Fact]
+    public void Random_argument_lists_either_parse_or_are_refused_with_a_command_line_error()
+    {
+        var random = new Random(20);
+        for (int n = 0; n < 3000; n++)
+        {
+            var args = new List<string>();
+            for (int i = random.Next(1, 7); i > 0; i--)
+            {
+                string t = Tokens[random.Next(Tokens.Length)];
+                args.Add(random.Next(4) == 0 ? t + "=" + Tokens[random.Next(Tokens.Length)] : t);
+            }
+            try { Engine.Hosting.CommandLine.Parse(args, Game.GameOptions.All); }
+            catch (Engine.Hosting.CommandLineException) { }
+            catch (Exception ex) { Assert.Fail($"{string.Join(" ", args)}: {ex.GetType().Name}: {ex.Message}"); }
+        }
+    }
 }

@@ -19,7 +19,17 @@ public sealed class Log
     private readonly object _lock = new();
     private readonly Func<DateTime> _now;
 
-    public Log(Func<DateTime>? utcNow = null) => _now = utcNow ?? (() => DateTime.UtcNow);
+    public Log(Func<DateTime>? utcNow = null)
+    {
+        _now = utcNow ?? (() => DateTime.UtcNow);
+        if (Watcher is { } watcher) _sinks.Add(watcher);
+    }
+
+    /// <summary>
+    /// A sink every log made on this thread from now on writes to as well, until cleared. Test rigs set it
+    /// before a test runs so that no logged error goes unseen, whoever made the runtime.
+    /// </summary>
+    [ThreadStatic] public static ILogSink? Watcher;
 
     public void AddSink(ILogSink sink) { lock (_lock) _sinks.Add(sink); }
     public void RemoveSink(ILogSink sink) { lock (_lock) _sinks.Remove(sink); }

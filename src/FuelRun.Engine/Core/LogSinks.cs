@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using FuelRun.Engine.Services;
 
 namespace FuelRun.Engine.Core;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.Input;
 

@@ -42,6 +42,17 @@ public abstract class Collider : Component
         set { if (!float.IsFinite(value) || value < 0f) { SceneObject.ReportNonFinite("friction"); return; } _friction = value; InvalidateShape(); }
     }
 
+    /// <summary>
+    /// Share of the approach speed a rigid contact gives back, 0 (default: no bounce) to 1. A body bounces by the
+    /// largest of its colliders' values, and a pair by the larger of its two bodies'.
+    /// </summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set { if (!float.IsFinite(value)) { SceneObject.ReportNonFinite("bounciness"); return; } _bounciness = Math.Clamp(value, 0f, 1f); InvalidateShape(); }
+    }
+    private float _bounciness;
+
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public RigidBody? AttachedRigidBody => Attached != null && !Attached.IsDestroyed ? Attached : FindBody();
 

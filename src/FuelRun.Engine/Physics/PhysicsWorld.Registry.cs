@@ -186,6 +186,7 @@ public sealed partial class PhysicsWorld
         c.Shapes.Add(shape);
         rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (rb.Colliders.Count == 1) rb.Body.Friction = c.Friction;
+        if (c.Bounciness > rb.Body.Restitution) rb.Body.Restitution = c.Bounciness;
     }
 
     /// <summary>The collider primitive's pose in its body's frame (before the centre-of-mass shift).</summary>
@@ -223,6 +224,7 @@ public sealed partial class PhysicsWorld
         jb.AddShapes(_shapeBuffer, MassInertiaUpdateMode.Preserve);
         jb.MotionType = MotionType.Static;
         jb.Friction = c.Friction;
+        jb.Restitution = c.Bounciness;
         c.StaticBody = jb;
         c.Shapes.AddRange(_shapeBuffer);
         _shapeBuffer.Clear();

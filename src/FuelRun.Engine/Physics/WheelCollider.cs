@@ -50,6 +50,19 @@ public sealed class WheelCollider : Component
     /// </summary>
     public float GripLimit { get; set; } = 1f;
 
+    /// <summary>
+    /// Sideways grip as a multiple of the curve's: the sideways cap and the across-the-wheel radius of the grip limit
+    /// (the circle becomes an ellipse; 1 = the circle). A leaning tyre corners harder than it drives or brakes.
+    /// </summary>
+    public float SidewaysGripScale { get => _sidewaysGripScale; set { if (SceneObject.AcceptFinite(value, "sideways grip scale")) _sidewaysGripScale = MathF.Max(0f, value); } }
+    private float _sidewaysGripScale = 1f;
+
+    /// <summary>
+    /// Sideways grip is served first and drive or brake get what is left of the ellipse, so a held throttle in a
+    /// turn cannot pull the tyre out of its line (off = both share the limit in proportion).
+    /// </summary>
+    public bool CorneringFirst { get; set; }
+
     /// <summary>Spin lost per second to the wheel's own bearing friction (fraction of the spin).</summary>
     public float SpinDamping { get; set; } = 0.1f;
 

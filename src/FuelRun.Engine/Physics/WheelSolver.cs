@@ -27,7 +27,9 @@ namespace FuelRun.Engine.Physics;
 /// <item>Tyre: curve μ(s) rises as μ_e·u(2 − u), u = s/s_e, to the extremum, then blends (smooth step) to the
 /// asymptote and stays there. F_max = μ(|s|)·stiffness·N per direction. The impulse that would cancel the slip
 /// in one substep is J0_f = s_f / (r²/I + 1/m_f) and J0_s = −s_s·m_s; each is limited to F_max·h, then the pair is
-/// limited to the friction circle |J| ≤ gripLimit·N·h. The forward impulse acts on the body at the contact
+/// limited to the friction circle |J| ≤ gripLimit·N·h. A sideways grip scale k multiplies the sideways cap and makes the
+/// circle an ellipse (J_f / L)² + (J_s / kL)² ≤ 1 (L = gripLimit·N·h); the pair is scaled onto it, or with cornering first
+/// J_s is kept and J_f cut to what is left. The forward impulse acts on the body at the contact
 /// and back on the wheel (ω −= J_f·r / I); dynamic ground bodies get the reaction. The caps are set from the slip at
 /// the start of the substep and the impulses are iterated over the body's wheels, so wheels share the work whatever
 /// their order. A braked wheel whose contact and rim move slower than 1 m/s holds up to the curve's best value
@@ -190,8 +192,8 @@ internal sealed class WheelSolver
 
     // Tyre pass state: directions, effective masses, caps and accumulated impulses of this substep.
     private Vector3 _f, _s;
-    private float _invMf, _invMs, _capF, _capS, _limit, _jf, _js;
-    private bool _tyre;
+    private float _invMf, _invMs, _capF, _capS, _limit, _sideLimit, _jf, _js;
+    private bool _tyre, _ellipse, _corneringFirst;
 
     /// <summary>Second pass: the tyre's caps from the slip at the start of the substep.</summary>
     public void BeginTyre(WheelCollider w, JBody body, float h)
@@ -220,8 +222,13 @@ internal sealed class WheelSolver
         _invMs = JitterMath.InverseMassAt(ref d, _rel, _s);
         float grip = MathF.Max(0f, float.IsFinite(w.GripLimit) ? w.GripLimit : 1f);
         _capF = Curve(ff, MathF.Abs(slipF)) * SafeStiffness(ff.Stiffness) * _load * h;
+        float scale = float.IsFinite(w.SidewaysGripScale) ? MathF.Max(0f, w.SidewaysGripScale) : 1f;
         _capS = Curve(sf, MathF.Abs(slipS)) * SafeStiffness(sf.Stiffness) * _load * h;
+        if (scale != 1f) _capS *= scale;
         _limit = grip * _load * h;
+        _corneringFirst = w.CorneringFirst;
+        _ellipse = scale != 1f || _corneringFirst;
+        _sideLimit = _limit * scale;
         // A braked wheel barely moving holds like static friction at the curve's best value, so a stopped
         // vehicle does not creep on curves whose low-slip values are tiny (the AI car's extremum slip of 2 m/s).
         if (w.BrakeTorque > 0f && MathF.Abs(omegaBraked * w.Radius) < HoldSpeed)
@@ -273,14 +280,32 @@ internal sealed class WheelSolver
         Apply(ref d, _f * df + _s * ds, _rel);
     }
 
-    /// <summary>Limits the pair (forward, sideways) to the friction circle.</summary>
+    /// <summary>Limits the pair (forward, sideways) to the friction circle, or the ellipse when the wheel asks for one.</summary>
     private float Circle(float jf, ref float js)
     {
+        if (_ellipse) return Ellipse(jf, ref js);
         float mag = MathF.Sqrt(jf * jf + js * js);
         if (mag <= _limit || mag <= 0f) return jf;
         float scale = _limit / mag;
         js *= scale;
         return jf * scale;
+    }
+
+    private float Ellipse(float jf, ref float js)
+    {
+        if (_limit <= 0f) { js = 0f; return 0f; }
+        if (_corneringFirst)
+        {
+            js = Math.Clamp(js, -_sideLimit, _sideLimit);
+            float w = _sideLimit > 0f ? js / _sideLimit : 0f;
+            float room = _limit * MathF.Sqrt(MathF.Max(0f, 1f - w * w));
+            return Math.Clamp(jf, -room, room);
+        }
+        float u = jf / _limit, v = _sideLimit > 0f ? js / _sideLimit : 0f;
+        float mag = MathF.Sqrt(u * u + v * v);
+        if (mag <= 1f) { if (_sideLimit <= 0f) js = 0f; return jf; }
+        js = _sideLimit > 0f ? js / mag : 0f;
+        return jf / mag;
     }
 
     /// <summary>Moves the spin toward 0 with what is left of this substep's brake impulse.</summary>

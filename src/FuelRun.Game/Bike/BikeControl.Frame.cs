@@ -19,7 +19,7 @@ public sealed partial class BikeControl
         }
 
         steer2 = Mathx.AngleLerp(steer2, -(steer * s.maxSteerAngle), dt * 10f);
-        MotorRotation = Mathx.AngleLerp(MotorRotation, steer2 * s.maxTurn * Mathx.Clamp(speed / 100f, 0f, 1f), dt * 5f);
+        MotorRotation = Mathx.AngleLerp(MotorRotation, AskedLean(), dt * 5f);
 
         if (s.bikeSteer != null)
             s.bikeSteer.LocalRotation = SteerRotation * Euler.ToQuaternion(0f, wheels[0].collider.SteerAngle, 0f);
@@ -48,6 +48,18 @@ public sealed partial class BikeControl
         if (s.MainBody != null) s.MainBody.LocalRotation = deltaRotation1;
 
         WriteTelemetry();
+    }
+
+    /// <summary>The lean the rider goes for: the steering rule's, or the lean that balances the turn when that is larger.</summary>
+    public float AskedLean()
+    {
+        var s = bikeSetting;
+        float rule = steer2 * s.maxTurn * Mathx.Clamp(speed / 100f, 0f, 1f);
+        var rb = myRigidbody;
+        if (rb == null || crash) return rule;
+        var v = rb.Velocity;
+        float balanced = CorneringLean.Balanced(rb.AngularVelocity.Y, MathF.Sqrt(v.X * v.X + v.Z * v.Z));
+        return CorneringLean.Target(rule, balanced, s.maxSteerAngle * s.maxTurn);
     }
 
     private void WriteTelemetry()

@@ -97,6 +97,11 @@ public sealed partial class BikeControl
         public float shiftUpRPM = 4000f;
         public float idleRPM = 700f;
         public float stiffness = 1f;
+        /// <summary>Sideways grip of each tyre as a multiple of its drive and brake grip, served first (1 = one shared circle).</summary>
+        public float frontCorneringGrip = 1f;
+        public float rearCorneringGrip = 1f;
+        /// <summary>Drive torque × cos² of the lean the rider goes for (off = the full torque whatever the lean).</summary>
+        public bool corneringDrive;
         public bool automaticGear = true;
         /// <summary>Index 0 is reverse.</summary>
         public float[] gears = { -10f, 9f, 6f, 4.5f, 3f, 2.5f };

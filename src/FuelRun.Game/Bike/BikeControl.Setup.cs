@@ -41,6 +41,9 @@ public sealed partial class BikeControl
         foreach (var w in wheels)
         {
             var c = w.collider;
+            float cornering = w == wheels[0] ? bikeSetting.frontCorneringGrip : bikeSetting.rearCorneringGrip;
+            c.SidewaysGripScale = cornering;
+            c.CorneringFirst = cornering != 1f;
             c.SuspensionDistance = setting.Distance;
             var spring = c.SuspensionSpring;
             spring.Spring = bikeSetting.springs;

@@ -65,6 +65,7 @@ public sealed partial class BikeControl
         float ratio = s.gears[currentGear];
         motorRPM = EngineModel.NextRpm(motorRPM, wheelRpm, ratio);
         float torque = EngineModel.DriveTorque(curTorque, ratio, motorRPM, efficiencyTable, efficiencyTableStep);
+        if (s.corneringDrive) torque *= CorneringLean.DriveShare(AskedLean());
         DriveTorque = torque;
 
         for (int i = 0; i < wheels.Length; i++)

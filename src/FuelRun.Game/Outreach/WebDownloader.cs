@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Services;
 

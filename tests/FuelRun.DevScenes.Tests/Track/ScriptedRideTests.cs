@@ -43,14 +43,14 @@ public class ScriptedRideTests
 
     /// <summary>
     /// Five seconds' run-up, then the throttle held nine tenths of every second (letting go brakes, so this rides at
-    /// about half the top speed) while the steering swings left and right for 2 s each, the first swing 1 s so the
-    /// weave straddles the start line.
+    /// well under the top speed, and leaning takes drive) while the steering swings left and right for 1 s each, the
+    /// first swing half a second so the weave straddles the start line (longer swings at full lock turn the bike round).
     /// </summary>
     internal static string SlalomScript()
     {
-        var items = new List<string> { "throttle@0-5", "left@5-6" };
+        var items = new List<string> { "throttle@0-5", "left@5-5.5" };
         for (int t = 5; t < 30; t++) items.Add($"throttle@{t}-{t + 0.9f:0.0}");
-        for (int i = 0, t = 6; t < 30; i++, t += 2) items.Add($"{(i % 2 == 0 ? "right" : "left")}@{t}-{t + 2}");
+        for (int i = 0; 5.5f + i < 30f; i++) items.Add($"{(i % 2 == 0 ? "right" : "left")}@{5.5f + i:0.0}-{6.5f + i:0.0}");
         return string.Join(",", items);
     }
 
@@ -71,7 +71,7 @@ public class ScriptedRideTests
         Assert.All(ride.Rows, r => Assert.InRange(r["x"], -side, side));
         Assert.True(ride.Rows[^1]["z"] > 300f, $"progress {ride.Rows[^1]["z"]}");
         float mean = weaving.Average(r => r["speed"]);
-        Assert.InRange(mean, 35f, 90f);
+        Assert.InRange(mean, 25f, 90f);
         var headings = new List<float>();
         for (int i = 10; i < ride.Rows.Count; i += 10)
         {

@@ -3,6 +3,7 @@ using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.Tests.Hosting;
+using FuelRun.Tests.Shared;
 
 namespace FuelRun.Engine.Tests.Core;
 
@@ -194,6 +195,8 @@ public class PhaseOrderTests
         b.InvokeAfter(nameof(Invokable.Later), 0.1f);
         b.InvokeAfter(nameof(Invokable.Sooner), 0.09f);
         b.InvokeAfter(nameof(Invokable.Later), 0.5f);
+        using var missing = LoggedErrors.Expect("'Missing'");
+        using var valued = LoggedErrors.Expect("'Valued'");
         b.InvokeAfter("Missing", 0.1f);
         b.InvokeAfter(nameof(Invokable.Valued), 0.1f);
         Assert.True(b.IsInvoking(nameof(Invokable.Later)));

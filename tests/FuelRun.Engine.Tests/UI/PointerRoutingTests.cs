@@ -2,6 +2,7 @@ using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.UI;
+using FuelRun.Tests.Shared;
 
 namespace FuelRun.Engine.Tests.UI;
 
@@ -61,6 +62,7 @@ public class PointerRoutingTests
         var r = new Rig();
         var lines = new List<string>();
         r.Rt.Log.AddSink(new ListSink(lines));
+        using var boom = LoggedErrors.Expect("boom");
         r.Button.AddClick(() => throw new InvalidOperationException("boom"));
         r.Mouse(150, 150, true);
         r.Mouse(150, 150, false);

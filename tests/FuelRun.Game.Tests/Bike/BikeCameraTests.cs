@@ -25,6 +25,7 @@ public class BikeCameraTests
             {
                 Target = Rt.CreateObject("Bike");
                 Target.AddComponent<RigidBody>();
+                BikeStandIns.AllowWheelless();
                 Bike = new BikeControl { Enabled = false };
                 Target.AddComponent(Bike);
                 for (int i = 0; i < viewpoints; i++)

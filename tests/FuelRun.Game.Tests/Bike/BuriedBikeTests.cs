@@ -1,11 +1,7 @@
 using System.Numerics;
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Services;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Maps;
-using FuelRun.Game.Outreach.Sdk;
-using FuelRun.Game.Ride;
 using FuelRun.Game.Tests.Ride;
 
 namespace FuelRun.Game.Tests.Bike;
@@ -13,23 +9,6 @@ namespace FuelRun.Game.Tests.Bike;
 /// <summary>A bike pushed under a road surface (the hills' and ramps' surfaces are one-sided) is put back on top.</summary>
 public class BuriedBikeTests
 {
-    private static (Runtime, GameManager, HeldInput) CoastRide()
-    {
-        var rt = new Runtime(3, new MemoryPreferences());
-        rt.AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 1e6 }), new FakeVideoAds());
-        var input = new HeldInput();
-        rt.InputSource = input;
-        rt.Options["map"] = "1";
-        SceneList.RegisterAll(rt);
-        rt.Scenes.LoadNow("Game");
-        rt.Frame(1f / 60f);
-        var gm = rt.FindObjectOfType<GameManager>()!;
-        gm.Resume();
-        // About the put-back alone: dropping off a ramp's tall end lands above 50 and would throw the rider.
-        gm.player!.GetComponent<BikeControl>()!.canCrash = false;
-        return (rt, gm, input);
-    }
-
     // Under the west hill's crest (7 m), under its slope, and inside the tall end of the plaza's big ramp.
     public static TheoryData<float, float, float> Spots => new()
     {
@@ -42,23 +21,28 @@ public class BuriedBikeTests
     [MemberData(nameof(Spots))]
     public void A_bike_under_a_road_surface_is_put_back_on_top_once(float x, float z, float surfaceAbove)
     {
-        var (rt, gm, input) = CoastRide();
+        var (rt, gm, input) = CoastRide.Start(3);
         var rb = gm.rb!;
         var bike = gm.player!.GetComponent<BikeControl>()!;
         rb.MovePosition(new Vector3(x, 1.1f, z));
         rb.Velocity = rb.AngularVelocity = Vector3.Zero;
         for (int i = 0; i < 5; i++) rt.Frame(1f / 60f);
         input.Keys.Add(Key.Up);
-        for (int i = 0; i < 120; i++) rt.Frame(1f / 60f);
+        float highest = rb.Position.Y;
+        for (int i = 0; i < 120; i++)
+        {
+            rt.Frame(1f / 60f);
+            highest = MathF.Max(highest, rb.Position.Y);
+        }
 
-        Assert.True(rb.Position.Y > surfaceAbove * 0.3f, $"still under the surface at {rb.Position}");
+        Assert.True(highest > surfaceAbove, $"never above the surface ({highest:0.00} m high); now at {rb.Position}");
         Assert.Equal(1, bike.PutBackOnTop);
     }
 
     [Fact]
     public void Riding_over_the_hills_never_puts_the_bike_back()
     {
-        var (rt, gm, input) = CoastRide();
+        var (rt, gm, input) = CoastRide.Start(3);
         var rb = gm.rb!;
         var bike = gm.player!.GetComponent<BikeControl>()!;
         // At the west hill's foot, heading east over both crests.

@@ -99,6 +99,7 @@ public class BikeSwitchTests
     {
         var rt = new FuelRun.Engine.Hosting.Runtime();
         var bikes = new FuelRun.Engine.Core.Transform[3];
+        BikeStandIns.AllowWheelless();
         var controls = new FuelRun.Game.Bike.BikeControl[3];
         for (int i = 0; i < 3; i++)
         {

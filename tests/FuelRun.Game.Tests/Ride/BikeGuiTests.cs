@@ -5,6 +5,7 @@ using FuelRun.Engine.UI;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Ride.Hud;
 using FuelRun.Game.Tests.Bike;
+using FuelRun.Tests.Shared;
 
 namespace FuelRun.Game.Tests.Ride;
 
@@ -15,6 +16,7 @@ public class BikeGuiTests
 
     private static (Runtime rt, BikeControl bike, BikeGUI hud) Build()
     {
+        BikeStandIns.AllowWheelless();
         var rt = new Runtime();
         rt.Gui.ScreenWidth = 1280;
         rt.Gui.ScreenHeight = 720;

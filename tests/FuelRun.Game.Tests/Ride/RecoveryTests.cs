@@ -1,10 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
-using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
-using FuelRun.Engine.Services;
-using FuelRun.Game.Outreach.Sdk;
-using FuelRun.Game.Ride;
 
 namespace FuelRun.Game.Tests.Ride;
 
@@ -17,17 +13,8 @@ public class RecoveryTests
     public void A_bike_left_on_its_back_rides_away_after_a_repair_or_a_respawn(string control)
     {
         // Seed 3 starts on the coast's waterfront heading east: open road ahead.
-        var rt = new Runtime(3, new MemoryPreferences());
-        rt.AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 1e6 }), new FakeVideoAds());
-        var input = new HeldInput();
-        rt.InputSource = input;
-        rt.Options["map"] = "1";
-        SceneList.RegisterAll(rt);
-        rt.Scenes.LoadNow("Game");
+        var (rt, gm, input) = CoastRide.Start(3);
         void Frames(float seconds) { for (int i = 0; i < (int)(seconds * 60f); i++) rt.Frame(1f / 60f); }
-        Frames(0.1f);
-        var gm = rt.FindObjectOfType<GameManager>()!;
-        gm.Resume();
         Frames(0.5f);
 
         // On its back, as a crash can leave it: the upright correction then holds it there.

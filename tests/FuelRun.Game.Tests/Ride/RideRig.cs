@@ -12,7 +12,9 @@ using FuelRun.Game.Outreach.Sdk;
 using FuelRun.Game.Ride;
 using FuelRun.Game.Ride.Controls;
 using FuelRun.Game.Ride.Hud;
+using FuelRun.Game.Tests.Bike;
 using FuelRun.Game.Ui;
+using FuelRun.Tests.Shared;
 
 namespace FuelRun.Game.Tests.Ride;
 
@@ -71,6 +73,7 @@ internal sealed class RideRig
     public static RideRig Create(Action<IPreferences>? prefs = null, int spawnPoints = 4, int seed = 1, IPreferences? store = null, double adsLoadDelay = 1e6,
         HouseAdsOptions? houseAds = null)
     {
+        BikeStandIns.AllowWheelless();
         var rig = new RideRig();
         var log = new Log();
         rig.Log = new MemoryLogSink();

@@ -1,3 +1,4 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
 using StbImageSharp;
 

@@ -41,6 +41,8 @@ public static class BikeBuilder
         collider.Tag = "PlayerBody";
         var box = collider.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.42f, 0.5f, look.Wheelbase * 0.9f);
+        // A wall met under the crash speed knocks the bike back instead of stopping it dead.
+        box.Bounciness = t.BodyBounce;
         // Traffic sees the bike and its rider as something to brake and swerve for.
         CarMarks.Add(rt, root, Root(0f, 0.8f, 0f), new Vector3(0.7f, 1.6f, look.Wheelbase + 0.5f));
 
@@ -179,6 +181,9 @@ public static class BikeBuilder
             shiftUpRPM = t.ShiftUpRpm,
             idleRPM = t.IdleRpm,
             stiffness = t.Stiffness,
+            frontCorneringGrip = t.FrontCorneringGrip,
+            rearCorneringGrip = t.RearCorneringGrip,
+            corneringDrive = t.CorneringDrive,
             automaticGear = true,
             gears = (float[])t.Gears.Clone(),
             LimitBackwardSpeed = t.LimitBackwardSpeed,

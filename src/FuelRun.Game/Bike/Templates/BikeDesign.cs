@@ -19,6 +19,13 @@ public sealed record BikeTuning
     public float ShiftPower { get; init; } = 150f;
     public float BrakePower { get; init; } = 8000f;
     public float Stiffness { get; init; } = 1f;
+    /// <summary>Sideways grip per tyre over its drive and brake grip: what lets the bike take a junction on the throttle.</summary>
+    public float FrontCorneringGrip { get; init; } = 1.9f;
+    public float RearCorneringGrip { get; init; } = 2.3f;
+    /// <summary>How much of its speed the bike's body gives back off a wall (0 = stops dead).</summary>
+    public float BodyBounce { get; init; } = 0.3f;
+    /// <summary>Less drive while leaning hard (cos² of the lean).</summary>
+    public bool CorneringDrive { get; init; } = true;
     public float SlipBrake { get; init; } = 3f;
     public float MaxSteerAngle { get; init; } = 30f;
     public float MaxTurn { get; init; } = 1.5f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Game.Traffic.Cars;
+using FuelRun.Tests.Shared;
 
 namespace FuelRun.Game.Tests.Traffic.Cars;
 
@@ -161,6 +162,7 @@ public class CarPhysicsTests
     [Fact]
     public void A_missing_wheel_visual_is_reported_and_the_physics_step_stops_there()
     {
+        using var reported = LoggedErrors.Expect(CarController.WheelError);
         var rig = new CarRig(configure: c => c.wheelBR = null);
         rig.Run(0.5f);
         Assert.Contains(CarController.WheelError, rig.Log.Lines);

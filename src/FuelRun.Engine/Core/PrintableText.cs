@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace FuelRun.Engine.Services;
+namespace FuelRun.Engine.Core;
 
 /// <summary>
 /// Outside text (a downloaded body, an address, a file's bytes, a key) made safe for one log line or one

@@ -1,0 +1,64 @@
+using System.Numerics;
+using FuelRun.Game.Maps;
+using FuelRun.Riding;
+
+namespace FuelRun.Game.Tests.Ride;
+
+/// <summary>The riding bot as the game's playability check: the start of each map's route, and the route data itself.</summary>
+public class BotRideTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 2)]
+    public void The_bot_rides_the_first_junctions_of_each_map_on_the_road(int map, int vehicle)
+    {
+        var ride = MapRide.Start(map, vehicle, turns: 3);
+        var report = ride.Run(maxSeconds: 240f);
+        Assert.True(report.Completed, report.ToString());
+        Assert.Equal(3, report.Junctions);
+        Assert.True(report.MaxOffLine < 3f, report.ToString());
+        Assert.True(report.AverageSpeed > 5f, report.ToString());
+    }
+
+    [Theory]
+    [InlineData("City")]
+    [InlineData("Coast")]
+    public void Each_shipped_route_turns_at_a_dozen_junctions_and_lies_on_the_road(string map)
+    {
+        var layout = map == "City" ? CityMap.Create() : CoastMap.Create();
+        var route = BotRoute.For(map);
+        var path = RoutePath.Build(layout, route);
+        Assert.True(route.Parse().Count(t => t != Turn.Straight) >= 12, route.Turns);
+        Assert.Equal(route.Parse().Count, path.Junctions);
+        // Every point a metre in from the kerbs at least, and slower in the turns than on the lanes.
+        Assert.All(path.Points, p => Assert.True(MapRide.OnRoad(layout, p, inset: 1f), $"path point {p} off the road"));
+        Assert.True(path.Speed.Min() < 0.6f * path.Speed.Max());
+    }
+
+    [Theory]
+    [InlineData("LRX", "turn 3 is 'X'")]
+    [InlineData("L-R", "turn 2 is '-'")]
+    public void A_route_with_a_letter_that_is_not_a_turn_is_refused(string turns, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => BotRoute.ParseTurns(turns));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_turn_the_junction_does_not_have_is_named_when_the_route_is_laid()
+    {
+        // From the middle of the city's south-west edge road heading east, a right turn would leave the map.
+        var route = new BotRoute("City", StartRoad: CityMap.HorizontalRoad(0, 0), Forward: true, StartAt: 0.5f, Turns: "LR");
+        var e = Assert.Throws<ArgumentException>(() => RoutePath.Build(CityMap.Create(), route with { Turns = "R" }));
+        Assert.Contains("turn 1 (Right)", e.Message);
+        Assert.Equal(2, RoutePath.Build(CityMap.Create(), route).Junctions);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f, 0f, Turn.Right)]
+    [InlineData(0f, 1f, -1f, 0f, Turn.Left)]
+    [InlineData(1f, 0f, 0f, -1f, Turn.Right)]
+    [InlineData(1f, 0f, 0.99f, 0.1f, Turn.Straight)]
+    public void Turns_are_told_apart_with_x_to_the_right_of_z(float ix, float iz, float ox, float oz, Turn turn) =>
+        Assert.Equal(turn, RoutePath.Classify(new Vector2(ix, iz), new Vector2(ox, oz)));
+}

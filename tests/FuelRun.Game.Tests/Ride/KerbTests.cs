@@ -1,0 +1,70 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+using FuelRun.Game.Maps;
+using FuelRun.Riding;
+
+namespace FuelRun.Game.Tests.Ride;
+
+/// <summary>The city's raised pavements (12 cm kerbs) met on the throttle at an angle to the kerb line.</summary>
+public class KerbTests
+{
+    [Theory]
+    // angle to the kerb line (90 = head-on), speed (m/s)
+    [InlineData(15f, 18.5f)]
+    [InlineData(30f, 18.5f)]
+    [InlineData(90f, 18.5f)]
+    [InlineData(90f, 27f)]
+    public void A_kerb_is_ridden_up_with_a_bump_and_never_stops_the_bike_dead(float angle, float speed)
+    {
+        // The park's west kerb (x −30) from the road beside it, crossed where the park's path starts (z 36).
+        var ride = MapRide.Start(0, vehicle: 1, turns: 1);
+        ride.Runtime.InputSource = new HeldKeys(Key.Up);
+        float a = angle / 57.29578f;
+        var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        var crossing = new Vector2(CityMap.RoadX(2) + ride.Layout.Style.CarriagewayWidth * 0.5f, CityMap.RoadZ(2) + CityMap.Pitch * 0.5f);
+        var start = crossing - dir * 6f;
+        ride.Place(new Vector3(start.X, 0f, start.Y), MathF.Atan2(dir.X, dir.Y) * 57.29578f, speed);
+
+        var rb = ride.Bike.myRigidbody!;
+        float roadHeight = ride.Bike.Transform.Position.Y;
+        float last = rb.Velocity.Length(), worstStep = 1f, lowest = float.MaxValue;
+        float crossedAt = -1f;
+        for (int i = 0; i < 100 && (crossedAt < 0f || ride.Seconds < crossedAt + 0.6f); i++)
+        {
+            ride.Step();
+            float v = rb.Velocity.Length();
+            worstStep = MathF.Min(worstStep, v / last);
+            lowest = MathF.Min(lowest, v);
+            last = v;
+            if (crossedAt < 0f && ride.Bike.Transform.Position.X > crossing.X + 1.5f) crossedAt = ride.Seconds;
+            Assert.False(ride.Bike.crash, $"thrown off at {ride.Bike.Transform.Position}");
+            Assert.True(ride.Bike.Transform.Up.Y > 0.9f, $"tipped at {ride.Bike.Transform.Position}");
+        }
+        Assert.True(crossedAt > 0f, $"never got over the kerb: {ride.Bike.Transform.Position}");
+        // Up on the pavement, with a bump that costs a little speed in a step, never most of it.
+        Assert.InRange(ride.Bike.Transform.Position.Y - roadHeight, 0.06f, 0.25f);
+        Assert.True(worstStep > 0.85f, $"lost {(1f - worstStep) * 100f:0}% of the speed in one step");
+        Assert.True(lowest > 0.7f * speed, $"slowed to {lowest:0.0} m/s");
+    }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(12f)]
+    public void The_facade_behind_the_pavement_at_x25_z_minus55_knocks_a_slow_bike_back(float speed)
+    {
+        // Up the kerb (x 30) and into the wall of the building 1.5 m behind the pavement (x 25.1), throttle held.
+        var ride = MapRide.Start(0, vehicle: 1, turns: 1);
+        ride.Runtime.InputSource = new HeldKeys(Key.Up);
+        ride.Place(new Vector3(29f, ride.Layout.Style.KerbHeight, -55f), -90f, speed);
+        var rb = ride.Bike.myRigidbody!;
+        float back = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            ride.Step();
+            back = MathF.Max(back, rb.Velocity.X);
+            Assert.True(ride.Bike.Transform.Position.X > 25f, "went through the wall");
+            Assert.True(ride.Bike.Transform.Up.Y > 0.9f, $"tipped at {ride.Bike.Transform.Position}");
+        }
+        Assert.True(back > 0.1f * speed, $"stopped dead: the most it came back off the wall was {back:0.00} m/s");
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using FuelRun.Engine.Input;
+using FuelRun.Game.Bike;
+
+namespace FuelRun.Riding;
+
+/// <summary>
+/// Rides a <see cref="RoutePath"/> with the keyboard, as a player would: each frame it presses the arrow keys
+/// (through the game's own key binding and control panel). Steering chases a point a speed-dependent distance
+/// ahead on the path (pure pursuit), turned into a steering amount for the bike's lock at its speed and reached by
+/// tapping left and right; the throttle and the brake key hold the path's speed, which drops before each junction
+/// turn. When the path ends it brakes to a stop and reports <see cref="Finished"/>.
+/// </summary>
+public sealed class RidingBot : IInputSource
+{
+    private readonly RoutePath _path;
+    private readonly BikeControl _bike;
+    private int _nearest;
+
+    public RidingBot(RoutePath path, BikeControl bike)
+    {
+        _path = path;
+        _bike = bike;
+    }
+
+    /// <summary>Metres of the path behind the bike.</summary>
+    public float Progress => _path.Along[_nearest];
+    /// <summary>Distance of the bike from the path now, and the most so far (metres, on the ground).</summary>
+    public float OffLine { get; private set; }
+    public float MaxOffLine { get; private set; }
+    public bool Finished { get; private set; }
+    /// <summary>The speed the bot is holding now (m/s).</summary>
+    public float TargetSpeed { get; private set; }
+
+    public void Sample(RawInput raw, float unscaledTime)
+    {
+        raw.ClearKeys();
+        var t = _bike.Transform;
+        var pos = t.Position;
+        var fwd = t.Forward;
+        var rb = _bike.myRigidbody;
+        float v = rb != null ? new Vector2(rb.Velocity.X, rb.Velocity.Z).Length() : 0f;
+        UpdateNearest(pos);
+        if (Progress >= _path.Length - 2f) Finished = true;
+        if (Finished)
+        {
+            raw.Keys[(int)Key.Down] = v > 0.5f;
+            return;
+        }
+
+        // Steering: the point a look-ahead distance on, as a curvature, as a handlebar angle, as a share of the lock.
+        float look = Math.Clamp(2.5f + 0.45f * v, 3.5f, 14f);
+        var target = PointAt(Progress + look);
+        var to = new Vector2(target.X - pos.X, target.Z - pos.Z);
+        var f = Vector2.Normalize(new Vector2(fwd.X, fwd.Z));
+        float dist = MathF.Max(0.5f, to.Length());
+        float cross = f.X * to.Y - f.Y * to.X;
+        float alpha = MathF.Atan2(-cross, Vector2.Dot(f, to));
+        float curvature = 2f * MathF.Sin(alpha) / dist;
+        float wheelbase = Wheelbase();
+        float angle = MathF.Atan(curvature * wheelbase) * 57.29578f;
+        var s = _bike.bikeSetting;
+        float lockNow = MathF.Abs(Steering.SteerAngle(1f, s.maxSteerAngle, _bike.speed, s.maxSteerAngle));
+        float want = lockNow > 0.01f ? Math.Clamp(angle / lockNow, -1f, 1f) : 0f;
+        float steer = _bike.steer;
+        if (want > steer + 0.05f) raw.Keys[(int)Key.Right] = true;
+        else if (want < steer - 0.05f) raw.Keys[(int)Key.Left] = true;
+
+        // Speed: what the path asks a little ahead (the keys act a frame late, the brakes take time to bite).
+        TargetSpeed = SpeedAt(Progress + v * 0.3f);
+        if (v < TargetSpeed - 0.3f) raw.Keys[(int)Key.Up] = true;
+        else if (v > TargetSpeed + 1.5f) raw.Keys[(int)Key.Down] = true;
+    }
+
+    private float Wheelbase()
+    {
+        if (_bike.wheels.Length < 2) return 1.4f;
+        return MathF.Max(0.5f, Vector3.Distance(_bike.wheels[0].collider.Transform.Position, _bike.wheels[1].collider.Transform.Position));
+    }
+
+    /// <summary>Nearest path point, searched a little back and well ahead of the last one (the bike moves on).</summary>
+    private void UpdateNearest(Vector3 pos)
+    {
+        var p = new Vector2(pos.X, pos.Z);
+        int best = _nearest;
+        float bestD = float.MaxValue;
+        int lo = Math.Max(0, _nearest - 5), hi = Math.Min(_path.Points.Count - 1, _nearest + 60);
+        for (int i = lo; i <= hi; i++)
+        {
+            var q = _path.Points[i];
+            float d = Vector2.DistanceSquared(p, new Vector2(q.X, q.Z));
+            if (d < bestD) { bestD = d; best = i; }
+        }
+        _nearest = best;
+        OffLine = MathF.Sqrt(bestD);
+        MaxOffLine = MathF.Max(MaxOffLine, OffLine);
+    }
+
+    private int IndexAt(float along)
+    {
+        int i = _nearest;
+        while (i < _path.Points.Count - 1 && _path.Along[i] < along) i++;
+        return i;
+    }
+
+    private Vector3 PointAt(float along) => _path.Points[IndexAt(along)];
+    private float SpeedAt(float along) => _path.Speed[IndexAt(along)];
+}
