@@ -107,4 +107,15 @@ public class FullScreenAdTests
         }
         Assert.Equal(10, loadedAt);
     }
+
+    [Fact]
+    public void The_outreach_demo_still_puts_up_an_interstitial_on_a_fresh_profile()
+    {
+        var rt = new Engine.Hosting.Runtime(1, new Engine.Services.MemoryPreferences());
+        rt.Options["outreach-demo"] = "interstitial";
+        SceneList.RegisterAll(rt);
+        rt.Scenes.LoadNow(OutreachDemoScene.Name);
+        for (int i = 0; i < 90 && !rt.AdSdks.House!.IsCardUp; i++) rt.Frame(1f / 60f);
+        Assert.Equal(HouseAdCardKind.Interstitial, rt.AdSdks.House!.Card.Kind);
+    }
 }

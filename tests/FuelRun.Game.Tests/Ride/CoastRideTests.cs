@@ -46,7 +46,8 @@ public class CoastRideTests
     public void Riding_into_the_barriers_at_the_end_of_the_waterfront_frees_only_those_the_bike_touches()
     {
         // Seed 3 starts on the waterfront heading east; full throttle reaches the barriers across its east end.
-        var (rt, gm, input) = CoastRide.Start(3);
+        // Only the bike meets the barriers here (traffic turns round at the road's end).
+        var (rt, gm, input) = CoastRide.Start(3, traffic: false);
         input.Keys.Add(Engine.Input.Key.Up);
         var barriers = rt.FindObjectsOfType<KnockOverProp>().Where(p => p.Transform.Position.X > CoastMap.RoadEnd - 5f && MathF.Abs(p.Transform.Position.Z) < 6f).ToList();
         Assert.Equal(4, barriers.Count);

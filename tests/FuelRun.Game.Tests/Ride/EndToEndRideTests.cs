@@ -31,6 +31,7 @@ public class EndToEndRideTests
         var rt = new Runtime(Seed, prefs);
         rt.Options["ads-delay"] = "0";
         rt.Options["ads-fail"] = "interstitial"; // a full-screen card waits for a click; the video fallback ends by itself
+        rt.Options["traffic"] = "0"; // the straight run to the far end is the bike's; a car crossing it would decide the distance
         SceneList.RegisterAll(rt);
         TelemetrySchema.Declare(rt.Telemetry);
         rt.Scenes.LoadNow(rt.Scenes.Names.First());

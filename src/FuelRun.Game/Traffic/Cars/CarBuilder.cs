@@ -10,7 +10,7 @@ namespace FuelRun.Game.Traffic.Cars;
 
 /// <summary>
 /// Builds a traffic car from its design: a body tagged "Vehicle" whose root sits <see cref="RootHeight"/> above
-/// the road (the spawner lifts it by that much), a "carcollider" box, a "car" mark that other cars' probes see,
+/// the road (the car finds the road below its spawn point at start), a "carcollider" box, a "car" mark that other cars' probes see,
 /// the three probes, four wheels, lamps and lights, a horn and an engine loop. The paint is drawn per spawn.
 /// </summary>
 public static class CarBuilder
@@ -154,6 +154,7 @@ public static class CarBuilder
         car.wheelBR = br.Transform;
         car.wheelBL = bl.Transform;
         car.carBody = look.Transform;
+        car.rideHeight = lift;
         car.torque = t.Torque;
         car.brakeTorque = t.BrakeTorque;
         car.maxSteerAngle = t.MaxSteerAngle;

@@ -17,7 +17,9 @@ public sealed partial class CarController
 
     private readonly AudioSource?[] _skid = new AudioSource?[4];
 
-    protected override void OnFixedStep()
+    protected override void OnFixedStep() => PhysicsStep();
+
+    internal void PhysicsStep()
     {
         if (_body == null) return;
         float dt = Time.Delta;

@@ -91,6 +91,8 @@ public sealed partial class CarController : WayFollowingVehicle
     public WheelData?[] wheels = Array.Empty<WheelData?>();
     public Color tempcolor = new(1f, 1f, 1f, 0f);
     public bool showNormalGizmos;
+    /// <summary>Height of the root above the road; at start the car sets itself on the road below it by this much.</summary>
+    public float rideHeight;
 
     private RigidBody? _body;
     private MeshRenderer? _bodyRenderer;
@@ -115,6 +117,7 @@ public sealed partial class CarController : WayFollowingVehicle
             _paint = new Color[mats.Length];
             for (int i = 0; i < mats.Length; i++) _paint[i] = mats[i].Color;
         }
+        SettleOnRoad();
         StartFollowing();
         player = FindPlayer();
 
@@ -132,6 +135,27 @@ public sealed partial class CarController : WayFollowingVehicle
 
         audioSource = GetComponent<AudioSource>();
         if (audioSource == null) Runtime.Log.Warn(NoEngineSound);
+    }
+
+    private static readonly List<RaycastHit> GroundHits = new(8);
+
+    /// <summary>
+    /// Spawners place a template at a road point, or a little above it; the car puts its root at its ride
+    /// height over the road found within 2 m above or below, so its wheels start on the road, not in it.
+    /// </summary>
+    private void SettleOnRoad()
+    {
+        if (rideHeight <= 0f) return;
+        Vector3 p = Transform.Position;
+        Runtime.Physics.RaycastAll(p + new Vector3(0f, 2f, 0f), -Vector3.UnitY, GroundHits, 4f + rideHeight);
+        for (int i = 0; i < GroundHits.Count; i++)
+        {
+            var c = GroundHits[i].Collider;
+            if (c == null || c.IsTrigger || c.Transform.IsChildOf(Transform) || c.AttachedRigidBody != null) continue;
+            Transform.Position = new Vector3(p.X, GroundHits[i].Point.Y + rideHeight, p.Z);
+            break;
+        }
+        GroundHits.Clear();
     }
 
     private SceneObject? FindPlayer()

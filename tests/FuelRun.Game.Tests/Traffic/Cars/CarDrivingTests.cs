@@ -47,6 +47,9 @@ public class CarDrivingTests
         Assert.True(hi - lo < 1.5f, $"speed wanders {lo:0.0}-{hi:0.0} km/h");
         Assert.True(worst < 0.5f, $"lane offset off by {worst:0.00} m");
         Assert.True(MathF.Abs(rig.Car.Transform.Up.Y - 1f) < 0.01f);
+        // Spawned a third of a metre above the road, it set itself at its ride height and rests on its wheels there.
+        float lift = CarBuilder.RootHeight(Design(id));
+        Assert.InRange(rig.Car.Transform.Position.Y, lift - 0.05f, lift + 0.01f);
         Assert.Empty(rig.Log.Lines);
     }
 
@@ -169,6 +172,41 @@ public class CarDrivingTests
         Assert.True(clearance > 0f && clearance < 100f, $"clearance {clearance:0.00} m");
         Assert.True(Vector3.Distance(start, barrier.Transform.Position) < 0.01f, "the barrier was hit");
         Assert.True(rig.Car.Transform.Position.Z > 90f, "did not get past");
+    }
+
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(25f)]
+    public void A_bike_riding_into_a_parked_car_stops_or_bounces_off_and_hardly_moves_it(float metresPerSecond)
+    {
+        SceneObject bike = null!;
+        var rig = new CarRig(position: new Vector3(0f, 0f, 30f), configure: c => c.carMode = CarMode.Empty, scene: rt =>
+        {
+            rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
+            var design = BikeCatalog.Commuter;
+            bike = BikeBuilder.Build(rt, design);
+            bike.Name = AIContoller.PlayerName;
+            bike.Transform.Position = new Vector3(0f, design.Look.RootHeight, 30f - CarCatalog.Sedan.Look.Length * 0.5f - 3f);
+        });
+        rig.Run(1f);
+        Vector3 carStart = rig.Car.Transform.Position;
+        var body = bike.GetComponent<RigidBody>()!;
+        body.Velocity = new Vector3(0f, 0f, metresPerSecond);
+        float halfLength = CarCatalog.Sedan.Look.Length * 0.5f;
+        // How far the bike's centre comes toward the car's tail as it is then (negative: short of it).
+        float closest = float.MinValue;
+        for (int i = 0; i < 150; i++)
+        {
+            rig.Step();
+            closest = MathF.Max(closest, bike.Transform.Position.Z - (rig.Car.Transform.Position.Z - halfLength));
+        }
+        float moved = Vector3.Distance(carStart, rig.Car.Transform.Position);
+        _out.WriteLine($"{metresPerSecond} m/s: bike centre came to {closest:0.00} m of the car's tail, now {body.Velocity.Z:0.0} m/s at y {bike.Transform.Position.Y:0.00}; car moved {moved:0.00} m");
+        // A fast hit throws the bike down; lying on the road it may slide a little under the bumper, never through.
+        Assert.InRange(closest, -2f, metresPerSecond > 10f ? 0.5f : 0f);
+        Assert.True(body.Velocity.Z < metresPerSecond * 0.5f, "the bike kept its speed");
+        Assert.True(moved < (metresPerSecond > 10f ? 5f : 0.3f), $"the car was shoved {moved:0.00} m");
+        Assert.True(rig.Car.Transform.Up.Y > 0.95f, "the car tipped");
     }
 
     /// <summary>Gap between two boxes seen from above (separating axes of both; negative when they overlap).</summary>

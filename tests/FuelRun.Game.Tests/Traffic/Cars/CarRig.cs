@@ -39,7 +39,8 @@ internal sealed class CarRig
             scene?.Invoke(Runtime);
         }
         var start = position ?? Vector3.Zero;
-        var root = Runtime.Instantiate(CarBuilder.TemplateFor(design), start + new Vector3(0f, CarBuilder.RootHeight(design), 0f),
+        // Placed as the spawner places it, a third of a metre above the road: the car settles itself.
+        var root = Runtime.Instantiate(CarBuilder.TemplateFor(design), start + new Vector3(0f, 1f / 3f, 0f),
             FuelRun.Engine.Core.Euler.ToQuaternion(0f, yaw, 0f));
         Car = root.GetComponent<CarController>()!;
         Car.next_point = Target.Transform;
