@@ -138,30 +138,42 @@ public sealed class BikeAnimation : Behaviour
     private void Crash(in RaycastHit hit)
     {
         LastHitPoint = hit.Point;
-        if (player != null && player.Parent != null)
+        bool hasRagdoll = LiveBodies() > 0;
+        if (!hasRagdoll && !_warnedNoRagdoll)
+        {
+            _warnedNoRagdoll = true;
+            Runtime.Log.Warn($"The rider of '{SceneObject.Name}' has no ragdoll bodies; it stays on the seat through crashes.");
+        }
+        if (player != null && player.Parent != null && (hasRagdoll || !BikeScript!.crash))
         {
             crashSound?.Play();
-            player.SetParent(null, worldPositionStays: true);
             CrashFeel(hit);
-            if (_bodies.Count == 0 && !_warnedNoRagdoll)
+            if (hasRagdoll)
             {
-                _warnedNoRagdoll = true;
-                Runtime.Log.Warn($"The rider of '{SceneObject.Name}' has no ragdoll bodies; it stays where it was thrown.");
+                player.SetParent(null, worldPositionStays: true);
+                DisableRagdoll(true);
+                // Thrown at the speed the bike carried at each limb (kinematic limbs have none of their own).
+                if (bikeRigidbody != null)
+                    for (int i = 0; i < _bodies.Count; i++)
+                    {
+                        var rb = _bodies[i];
+                        if (rb.IsDestroyed) continue;
+                        rb.Velocity = bikeRigidbody.GetPointVelocity(rb.WorldCenterOfMass);
+                        rb.AngularVelocity = bikeRigidbody.AngularVelocity;
+                    }
             }
-            DisableRagdoll(true);
-            // Thrown at the speed the bike carried at each limb (kinematic limbs have none of their own).
-            if (bikeRigidbody != null)
-                for (int i = 0; i < _bodies.Count; i++)
-                {
-                    var rb = _bodies[i];
-                    rb.Velocity = bikeRigidbody.GetPointVelocity(rb.WorldCenterOfMass);
-                    rb.AngularVelocity = bikeRigidbody.AngularVelocity;
-                }
         }
         DisableRagdoll(true);
         if (animator != null) animator.Enabled = false;
         BikeScript!.crash = true;
         timer = RestTime;
+    }
+
+    private int LiveBodies()
+    {
+        int n = 0;
+        for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].IsDestroyed) n++;
+        return n;
     }
 
     private void CrashFeel(in RaycastHit hit)

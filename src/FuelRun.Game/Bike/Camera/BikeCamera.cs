@@ -56,6 +56,13 @@ public sealed class BikeCamera : Behaviour
         }
     }
 
+    public const float CrashShakeSeconds = 0.5f, CrashShakeDegrees = 2.5f;
+    private CameraShake _shake;
+    private bool _sawCrash;
+
+    /// <summary>Shakes the view for a moment (crashes; anything else that hits hard).</summary>
+    public void Shake(float seconds, float degrees) => _shake.Start(seconds, degrees);
+
     protected override void OnFrame()
     {
         if (target == null || target.SceneObject.IsDestroyed) return;
@@ -74,12 +81,17 @@ public sealed class BikeCamera : Behaviour
 
         if (Input.GetKeyDown(Key.C)) CameraSwitch();
 
+        // The moment of a crash is felt: a short shake that fades while the camera turns to the rider.
+        if (bikeScript.crash && !_sawCrash) _shake.Start(CrashShakeSeconds, CrashShakeDegrees);
+        _sawCrash = bikeScript.crash;
+        var jitter = _shake.Advance(Time.Delta);
+
         if (bikeScript.crash)
         {
             if (BikerMan != null)
             {
                 Vector3 look = BikerMan.Position - Transform.Position;
-                if (look.LengthSquared() > 1e-8f) Transform.Rotation = Euler.LookRotation(look, Vector3.UnitY);
+                if (look.LengthSquared() > 1e-8f) Transform.Rotation = Euler.LookRotation(look, Vector3.UnitY) * jitter;
             }
             return;
         }
