@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Audio.Mixing;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Engine.Audio;
 
@@ -8,7 +9,7 @@ public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
     /// <summary>The camera the listener rides with, given by the runtime.</summary>
-    internal Func<FuelRun.Engine.Core.Transform?>? _cameraOf;
+    internal Func<Transform?>? _cameraOf;
     private float _masterVolume = 1f;
 
     /// <summary>The listener's master volume, 0..1.</summary>
@@ -75,7 +76,7 @@ public sealed class AudioSystem
 
     private Vector3 ListenerFor(AudioSource s)
     {
-        if (ListenerFollowsMainCamera && s.Runtime.Render.MainCamera is { } camera) return camera.Transform.Position;
+        if (ListenerFollowsMainCamera && _cameraOf?.Invoke() is { } camera) return camera.Position;
         return ListenerPosition;
     }
 }

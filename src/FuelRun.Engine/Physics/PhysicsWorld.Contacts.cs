@@ -225,12 +225,15 @@ public sealed partial class PhysicsWorld
         int n = comps.Count;
         for (int i = 0; i < n && i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || (b.Phases & PhaseMask.Contacts) == 0 || !b.IsActiveAndEnabled) continue;
+            if (comps[i] is not Behaviour b || b is not (ICollisionListener or ITriggerListener) || !b.IsActiveAndEnabled) continue;
             try
             {
-                if (collision != null) b.OnCollisionEnter(collision);
-                else if (enter) b.OnTriggerEnter(other!);
-                else b.OnTriggerExit(other!);
+                if (collision != null) (b as ICollisionListener)?.OnCollisionEnter(collision);
+                else if (b is ITriggerListener listener)
+                {
+                    if (enter) listener.OnTriggerEnter(other!);
+                    else listener.OnTriggerExit(other!);
+                }
             }
             catch (Exception ex)
             {
