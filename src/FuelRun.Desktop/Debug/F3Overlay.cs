@@ -15,7 +15,7 @@ namespace FuelRun.Desktop.Debug;
 /// The F3 debug overlay: colliders, wheel rays and ground hits, skid-mark sections, gizmo markers, FPS and a
 /// frame-time graph. Off by default; drawn last, in screen space, from the main camera's view.
 /// </summary>
-internal static class F3Overlay
+internal static partial class F3Overlay
 {
     private static bool _visible;
     private static readonly float[] FrameTimes = new float[240];
@@ -54,6 +54,7 @@ internal static class F3Overlay
             DrawWheels(runtime);
             DrawSkidmarks(runtime);
             DrawGizmos(runtime);
+            DrawTraffic(runtime);
         }
         DrawFrameGraph(runtime);
     }
