@@ -1,6 +1,7 @@
 using FuelRun.DevScenes.BikeDemo;
 using FuelRun.DevScenes.Showcase;
 using FuelRun.DevScenes.Track;
+using FuelRun.DevScenes.Traffic;
 using FuelRun.DevScenes.UiTest;
 using FuelRun.Engine.Hosting;
 
@@ -16,5 +17,6 @@ public static class DevSceneList
         runtime.Scenes.Register(BikeDemoScene.Name, BikeDemoScene.Build);
         runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         runtime.Scenes.Register(UiTestScene.Name, UiTestScene.Build);
+        runtime.Scenes.Register(TrafficDemoScene.Name, TrafficDemoScene.Build);
     }
 }

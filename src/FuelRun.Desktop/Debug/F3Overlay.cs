@@ -11,9 +11,10 @@ namespace FuelRun.Desktop.Debug;
 
 /// <summary>
 /// The F3 debug overlay: colliders, wheel rays and ground hits, the engine's debug lines (skid-mark sections,
-/// gizmo markers and whatever else draws into them), FPS and a frame-time graph. Off by default; drawn last, in screen space, from the main camera's view.
+/// gizmo markers and whatever else draws into them), FPS and a frame-time graph. Off by default; drawn last,
+/// in screen space, from the main camera's view.
 /// </summary>
-internal static class F3Overlay
+internal static partial class F3Overlay
 {
     private static bool _visible;
     private static readonly float[] FrameTimes = new float[240];
@@ -47,6 +48,7 @@ internal static class F3Overlay
             DrawColliders(runtime);
             DrawWheels(runtime);
             DrawBuffer(runtime);
+            DrawTraffic(runtime);
         }
         DrawFrameGraph(runtime);
     }

@@ -25,6 +25,8 @@ public sealed partial class GameManager : Behaviour
     public const float CountdownFrom = 3f;
     public const float RespawnFadeSeconds = 0.9f;
     public const float RepairLift = 1.6f;
+    /// <summary>Below every map's lowest surface (the sea bed, the land's underside): a bike this low has left the world.</summary>
+    public const float WorldFloor = -50f;
     public const string RewardedPlacement = "rewardedVideo";
     public const string RespawnTrigger = "respawnEnabled";
     public const string MenuScene = "Menu";
@@ -128,6 +130,8 @@ public sealed partial class GameManager : Behaviour
     {
         HandleDesktopKeys();
         HandleScriptControls();
+        // Driven off the edge of the sea bed behind the water fade, it would fall for ever: put it back as a respawn does.
+        if (rb != null && !rb.HasPendingMove && rb.Position.Y < WorldFloor) Respawn();
 
         if (player != null) CalculateDistance(player.Transform.Position);
         Distance?.StoreIfDue(Time.Delta);

@@ -75,6 +75,12 @@ public sealed class BikeAnimation : Behaviour
             for (int i = 0; i < _bodies.Count; i++) Runtime.Physics.IgnoreCollision(bikeRigidbody, _bodies[i]);
     }
 
+    /// <summary>A bike that goes (switched, removed) takes its rider along, lying on the road or not.</summary>
+    protected override void OnDestroyed()
+    {
+        if (player != null && !player.SceneObject.IsDestroyed && player.Root != Transform.Root) Runtime.Destroy(player.SceneObject);
+    }
+
     /// <summary>True makes the ragdoll live (bodies dynamic, colliders on); false makes it inert.</summary>
     public void DisableRagdoll(bool active)
     {

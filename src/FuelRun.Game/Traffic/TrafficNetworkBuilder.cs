@@ -17,8 +17,10 @@ public static class TrafficNetworkBuilder
 {
     /// <summary>Way points along a lane are at most this far apart.</summary>
     public const float PointSpacing = 14f;
-    /// <summary>A junction node lies this far past the approach's stop line, inside the junction.</summary>
-    public const float NodeInset = 3f;
+    /// <summary>A junction node lies this far past the end of the approach lane, inside the junction: 6 m past the stop point, beyond the 4 m reach of a vehicle held there.</summary>
+    public const float NodeInset = 4f;
+    /// <summary>An approach's stop point lies this far before the junction's edge (the stop line is 3.5–4 m before it).</summary>
+    public const float StopBack = 2f;
     /// <summary>Green of one phase, all-red clearance included.</summary>
     public const float PhaseTime = 13f;
     public const float AllRedTime = 2.5f;
@@ -137,7 +139,10 @@ public static class TrafficNetworkBuilder
             var node = rt.CreateObject($"J{j.Id}-from{a.Road.Id}", root).AddComponent<VehicleWays>();
             var end = a.Last.Transform.Position;
             var dir = a.Direction;
-            node.Transform.Position = end + new Vector3(dir.X, 0f, dir.Y) * NodeInset;
+            var dir3 = new Vector3(dir.X, 0f, dir.Y);
+            node.Transform.Position = end + dir3 * NodeInset;
+            // The stop point sits back from the junction's edge, so a vehicle held there stops at the stop line.
+            a.Last.Transform.Position = end - dir3 * StopBack;
             var exits = outgoing.Where(e => e.Road != a.Road && (!fourWay || Turn(a.Direction, e.StartDirection) > -45f)).ToList();
             if (exits.Count == 0) exits = outgoing.Where(e => e.Road == a.Road).ToList(); // a dead end: turn round
             if (exits.Count > 4)

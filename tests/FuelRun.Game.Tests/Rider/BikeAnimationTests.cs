@@ -104,6 +104,21 @@ public class BikeAnimationTests
     }
 
     [Fact]
+    public void A_bike_removed_while_its_rider_lies_on_the_road_takes_the_rider_along()
+    {
+        var rig = new ThrowRig();
+        rig.Frames();
+        rig.Bike.speed = 80f;
+        rig.Wall();
+        rig.Frames();
+        var rider = rig.Player.SceneObject;
+        Assert.Null(rig.Player.Parent);
+        rig.Rt.Destroy(rig.Root);
+        rig.Frames();
+        Assert.True(rider.IsDestroyed);
+    }
+
+    [Fact]
     public void Grounded_stays_true_through_a_gap_under_0_2_s_and_turns_true_again_on_the_first_frame_back()
     {
         var rig = new ThrowRig();
