@@ -2,7 +2,6 @@ using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
-using FuelRun.Engine.Tests.Core;
 
 namespace FuelRun.Engine.Tests.Rendering;
 
