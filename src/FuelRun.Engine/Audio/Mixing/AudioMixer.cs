@@ -11,6 +11,8 @@ namespace FuelRun.Engine.Audio.Mixing;
 public sealed class AudioMixer
 {
     public const int SampleRate = 48000;
+    /// <summary>Below this pitch a source is held, not heard.</summary>
+    public const float MinPitch = 0.01f;
 
     private readonly List<IMixSink> _sinks = new();
     private readonly List<MixVoice> _released = new();
@@ -54,7 +56,8 @@ public sealed class AudioMixer
                 if (!s.IsPlaying) continue;
                 s.Voice = voice = new MixVoice();
             }
-            float volume = Solo == null || Solo(s) ? audio.LocalVolume(s) : 0f;
+            // A source at pitch 0 stands still: it falls silent rather than holding one sample (a DC offset).
+            float volume = (Solo == null || Solo(s)) && MathF.Abs(s.Pitch) >= MinPitch ? audio.LocalVolume(s) : 0f;
             float pan = 0f;
             if (s.SpatialBlend > 0f)
             {
