@@ -235,6 +235,31 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void The_mix_does_not_depend_on_the_order_the_sources_were_made_in()
+    {
+        float[] Mix(bool reversed)
+        {
+            var rt = new Runtime();
+            var mix = new Capture();
+            rt.Audio.Mixer.AddSink(mix);
+            var clips = new[] { Sine(330f, 0.4f, 0.5f), Sine(523f, 0.3f, 0.5f), Sine(97f, 0.5f, 0.5f) };
+            var volumes = new[] { 0.7f, 0.31f, 0.93f };
+            foreach (int k in reversed ? new[] { 2, 1, 0 } : new[] { 0, 1, 2 })
+            {
+                var a = rt.CreateObject("s" + k).AddComponent<AudioSource>();
+                a.Clip = clips[k];
+                a.Volume = volumes[k];
+                a.Pitch = 1f + 0.13f * k;
+                a.Loop = true;
+                a.Play();
+            }
+            Run(rt, 20);
+            return mix.Left.ToArray();
+        }
+        Assert.Equal(Mix(false), Mix(true));
+    }
+
+    [Fact]
     public void Two_runs_of_the_same_sources_record_the_same_bytes()
     {
         byte[] Record()
