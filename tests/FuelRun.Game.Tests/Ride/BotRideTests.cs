@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Game.Maps;
+using FuelRun.Game.Ride;
 using FuelRun.Riding;
 
 namespace FuelRun.Game.Tests.Ride;
@@ -41,13 +42,19 @@ public class BotRideTests
         Assert.True(ride.Bike.myRigidbody!.Velocity.Length() < 0.5f, "still rolling");
     }
 
-    [Theory]
-    [InlineData("City")]
-    [InlineData("Coast")]
-    public void Each_shipped_route_turns_at_a_dozen_junctions_and_lies_on_the_road(string map)
+    public static TheoryData<int> Maps()
     {
-        var layout = map == "City" ? CityMap.Create() : CoastMap.Create();
-        var route = BotRoute.For(map);
+        var data = new TheoryData<int>();
+        for (int m = 0; m < GameScene.MapCatalog.Length; m++) data.Add(m);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_map_has_a_route_that_turns_at_a_dozen_junctions_and_lies_on_the_road(int map)
+    {
+        var layout = GameScene.MapCatalog[map].Create();
+        var route = BotRoute.For(layout.Name);
         var path = RoutePath.Build(layout, route);
         Assert.True(route.Parse().Count(t => t != Turn.Straight) >= 12, route.Turns);
         Assert.Equal(route.Parse().Count, path.Junctions);
