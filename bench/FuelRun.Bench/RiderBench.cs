@@ -14,7 +14,7 @@ namespace FuelRun.Bench;
 /// The rider's cost. (1) Eight bikes standing still with their controllers off while their riders are posed
 /// (lean, tuck, foot down swept by changing inputs) and pinned by IK, against the same scene with the riders'
 /// animation switched off: the difference over eight is one rider's animation and IK per frame. (2) One rider
-/// thrown off again and again (2 s down, then back on), against the same bike never thrown: the difference is
+/// thrown off again and again (0.5 s down, still falling, then back on), against the same bike never thrown: the difference is
 /// the live ragdoll's physics per step. Frames are one 0.02 s physics step each.
 /// </summary>
 public sealed class RiderBench : IBenchmark
@@ -51,8 +51,8 @@ public sealed class RiderBench : IBenchmark
         var riding = Thrower(throws: false);
         var (live, inert) = Measure.Interleaved(thrown, riding, 1100, rounds: 7);
         Measure.Report("one bike, rider seated (baseline)", inert);
-        Measure.Report("one bike, rider thrown 2 s of each 2.2 s", live, inert);
-        Console.WriteLine($"live ragdoll (11 bodies, 10 joints): {(live.MicrosPerIteration - inert.MicrosPerIteration) / (2f / 2.2f):0.0} µs per step, {live.BytesPerIteration:0.0} B per step allocated");
+        Measure.Report("one bike, rider thrown 0.5 s of each 0.6 s", live, inert);
+        Console.WriteLine($"live ragdoll (11 bodies, 10 joints): {(live.MicrosPerIteration - inert.MicrosPerIteration) / (0.5f / 0.6f):0.0} µs per step, {live.BytesPerIteration:0.0} B per step allocated");
     }
 
     private static (Runtime, List<(BikeControl, BikeAnimation)>) Scene(int count, bool animate)
@@ -81,7 +81,7 @@ public sealed class RiderBench : IBenchmark
         return (rt, riders);
     }
 
-    /// <summary>One kinematic bike at speed 90 whose rider meets a wall every 2.2 s (rest time 2 s), or never.</summary>
+    /// <summary>One kinematic bike at speed 90 whose rider meets a wall every 0.6 s (rest 0.5 s: falling and tumbling, never asleep), or never.</summary>
     private static Action Thrower(bool throws)
     {
         var rt = new Runtime();
@@ -97,7 +97,7 @@ public sealed class RiderBench : IBenchmark
             bike.Enabled = false;
             root.GetComponent<RigidBody>()!.IsKinematic = true;
             anim = root.GetComponent<BikeAnimation>()!;
-            anim.RestTime = 2f;
+            anim.RestTime = 0.5f;
         }
         bike.grounded = true;
         bike.speed = 90f;
@@ -112,7 +112,7 @@ public sealed class RiderBench : IBenchmark
         return () =>
         {
             // The wall stands ahead for one frame of each cycle, then goes away.
-            int phase = frame++ % 110;
+            int phase = frame++ % 30;
             if (phase == 0) wall.Transform.Position = ahead;
             else if (phase == 1) wall.Transform.Position = away;
             rt.Frame(0.02f);
