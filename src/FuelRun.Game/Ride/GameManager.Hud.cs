@@ -1,4 +1,3 @@
-using System.Globalization;
 using FuelRun.Engine.Input;
 using FuelRun.Game.Ui;
 
@@ -29,7 +28,7 @@ public sealed partial class GameManager
         double shown = Math.Round(Distance?.Ridden ?? 0, MidpointRounding.AwayFromZero);
         if (shown.Equals(_shownRide)) return;
         _shownRide = shown;
-        UiAccess.SetText(rideDistanceText, shown.ToString("N0", CultureInfo.CurrentCulture) + " M");
+        Readouts.Write(rideDistanceText, shown, "N0", " M");
     }
 
     internal void ShowSpeedGear()
