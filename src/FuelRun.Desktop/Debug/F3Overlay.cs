@@ -12,8 +12,9 @@ using ECamera = FuelRun.Engine.Rendering.Camera;
 namespace FuelRun.Desktop.Debug;
 
 /// <summary>
-/// The F3 debug overlay: colliders, wheel rays and ground hits, skid-mark sections, gizmo markers, FPS and a
-/// frame-time graph. Off by default; drawn last, in screen space, from the main camera's view.
+/// The F3 debug overlay: colliders, wheel rays and ground hits, skid-mark sections, gizmo markers, riders' crash
+/// probes, bones and grips, FPS and a frame-time graph. Off by default; drawn last, in screen space, from the
+/// main camera's view.
 /// </summary>
 internal static partial class F3Overlay
 {
@@ -55,6 +56,7 @@ internal static partial class F3Overlay
             DrawSkidmarks(runtime);
             DrawGizmos(runtime);
             DrawTraffic(runtime);
+            DrawRiders(runtime);
         }
         DrawFrameGraph(runtime);
     }
