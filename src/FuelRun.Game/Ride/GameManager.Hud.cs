@@ -7,7 +7,7 @@ namespace FuelRun.Game.Ride;
 public sealed partial class GameManager
 {
     // The HUD texts are formatted only when the value they show changes (no garbage in a steady frame).
-    private double _shownDistance = double.NaN, _shownSpeed = double.NaN, _shownCountdown = double.NaN;
+    private double _shownDistance = double.NaN, _shownRide = double.NaN, _shownSpeed = double.NaN, _shownCountdown = double.NaN;
     private int _shownGear = int.MinValue;
     private bool _startTriggerHeld;
     private const float StartTriggerTravel = 0.3f;
@@ -22,6 +22,14 @@ public sealed partial class GameManager
         if (shown.Equals(_shownDistance)) return;
         _shownDistance = shown;
         UiAccess.SetText(controlPanel.distanceText, shown.ToString("N0", CultureInfo.CurrentCulture) + " M");
+    }
+
+    private void ShowRideDistance()
+    {
+        double shown = Math.Round(Distance?.Ridden ?? 0, MidpointRounding.AwayFromZero);
+        if (shown.Equals(_shownRide)) return;
+        _shownRide = shown;
+        UiAccess.SetText(rideDistanceText, shown.ToString("N0", CultureInfo.CurrentCulture) + " M");
     }
 
     internal void ShowSpeedGear()
