@@ -4,12 +4,12 @@ using FuelRun.Engine.Core;
 
 namespace FuelRun.Engine.Audio;
 
-/// <summary>The listener and every source of the run. The desktop backend mirrors this onto the sound device.</summary>
+/// <summary>The listener and every source of the run; its <see cref="Mixer"/> makes what the listener hears.</summary>
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
     /// <summary>The camera the listener rides with, given by the runtime.</summary>
-    internal Func<Transform?>? _cameraOf;
+    internal Func<Transform?>? CameraOf { get; set; }
     private float _masterVolume = 1f;
 
     /// <summary>The listener's master volume, 0..1.</summary>
@@ -45,7 +45,7 @@ public sealed class AudioSystem
 
     /// <summary>
     /// A source's volume before the master volume: own volume × distance fade; 0 when muted or disabled.
-    /// A device that applies the master volume itself takes this one, so the master is not applied twice.
+    /// The mixer takes this one and applies the master volume to the whole mix, ramped.
     /// </summary>
     public float LocalVolume(AudioSource s)
     {
@@ -64,7 +64,7 @@ public sealed class AudioSystem
     /// <summary>Where the listener is and which way is its right ear (the main camera's, when it follows one).</summary>
     internal void ListenerPose(out Vector3 position, out Vector3 right)
     {
-        if (ListenerFollowsMainCamera && _cameraOf?.Invoke() is { } camera)
+        if (ListenerFollowsMainCamera && CameraOf?.Invoke() is { } camera)
         {
             position = camera.Position;
             right = camera.Right;
@@ -76,7 +76,7 @@ public sealed class AudioSystem
 
     private Vector3 ListenerFor(AudioSource s)
     {
-        if (ListenerFollowsMainCamera && _cameraOf?.Invoke() is { } camera) return camera.Position;
+        if (ListenerFollowsMainCamera && CameraOf?.Invoke() is { } camera) return camera.Position;
         return ListenerPosition;
     }
 }
