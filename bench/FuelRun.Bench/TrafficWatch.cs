@@ -124,15 +124,6 @@ public sealed class TrafficWatch
             else st.Still = 0f;
         }
         CountOverlaps();
-        if (Environment.GetEnvironmentVariable("TRAFFIC_DEBUG") is { } dbg && now > float.Parse(dbg) - 1.5f && now < float.Parse(dbg))
-            foreach (var v in _alive)
-            {
-                if (v.currentPoint?.Parent?.SceneObject.Name != "Lane-5F") continue;
-                var f = v.hitFront!;
-                var hits = new List<RaycastHit>();
-                _rt.Physics.RaycastAll(f.Position, f.TransformDirection(new Vector3(0, 0, 3)), hits, 3f);
-                Console.WriteLine($"{now:0.00} {Describe(v)} front {f.Position} hits {string.Join(",", hits.Select(h => h.SceneObject?.Name + ":" + h.Distance.ToString("0.00")))}");
-            }
     }
 
     private static string VehicleWayName(Transform t) => t.Parent == null ? t.SceneObject.Name : t.Parent.SceneObject.Name + "/" + t.SceneObject.Name;
