@@ -19,7 +19,8 @@ public sealed class TrafficWatch
     private readonly HashSet<int> _signalled = new();
     private readonly Dictionary<VehicleWay, (bool Red, float GreenAt, List<float> Crossings, int Queued)> _stops = new();
     private readonly Dictionary<WayFollowingVehicle, State> _vehicles = new();
-    private readonly HashSet<(WayFollowingVehicle, WayFollowingVehicle)> _overlapping = new();
+    /// <summary>Pairs overlapping now, with the time they last did: a touch that flickers for a second counts once.</summary>
+    private readonly Dictionary<(WayFollowingVehicle, WayFollowingVehicle), float> _overlapping = new();
     private readonly List<WayFollowingVehicle> _alive = new();
 
     private sealed class State
@@ -148,14 +149,18 @@ public sealed class TrafficWatch
             var a = _alive[i];
             var b = _alive[k];
             var key = (a, b);
-            bool now = Overlap(a, b);
-            if (now && _overlapping.Add(key))
+            float now = _rt.Time.Time;
+            if (Overlap(a, b))
             {
-                Overlaps++;
-                if (OverlapNotes.Count < 12)
-                    OverlapNotes.Add($"t={_rt.Time.Time:0.0} {Describe(a)} age {_rt.Time.Time - _vehicles[a].Born:0.0} / {Describe(b)} age {_rt.Time.Time - _vehicles[b].Born:0.0}");
+                if (!_overlapping.ContainsKey(key))
+                {
+                    Overlaps++;
+                    if (OverlapNotes.Count < 12)
+                        OverlapNotes.Add($"t={now:0.0} {Describe(a)} age {now - _vehicles[a].Born:0.0} / {Describe(b)} age {now - _vehicles[b].Born:0.0}");
+                }
+                _overlapping[key] = now;
             }
-            else if (!now) _overlapping.Remove(key);
+            else if (_overlapping.TryGetValue(key, out float last) && now - last > 1f) _overlapping.Remove(key);
         }
     }
 
