@@ -2,6 +2,10 @@ using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
+using FuelRun.Game.Bike;
+using FuelRun.Game.Bike.Camera;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Ride.Controls;
 using FuelRun.Game.Maps;
 using FuelRun.Game.Ride;
 using FuelRun.Game.Traffic;
@@ -12,7 +16,8 @@ namespace FuelRun.DevScenes.Cars;
 /// <summary>
 /// Traffic cars on the city map, seen from a fixed camera ("cars"). `--view junction` (default): full traffic
 /// round the first signalled junction. `--view lights`: a car held behind a traffic cone, braking, flashing its
-/// headlights and honking. `--view barrier`: a car swerving round a barrier in its lane.
+/// headlights and honking. `--view barrier`: a car swerving round a barrier in its lane. `--view ride`: the
+/// bike waiting on an approach to that junction, seen from the chase camera.
 /// </summary>
 public static class CarsScene
 {
@@ -30,15 +35,28 @@ public static class CarsScene
         var camera = rt.CreateObject("Camera");
         camera.AddComponent<Camera>().FieldOfView = 50f;
         var player = rt.CreateObject(AIContoller.PlayerName);
+        player.Tag = "Player";
 
-        if (view == "junction")
+        if (view is "junction" or "ride")
         {
             var junction = network.Junctions.First(j => j.Signalled);
             var centre = Vector3.Zero;
             foreach (var n in junction.Nodes) centre += n.Transform.Position;
             centre /= junction.Nodes.Count;
             player.Transform.Position = centre;
-            Place(camera, centre + new Vector3(0f, 38f, -16f), centre + new Vector3(0f, 0f, 3f));
+            // Traffic takes a minute to gather from the spawner's ring: start two vehicles on every approach.
+            var templates = TrafficSetup.DefaultTemplates();
+            int k = 0;
+            foreach (var stop in junction.StopPoints)
+            {
+                var back = stop.way_before;
+                var further = back?.SceneObject.GetComponent<VehicleWay>()?.way_before;
+                foreach (var p in new[] { back, further })
+                    if (p != null && p.SceneObject.GetComponent<VehicleWay>() is { way_next: { } next })
+                        Follower(rt, templates[k++ % templates.Length], p, next);
+            }
+            if (view == "ride") Ride(rt, camera, player, junction);
+            else Place(camera, centre + new Vector3(0f, 38f, -16f), centre + new Vector3(0f, 0f, 3f));
             return;
         }
 
@@ -64,14 +82,38 @@ public static class CarsScene
         }
     }
 
-    private static CarController Car(Runtime rt, CarDesign design, Transform from, Transform to)
+    /// <summary>The ridden bike standing a few points back on the first approach, behind the chase camera.</summary>
+    private static void Ride(Runtime rt, SceneObject camera, SceneObject standIn, TrafficNetworkBuilder.JunctionInfo junction)
     {
-        var root = rt.Instantiate(CarBuilder.TemplateFor(design), from.Position, Euler.LookRotation(to.Position - from.Position, Vector3.UnitY));
-        var car = root.GetComponent<CarController>()!;
-        car.currentPoint = from;
-        car.next_point = to;
-        car.myStatue = VehicleWay.TowardBefore;
-        return car;
+        rt.Destroy(standIn);
+        rt.Destroy(camera);
+        rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
+        var stop = junction.StopPoints[0].Transform;
+        var back = stop.SceneObject.GetComponent<VehicleWay>()!.way_before!;
+        back = back.SceneObject.GetComponent<VehicleWay>()?.way_before ?? back;
+        var entry = BikeCatalog.At(0);
+        Vector3 dir = Vector3.Normalize(stop.Position - back.Position);
+        var at = back.Position - dir * 6f + new Vector3(0f, entry.Design?.Look.RootHeight ?? 1f, 0f);
+        var bike = rt.Instantiate(entry.Template, at, Euler.LookRotation(dir, Vector3.UnitY));
+        bike.Name = AIContoller.PlayerName;
+        var control = bike.GetComponent<BikeControl>();
+        if (control != null) control.controlMode = BikeControl.ControlMode.touch;
+        var chase = ChaseCameraRig.Create(rt, bike.Transform);
+        chase.SceneObject.Transform.Position = at - dir * 6f + new Vector3(0f, 2.5f, 0f);
+    }
+
+    private static void Car(Runtime rt, CarDesign design, Transform from, Transform to) => Follower(rt, CarBuilder.TemplateFor(design), from, to);
+
+    /// <summary>A vehicle on a lane point heading for the next one, as the spawner starts one.</summary>
+    private static void Follower(Runtime rt, Template template, Transform from, Transform to)
+    {
+        var root = rt.Instantiate(template, from.Position + new Vector3(0f, VehicleWay.SpawnLift, 0f),
+            Euler.LookRotation(to.Position - from.Position, Vector3.UnitY));
+        var v = root.GetComponent<WayFollowingVehicle>()!;
+        v.currentPoint = from;
+        v.next_point = to;
+        v.myStatue = VehicleWay.TowardBefore;
+        AIContoller.Find(rt)?.Register(root);
     }
 
     /// <summary>Two neighbouring points of a lane at least 60 m apart.</summary>
