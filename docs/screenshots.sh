@@ -67,6 +67,10 @@ shot ride-tilt '{"Control": 2, "AutoGas": 0}' --scene Game --map 1 --seed 3 --ve
 shot ride-tilt-autogas '{"Control": 2, "AutoGas": 1}' --scene Game --map 0 --vehicle 3 --seconds 6 --input "tap@0.2-0.3" &
 wait
 shot ride-tap-to-start '{}' --scene Game --frames 40 &
+# A hand-brake slide through a city crossing leaves its skid marks (fixed frame time: the same slide every time).
+shot ride-skidmarks '{}' --scene Game --frame-time 0.02 --seconds 5.6 --input "tap@0.2-0.3,throttle@0.3-6,handbrake@3.6-6,left@3.6-4.6" &
+# The README's first picture: a city ride past its first stored metres.
+shot screenshot '{"Distance": 500}' --scene Game --map 0 --seconds 6 --input "tap@0.2-0.3,throttle@0.3-9" &
 shot ride-pause '{}' --scene Game --seconds 3 --input "tap@0.2-0.3,throttle@0.3-3,pause@2-2.1" &
 shot ride-out-of-fuel '{}' --scene Game --fuel 2 --seconds 4 --input "tap@0.2-0.3,throttle@0.3-4" &
 shot ride-tank-refilled '{}' --scene Game --fuel 2 --seconds 5 --input "tap@0.2-0.3,throttle@0.3-4,refuel@3.5-3.6,ad-close@4-4.1" &

@@ -35,6 +35,9 @@ public sealed class ArgsFuzz : IBenchmark
         new[] { "--headless", "--telemetry", "FOLDER" },
         new[] { "--headless", "--telemetry", "FOLDER/missing/deeper/t.csv" },
         new[] { "--headless", "--telemetry", "/dev/null" },
+        new[] { "--headless", "--record-audio", "/dev/full" },
+        new[] { "--headless", "--record-audio", "FIFO" },
+        new[] { "--headless", "--record-audio", "FOLDER/new/ride.wav" },
         new[] { "--frames", "3" },
         new[] { "--headless", "--ads-delay", "-5" },
         new[] { "--headless", "--ads-fail", "everything" },
@@ -63,7 +66,7 @@ public sealed class ArgsFuzz : IBenchmark
     private static readonly string[] Options =
     {
         "--scene", "--seed", "--prefs", "--frames", "--seconds", "--screenshot", "--headless", "--frame-time", "--input",
-        "--telemetry", "--quality", "--vehicle", "--map", "--fuel", "--view", "--ads-delay", "--ads-fail", "--outreach-demo",
+        "--telemetry", "--record-audio", "--quality", "--vehicle", "--map", "--fuel", "--view", "--ads-delay", "--ads-fail", "--outreach-demo",
         "--help", "-h", "--bogus", "--", "-x", "--headless=1", "--seed=", "--=3",
     };
 
@@ -73,7 +76,7 @@ public sealed class ArgsFuzz : IBenchmark
         "Game", "Menu", "Boot", "track", "bikes", "showcase", "uitest", "Outreach", "Placeholder", "MapPreview", "nowhere",
         "side", "follow", "top", "rate", "banner", "video", "interstitial", "banner,video", "none", "BANNER", "banner,,x",
         "throttle@0-1", "throttle@", "throttle@1", "tap@0.5-0.6,throttle@1-2", "@", "@FIFO", "@BINARY", "@/dev/zero",
-        "@FOLDER", "@/no/such/file", "FIFO", "FOLDER", "/dev/full", "/dev/null", "FOLDER/new/t.csv", "x.png", "x.jpg",
+        "@FOLDER", "@/no/such/file", "FIFO", "FOLDER", "/dev/full", "/dev/null", "FOLDER/new/t.csv", "x.png", "x.jpg", "x.wav", "FOLDER/new/a.wav",
         "PREFS_BAD_UTF8", "PREFS_SURROGATE", "PREFS_PADDED", "a\u0001b", "line\nbreak", "\u001b[2J", "\ud800", "é", "--",
     };
 

@@ -6,7 +6,8 @@ namespace FuelRun.Bench;
 /// <summary>
 /// Measures recordings of the mix (--record-audio): loudness, true peak, clipping, clicks, DC offset and the
 /// engine's firing rate over time, against the game's limits. Exit code 1 when a file fails.
-/// Usage: audio-check FILE.wav... [--pitch DIR] (DIR gets NAME.pitch.csv: time, firing Hz, clarity).
+/// Usage: audio-check FILE.wav... [--pitch DIR] [--clicks] (DIR gets NAME.pitch.csv: time, firing Hz, clarity;
+/// --clicks lists the time of every click).
 /// </summary>
 public sealed class AudioCheckBench : IBenchmark
 {
@@ -20,14 +21,16 @@ public sealed class AudioCheckBench : IBenchmark
     {
         var files = new List<string>();
         string? pitchDir = null;
+        bool listClicks = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--pitch" && i + 1 < args.Length) pitchDir = args[++i];
+            else if (args[i] == "--clicks") listClicks = true;
             else files.Add(args[i]);
         }
         if (files.Count == 0)
         {
-            Console.Error.WriteLine("usage: audio-check FILE.wav... [--pitch DIR]");
+            Console.Error.WriteLine("usage: audio-check FILE.wav... [--pitch DIR] [--clicks]");
             Environment.ExitCode = 2;
             return;
         }
@@ -55,6 +58,8 @@ public sealed class AudioCheckBench : IBenchmark
             Console.WriteLine(string.Create(inv,
                 $"{Path.GetFileName(path),-28} {report.Seconds,6:0.0} {report.Lufs,7:0.0} {report.TruePeakDb,7:0.00} {report.Clipped,5} {report.Clicks.Count,6} {report.Dc,9:0.000000} {spread,20} {maxStep,11:0.0}  {(failures.Count == 0 ? "pass" : "FAIL: " + string.Join("; ", failures))}"));
             if (failures.Count > 0) Environment.ExitCode = 1;
+            if (listClicks && report.Clicks.Count > 0)
+                Console.WriteLine("  clicks at " + string.Join(" ", report.Clicks.Select(t => t.ToString("0.000", inv))));
             if (pitchDir != null)
             {
                 Directory.CreateDirectory(pitchDir);

@@ -10,6 +10,16 @@ public sealed class HandlingBench : IBenchmark
 
     public void Run(string[] args)
     {
+        Console.WriteLine("| bike | 0→50 s | 0→100 s | top km/h | 90° turn from 15 m/s, m | brake from 100, m | boost gain at 8 s, km/h |");
+        Console.WriteLine("|-|-|-|-|-|-|-|");
+        for (int v = 0; v < HandlingProbe.BikeCount; v++)
+        {
+            var f = HandlingProbe.Figures(v);
+            var t = new HandlingProbe(v).Turn(15f, 1f);
+            Console.WriteLine($"| {HandlingProbe.NameOf(v)} | {f.ZeroTo50:0.00} | {f.ZeroTo100:0.00} | {f.TopSpeed:0.0} | {t.Distance90:0.0} | {f.BrakeFrom100:0.0} | {f.BoostGain:0.0}{(f.Clean ? "" : " (fault)")} |");
+        }
+        Console.WriteLine();
+        if (args.Contains("--table")) return;
         Console.WriteLine("| bike | 90° 15 m (peak m/s) | 90° 30 m (peak m/s) | half arc 15 / 30: R m @ m/s (wobble °/s) | full arc 15 / 30 | lean ° | 0→100 s | 20 s | gears | brake m |");
         Console.WriteLine("|-|-|-|-|-|-|-|-|-|-|");
         for (int v = 0; v < HandlingProbe.BikeCount; v++)

@@ -10,7 +10,8 @@ namespace FuelRun.Bench;
 /// lifetime distance never falls, never lags the ridden total by more than 10 s of riding, and the file is never
 /// left damaged. Rides run in chains that share one preferences file, so each ride starts from the last store.
 /// Lag is measured at the last telemetry row on disk (rows reach it in 4 KB blocks, about half a second of riding).
-/// Usage: kill-rides [RIDES=200] [CHAINS=4] [SEED=1]. Files under /tmp/fuelrun-kill-rides.
+/// Usage: kill-rides [RIDES=200] [CHAINS=4] [SEED=1] [GAME=the FuelRun.dll beside this one]. Files under
+/// /tmp/fuelrun-kill-rides.
 /// </summary>
 public sealed class KillRidesBench : IBenchmark
 {
@@ -24,7 +25,7 @@ public sealed class KillRidesBench : IBenchmark
         int rides = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
         int chains = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4;
         int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
-        string game = Path.Combine(AppContext.BaseDirectory, "FuelRun.dll");
+        string game = args.Length > 3 ? Path.GetFullPath(args[3]) : Path.Combine(AppContext.BaseDirectory, "FuelRun.dll");
         string root = Path.Combine(Path.GetTempPath(), "fuelrun-kill-rides");
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
         Directory.CreateDirectory(root);

@@ -118,7 +118,7 @@ public sealed class TrafficWatch
                 if (st.Still > LongestGreenStand)
                 {
                     LongestGreenStand = st.Still;
-                    LongestGreenStandWhere = $"{v.SceneObject.Name} ({v.GetType().Name}) at {(v.currentPoint == null ? "-" : VehicleWayName(v.currentPoint))}";
+                    LongestGreenStandWhere = $"{v.SceneObject.Name} ({v.GetType().Name}) at {(v.currentPoint == null ? "-" : VehicleWayName(v.currentPoint))} toward {VehicleWayName(v.next_point)}, t={now:0}, brake {v.brake}, request {v.pointspeed}, pos {pos.X:0.0},{pos.Z:0.0}";
                 }
             }
             else st.Still = 0f;

@@ -87,7 +87,6 @@ public static class Program
             }
             console.Release();
 
-
             // The first Ctrl+C or SIGTERM ends the run between frames (telemetry and logs are flushed); a second one kills it.
             Action<PosixSignalContext> onSignal = ctx =>
             {
@@ -112,6 +111,7 @@ public static class Program
         catch (Exception ex)
         {
             // An engine fault, not bad input: the whole story goes to the log, one line to the player.
+            console.Release();
             log.Error($"FuelRun stopped on an internal error: {ex}");
             return 1;
         }

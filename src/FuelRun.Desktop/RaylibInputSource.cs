@@ -12,6 +12,15 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     public void Dispose() => _clicks?.Dispose();
 
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Key[] ByRaylibCode = BuildReverseMap();
+
+    private static Key[] BuildReverseMap()
+    {
+        var map = new Key[512];
+        for (int i = 1; i < KeyMap.Length; i++)
+            if (KeyMap[i] != KeyboardKey.Null && (int)KeyMap[i] < map.Length) map[(int)KeyMap[i]] = (Key)i;
+        return map;
+    }
 
     private static KeyboardKey[] BuildKeyMap()
     {
@@ -36,6 +45,13 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             raw.Keys[i] = KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]);
         // The keypad Enter counts as Enter.
         raw.Keys[(int)Key.Enter] |= Raylib.IsKeyDown(KeyboardKey.KpEnter);
+        // A tap whose press and release reach one poll leaves the key up; raylib still queues the press, so the
+        // game sees it down for this one frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code == (int)KeyboardKey.KpEnter) code = (int)KeyboardKey.Enter;
+            if (code > 0 && code < ByRaylibCode.Length && ByRaylibCode[code] != Key.None) raw.Keys[(int)ByRaylibCode[code]] = true;
+        }
 
         raw.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         raw.MousePosition = Raylib.GetMousePosition();

@@ -2,6 +2,7 @@ using FuelRun.DevScenes.BikeDemo;
 using FuelRun.DevScenes.Cars;
 using FuelRun.DevScenes.Showcase;
 using FuelRun.DevScenes.Track;
+using FuelRun.DevScenes.Traffic;
 using FuelRun.DevScenes.UiTest;
 using FuelRun.Engine.Hosting;
 
@@ -18,5 +19,6 @@ public static class DevSceneList
         runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         runtime.Scenes.Register(UiTestScene.Name, UiTestScene.Build);
         runtime.Scenes.Register(CarsScene.Name, CarsScene.Build);
+        runtime.Scenes.Register(TrafficDemoScene.Name, TrafficDemoScene.Build);
     }
 }

@@ -28,6 +28,8 @@ public static class PreferenceKeys
     public const string RateDialog = "RateDialog";
     /// <summary>0 = automatic gearbox, 1 = manual (Page Up / Page Down).</summary>
     public const string Gearbox = "Gearbox";
+    /// <summary>The longest single ride in whole metres (never lowered).</summary>
+    public const string BestRide = "BestRide";
 
     public const int DistanceDefault = 0;
     public const int SoundDefault = 1;
@@ -39,6 +41,7 @@ public static class PreferenceKeys
     public const int RateNumberDefault = 0;
     public const int RateDialogDefault = 0;
     public const int GearboxDefault = GearboxAutomatic;
+    public const int BestRideDefault = 0;
 
     public const int ControlButtons = 1;
     public const int ControlTilt = 2;
@@ -61,6 +64,7 @@ public static class PreferenceKeys
         RateNumber => RateNumberDefault,
         RateDialog => RateDialogDefault,
         Gearbox => GearboxDefault,
+        BestRide => BestRideDefault,
         _ => throw new ArgumentException($"'{key}' is not a stored preference of the game.", nameof(key)),
     };
 
@@ -77,5 +81,5 @@ public static class PreferenceKeys
         return q is >= 1 and <= 4 ? q - 1 : null;
     }
 
-    public static readonly string[] All = { Distance, Sound, Control, Quality, AutoGas, Vehicle, Map, RateNumber, RateDialog, Gearbox };
+    public static readonly string[] All = { Distance, Sound, Control, Quality, AutoGas, Vehicle, Map, RateNumber, RateDialog, Gearbox, BestRide };
 }

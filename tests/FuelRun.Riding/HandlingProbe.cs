@@ -15,6 +15,12 @@ public readonly record struct TurnResult(float EntrySpeed, float Distance90, flo
 public readonly record struct StraightResult(float ZeroTo100, float SpeedAt20, int[] Gears, float BrakeDistance, bool Clean);
 
 /// <summary>
+/// A bike's character in the ride table (speeds in the HUD's km/h): times from standstill to 50 and 100, top speed
+/// after 40 s of held throttle, braking distance from 100 with the brake held, and the boost's gain after 8 s.
+/// </summary>
+public readonly record struct RideFigures(float ZeroTo50, float ZeroTo100, float TopSpeed, float BrakeFrom100, float BoostGain, bool Clean);
+
+/// <summary>
 /// One catalogue bike alone on a flat street-tagged plane, its controls written straight into the bike (the touch
 /// ramp of 0.1 per step on the steering), stepped at the fixed step. Headless and deterministic.
 /// </summary>
@@ -53,8 +59,11 @@ public sealed class HandlingProbe
     public float Speed => Bike.myRigidbody!.Velocity.Length();
     public float Heading { get { var f = Bike.Transform.Forward; return MathF.Atan2(f.X, f.Z) * 57.29578f; } }
 
+    private bool _boost;
+
     public void Step()
     {
+        Bike.shift = _boost;
         Bike.accel = _accel;
         Bike.steer = Engine.Core.Mathx.MoveToward(Bike.steer, _steerTarget, 0.1f);
         Runtime.Frame(Dt);
@@ -139,6 +148,42 @@ public sealed class HandlingProbe
         while (Speed * BikeControl.SpeedUnit >= 1f && _time < limit) { Step(); clean &= Fault() is null; }
         float brake = Vector3.Distance(from, Bike.Transform.Position);
         return new StraightResult(zeroTo100, at20, gears.ToArray(), brake, clean);
+    }
+
+    /// <summary>The ride table's figures of one bike (three probes: the straight, braking from 100, the boost's gain).</summary>
+    public static RideFigures Figures(int vehicle)
+    {
+        var run = new HandlingProbe(vehicle);
+        run._accel = 1f;
+        float t50 = float.NaN, t100 = float.NaN, top = 0f;
+        bool clean = true;
+        while (run._time < 40f - 1e-4f)
+        {
+            run.Step();
+            clean &= run.Fault() is null;
+            float unit = run.Speed * BikeControl.SpeedUnit;
+            if (float.IsNaN(t50) && unit >= 50f) t50 = run._time;
+            if (float.IsNaN(t100) && unit >= 100f) t100 = run._time;
+            top = MathF.Max(top, unit);
+        }
+
+        var brake = new HandlingProbe(vehicle) { _accel = 1f };
+        while (brake.Speed * BikeControl.SpeedUnit < 100f && brake._time < 60f) brake.Step();
+        var from = brake.Bike.Transform.Position;
+        brake._accel = -1f;
+        float limit = brake._time + 30f;
+        while (brake.Speed * BikeControl.SpeedUnit >= 1f && brake._time < limit) { brake.Step(); clean &= brake.Fault() is null; }
+        float brakeDistance = Vector3.Distance(from, brake.Bike.Transform.Position);
+
+        float SpeedAfter8(bool boost)
+        {
+            var p = new HandlingProbe(vehicle) { _accel = 1f, _boost = boost };
+            while (p._time < 8f - 1e-4f) p.Step();
+            clean &= p.Fault() is null;
+            return p.Speed * BikeControl.SpeedUnit;
+        }
+        float gain = SpeedAfter8(true) - SpeedAfter8(false);
+        return new RideFigures(t50, t100, top, brakeDistance, gain, clean);
     }
 
     public static float WrapDegrees(float a)

@@ -116,7 +116,7 @@ public sealed class MapRide
         _last = Bike.Transform.Position;
     }
 
-    /// <summary>One frame of the ride, then the checks: thrown off, lying down, off the road, or stuck for 15 s.</summary>
+    /// <summary>One frame of the ride, then the checks: thrown off, lying down, off the road, or stuck for 45 s (a red light and a queue take a while).</summary>
     public void Step()
     {
         Runtime.Frame(FrameDelta);
@@ -129,7 +129,7 @@ public sealed class MapRide
         if (Bike.crash) Fault = $"thrown off at {Fmt(p)}";
         else if (Bike.Transform.Up.Y < 0.5f) Fault = $"fell at {Fmt(p)}";
         else if (!OnRoad(p)) Fault = $"left the road at {Fmt(p)}";
-        else if (Seconds - _lastProgressAt > 15f) Fault = $"stuck at {Fmt(p)}";
+        else if (Seconds - _lastProgressAt > 45f) Fault = $"stuck at {Fmt(p)}";
     }
 
     /// <summary>Rides until the route ends (or fails, or the time runs out), then reports.</summary>

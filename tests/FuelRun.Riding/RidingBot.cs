@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Input;
+using FuelRun.Engine.Physics;
 using FuelRun.Game.Bike;
 
 namespace FuelRun.Riding;
@@ -9,7 +10,8 @@ namespace FuelRun.Riding;
 /// (through the game's own key binding and control panel). Steering chases a point a speed-dependent distance
 /// ahead on the path (pure pursuit), turned into a steering amount for the bike's lock at its speed and reached by
 /// tapping left and right; the throttle and the brake key hold the path's speed, which drops before each junction
-/// turn. When the path ends it brakes to a stop and reports <see cref="Finished"/>.
+/// turn and for anything standing ahead on its heading (it does not read traffic lights). When the path ends it
+/// brakes to a stop and reports <see cref="Finished"/>.
 /// </summary>
 public sealed class RidingBot : IInputSource
 {
@@ -66,10 +68,33 @@ public sealed class RidingBot : IInputSource
         if (want > steer + 0.05f) raw.Keys[(int)Key.Right] = true;
         else if (want < steer - 0.05f) raw.Keys[(int)Key.Left] = true;
 
-        // Speed: what the path asks a little ahead (the keys act a frame late, the brakes take time to bite).
+        // Speed: what the path asks a little ahead (the keys act a frame late, the brakes take time to bite), and
+        // low enough to stop short of anything standing in the way (a car queued at a light).
         TargetSpeed = SpeedAt(Progress + v * 0.3f);
+        float clear = ClearAhead(pos, f, 8f + v * v / (2f * Braking));
+        if (clear < float.PositiveInfinity) TargetSpeed = MathF.Min(TargetSpeed, MathF.Sqrt(2f * Braking * MathF.Max(0f, clear - Gap)));
         if (v < TargetSpeed - 0.3f) raw.Keys[(int)Key.Up] = true;
         else if (v > TargetSpeed + 1.5f) raw.Keys[(int)Key.Down] = true;
+    }
+
+    /// <summary>Planned deceleration when stopping for something ahead, m/s², and the gap kept to it, m.</summary>
+    private const float Braking = 4f, Gap = 5f;
+    private readonly List<RaycastHit> _hits = new();
+
+    /// <summary>Metres to the nearest thing ahead along the bike's heading (not the road, not the bike itself), or infinity.</summary>
+    private float ClearAhead(Vector3 pos, Vector2 heading, float reach)
+    {
+        var world = _bike.Runtime.Physics;
+        var dir = new Vector3(heading.X, 0f, heading.Y);
+        var root = _bike.SceneObject;
+        world.RaycastAll(pos + dir * 1.2f, dir, _hits, reach);
+        foreach (var h in _hits)
+        {
+            var o = h.SceneObject;
+            if (o == null || o.Tag == "street" || o.Transform.Root == root.Transform) continue;
+            return h.Distance + 1.2f;
+        }
+        return float.PositiveInfinity;
     }
 
     private float Wheelbase()

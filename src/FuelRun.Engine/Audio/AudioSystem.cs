@@ -1,14 +1,15 @@
 using System.Numerics;
 using FuelRun.Engine.Audio.Mixing;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Engine.Audio;
 
-/// <summary>The listener and every source of the run. The desktop backend mirrors this onto the sound device.</summary>
+/// <summary>The listener and every source of the run; its <see cref="Mixer"/> makes what the listener hears.</summary>
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
     /// <summary>The camera the listener rides with, given by the runtime.</summary>
-    internal Func<FuelRun.Engine.Core.Transform?>? _cameraOf;
+    internal Func<Transform?>? CameraOf { get; set; }
     private float _masterVolume = 1f;
 
     /// <summary>The listener's master volume, 0..1.</summary>
@@ -44,7 +45,7 @@ public sealed class AudioSystem
 
     /// <summary>
     /// A source's volume before the master volume: own volume × distance fade; 0 when muted or disabled.
-    /// A device that applies the master volume itself takes this one, so the master is not applied twice.
+    /// The mixer takes this one and applies the master volume to the whole mix, ramped.
     /// </summary>
     public float LocalVolume(AudioSource s)
     {
@@ -63,7 +64,7 @@ public sealed class AudioSystem
     /// <summary>Where the listener is and which way is its right ear (the main camera's, when it follows one).</summary>
     internal void ListenerPose(out Vector3 position, out Vector3 right)
     {
-        if (ListenerFollowsMainCamera && _cameraOf?.Invoke() is { } camera)
+        if (ListenerFollowsMainCamera && CameraOf?.Invoke() is { } camera)
         {
             position = camera.Position;
             right = camera.Right;
@@ -75,7 +76,7 @@ public sealed class AudioSystem
 
     private Vector3 ListenerFor(AudioSource s)
     {
-        if (ListenerFollowsMainCamera && s.Runtime.Render.MainCamera is { } camera) return camera.Transform.Position;
+        if (ListenerFollowsMainCamera && CameraOf?.Invoke() is { } camera) return camera.Position;
         return ListenerPosition;
     }
 }

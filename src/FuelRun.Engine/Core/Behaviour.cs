@@ -1,5 +1,4 @@
 using System.Collections;
-using FuelRun.Engine.Physics;
 
 namespace FuelRun.Engine.Core;
 
@@ -39,9 +38,6 @@ public abstract class Behaviour : Component
     protected internal virtual void OnLateFrame() { }
     protected internal virtual void OnIkPass(int layer) { }
     protected internal virtual void OnGuiPass() { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnEnabled() { }
     protected internal virtual void OnDisabled() { }
 
@@ -69,5 +65,4 @@ internal enum PhaseMask
     LateFrame = 8,
     IkPass = 16,
     GuiPass = 32,
-    Contacts = 64,
 }

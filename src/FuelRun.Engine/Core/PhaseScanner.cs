@@ -19,8 +19,6 @@ internal static class PhaseScanner
         if (Overrides(type, "OnLateFrame")) mask |= PhaseMask.LateFrame;
         if (Overrides(type, "OnIkPass")) mask |= PhaseMask.IkPass;
         if (Overrides(type, "OnGuiPass")) mask |= PhaseMask.GuiPass;
-        if (Overrides(type, "OnCollisionEnter") || Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit"))
-            mask |= PhaseMask.Contacts;
         return mask;
     }
 

@@ -49,7 +49,7 @@ public sealed class Runtime
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
         Render = new RenderWorld(this);
-        Audio._cameraOf = () => Render.MainCamera?.Transform;
+        Audio.CameraOf = () => Render.MainCamera?.Transform;
         Gui = new Gui();
         Ui = new UiSystem();
         Telemetry = new Telemetry(Log);

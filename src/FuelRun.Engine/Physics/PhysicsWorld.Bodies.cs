@@ -31,6 +31,10 @@ public sealed partial class PhysicsWorld
             if (jb == null) continue;
             ApplyBodyFlags(rb);
             var t = rb.Transform;
+            // A kinematic body with every collider off touches nothing (an inert ragdoll limb carried by its
+            // animation): it is left where it is until it matters, and then taken from its transform.
+            rb.Dormant = rb.IsKinematic && !rb.HasMovePosition && !rb.HasMoveRotation && rb.Wheels.Count == 0 && !HasLiveCollider(rb);
+            if (rb.Dormant) continue;
             if (t.Version != rb.SyncedVersion)
             {
                 jb.Position = JitterMath.J(t.Position + Vector3.Transform(rb.AppliedCenterOfMass, t.Rotation));
@@ -73,6 +77,12 @@ public sealed partial class PhysicsWorld
             if (!rb.Body.IsActive && (w.MotorTorque != 0f || MathF.Abs(w.Solver.Omega) > 0.5f)) rb.Body.SetActivationState(true);
             w.Solver.Prepare(w, rb, this, dt);
         }
+    }
+
+    private static bool HasLiveCollider(RigidBody rb)
+    {
+        for (int i = 0; i < rb.Colliders.Count; i++) if (rb.Colliders[i].IsLive) return true;
+        return false;
     }
 
     internal void ApplyBodyFlags(RigidBody rb)
@@ -287,7 +297,7 @@ public sealed partial class PhysicsWorld
             {
                 var rb = _bodies[i];
                 var jb = rb.Body;
-                if (jb == null || (pass == 1 && !rb.IsNested)) continue;
+                if (jb == null || rb.Dormant || (pass == 1 && !rb.IsNested)) continue;
                 if (pass == 0 && rb.KinematicMove) FinishKinematicMove(rb, jb);
                 if (!jb.IsActive && pass == 0 && rb.Transform.Version == rb.SyncedVersion) continue;
                 WriteBack(rb, jb);
@@ -296,7 +306,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.Body == null) continue;
+            if (rb.Body == null || rb.Dormant) continue;
             rb.SyncedVersion = rb.Transform.Version;
             for (int c = 0; c < rb.Colliders.Count; c++) rb.Colliders[c].SyncedVersion = rb.Colliders[c].Transform.Version;
         }

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
         public long Key;
         public Collider A, B;
         public Vector3 RelativeVelocity; // A relative to B
-        public Vector3 P0, P1, P2, P3, Normal;
+        public Vector3 P0, P1, P2, P3, Normal, Deepest;
         public int Count;
         public float Penetration;
     }
@@ -94,8 +94,16 @@ public sealed partial class PhysicsWorld
                 }
                 rec.Count++;
             }
-            if (penetration > rec.Penetration) rec.Penetration = penetration;
-            _ = flip;
+            // The deepest contact speaks for the pair (normal, relative velocity): the narrow phase reports a
+            // pair's contacts in an order that can change from run to run, so the first one would not do.
+            if (penetration > rec.Penetration || (penetration == rec.Penetration && Before(point, rec.Deepest)))
+            {
+                float sign = flip ? -1f : 1f;
+                rec.Penetration = penetration;
+                rec.Deepest = point;
+                rec.Normal = normal * sign;
+                rec.RelativeVelocity = (PointVelocity(sa.RigidBody, point) - PointVelocity(sb.RigidBody, point)) * sign;
+            }
             _records[index] = rec;
             return;
         }
@@ -106,12 +114,16 @@ public sealed partial class PhysicsWorld
             A = a,
             B = b,
             P0 = point,
+            Deepest = point,
             Count = 1,
             Normal = normal,
             Penetration = penetration,
             RelativeVelocity = PointVelocity(sa.RigidBody, point) - PointVelocity(sb.RigidBody, point),
         });
     }
+
+    private static bool Before(Vector3 p, Vector3 q) =>
+        p.X != q.X ? p.X < q.X : p.Y != q.Y ? p.Y < q.Y : p.Z < q.Z;
 
     private static Vector3 PointVelocity(Jitter2.Dynamics.RigidBody? body, Vector3 point)
     {
@@ -225,12 +237,15 @@ public sealed partial class PhysicsWorld
         int n = comps.Count;
         for (int i = 0; i < n && i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || (b.Phases & PhaseMask.Contacts) == 0 || !b.IsActiveAndEnabled) continue;
+            if (comps[i] is not Behaviour b || b is not (ICollisionListener or ITriggerListener) || !b.IsActiveAndEnabled) continue;
             try
             {
-                if (collision != null) b.OnCollisionEnter(collision);
-                else if (enter) b.OnTriggerEnter(other!);
-                else b.OnTriggerExit(other!);
+                if (collision != null) (b as ICollisionListener)?.OnCollisionEnter(collision);
+                else if (b is ITriggerListener listener)
+                {
+                    if (enter) listener.OnTriggerEnter(other!);
+                    else listener.OnTriggerExit(other!);
+                }
             }
             catch (Exception ex)
             {

@@ -30,6 +30,32 @@ public sealed partial class PhysicsWorld
 
     public bool IsCollisionIgnored(RigidBody a, RigidBody b) => _ignoredPairs.ContainsKey(PairKey(a.Id, b.Id));
 
+    /// <summary>Drops ignored pairs before the narrow phase works out their contacts (a seated rider inside its bike).</summary>
+    private sealed class IgnoredPairFilter : Jitter2.Collision.IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld _w;
+        public IgnoredPairFilter(PhysicsWorld w) => _w = w;
+
+        public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+        {
+            if (_w._ignoredPairs.Count == 0) return true;
+            if (a is not Jitter2.Collision.Shapes.RigidBodyShape sa || b is not Jitter2.Collision.Shapes.RigidBodyShape sb) return true;
+            if (sa.RigidBody?.Tag is not RigidBody ra || sb.RigidBody?.Tag is not RigidBody rb) return true;
+            return !_w._ignoredPairs.ContainsKey(PairKey(ra.Id, rb.Id));
+        }
+    }
+
+    /// <summary>A dormant body joined to a dynamic one must follow its transform again (the joint pulls on it).</summary>
+    private static void Rouse(RigidBody rb)
+    {
+        if (!rb.Dormant || rb.Body == null) return;
+        rb.Dormant = false;
+        var t = rb.Transform;
+        rb.Body.Position = JitterMath.J(t.Position + Vector3.Transform(rb.AppliedCenterOfMass, t.Rotation));
+        rb.Body.Orientation = JitterMath.J(t.Rotation);
+        rb.SyncedVersion = t.Version;
+    }
+
     internal bool PairIgnored(Collider a, Collider b) =>
         _ignoredPairs.Count > 0 && a.Attached != null && b.Attached != null && _ignoredPairs.ContainsKey(PairKey(a.Attached.Id, b.Attached.Id));
 
@@ -66,6 +92,9 @@ public sealed partial class PhysicsWorld
             JBody b1 = other?.Body ?? JWorld.NullBody;
             if (j.IsBuilt && (j.Dirty || j.BuiltBody1 != b1 || j.BuiltBody2 != b2)) TearDown(j);
             if (!j.IsBuilt) Build(j, rb, other, b1, b2);
+            bool dynamic1 = b1.MotionType == Jitter2.Dynamics.MotionType.Dynamic, dynamic2 = b2.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
+            if (dynamic1 && rb.Dormant) Rouse(rb);
+            if (dynamic2 && other is { Dormant: true }) Rouse(other);
         }
     }
 

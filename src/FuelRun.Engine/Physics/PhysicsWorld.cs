@@ -112,6 +112,7 @@ public sealed partial class PhysicsWorld
             // ragdoll (many contacts and joints at once) made two runs of one script part ways.
             SolveMode = SolveMode.Deterministic,
         };
+        w.BroadPhaseFilter = new IgnoredPairFilter(this);
         _contactFilter.Inner = w.NarrowPhaseFilter;
         w.NarrowPhaseFilter = _contactFilter;
         w.PreSubStep += _preSubStep;

@@ -182,6 +182,8 @@ public sealed class RigidBody : Component
     internal bool IsNested, InForceList, InMoveList;
     internal (float, float) AppliedDamping;
     internal bool KinematicMove;
+    /// <summary>Kinematic with no live collider this step: not synced, not written back.</summary>
+    internal bool Dormant;
     internal Vector3 KinematicSavedVelocity, KinematicSavedAngularVelocity;
     internal bool? AppliedKinematic;
     // Force and Acceleration accumulate per second (spread over the substeps); Impulse and VelocityChange act at once.

@@ -35,6 +35,7 @@ public sealed partial class BikeControl
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
         PutBackOnTop++;
+        Runtime.Log.Info(FormattableString.Invariant($"{SceneObject.Name} was under the road at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}); put back on top."));
     }
 
     /// <summary>Settled (not rising or falling fast) below an upward-facing static street surface.</summary>

@@ -55,10 +55,13 @@ public sealed partial class BikeControl
         if (p != null) p.RateOverTime = Mathx.Lerp(p.RateOverTime, target, dt * 10f);
     }
 
-    private void WheelInAir(int index, WheelComponent w)
+    private void WheelInAir(int index, WheelComponent w, float dt)
     {
         SetSkid(w, false);
         if (w.dust != null) w.dust.Emitting = false;
+        // A wheel off the ground makes no tyre sound: without this a squeal begun before a crash or a jump
+        // went on at its volume for as long as the wheel stayed up (a crashed bike's for seconds).
+        if (w.dustSound != null) w.dustSound.Volume = Mathx.Lerp(w.dustSound.Volume, 0f, dt * 10f);
     }
 
     private void WheelOnGround(int index, WheelComponent w, in WheelHit hit, float dt)

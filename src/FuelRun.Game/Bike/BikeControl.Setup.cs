@@ -5,7 +5,7 @@ using FuelRun.Game.Ride.Controls;
 
 namespace FuelRun.Game.Bike;
 
-public sealed partial class BikeControl
+public sealed partial class BikeControl : ICollisionListener
 {
     /// <summary>Name of the ride screen's control object (spelled as the scenes spell it).</summary>
     public const string ControlPanelName = "CanvasCotroller";
@@ -104,5 +104,5 @@ public sealed partial class BikeControl
     private readonly ImpactSound _impact = new();
 
     // A crash is heard for a real impact only, louder for a harder one (not for every contact of a scrape).
-    protected override void OnCollisionEnter(Collision collision) => _impact.Play(bikeSounds.lowCrash, collision, Runtime.Time.Time);
+    void ICollisionListener.OnCollisionEnter(Collision collision) => _impact.Play(bikeSounds.lowCrash, collision, Runtime.Time.Time);
 }

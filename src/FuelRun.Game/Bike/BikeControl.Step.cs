@@ -192,7 +192,7 @@ public sealed partial class BikeControl
         if (!onGround)
         {
             grounded = false;
-            WheelInAir(index, w);
+            WheelInAir(index, w, dt);
             y = w.startPos.Y - bikeWheels.setting.Distance;
             if (!wheels[0].collider.IsGrounded && !wheels[1].collider.IsGrounded)
             {

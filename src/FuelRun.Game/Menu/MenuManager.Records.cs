@@ -14,8 +14,9 @@ public sealed partial class MenuManager
         public Toggle? control1;
         public Toggle? control2;
         public Toggle? autoGas;
-        /// <summary>On: the manual gearbox.</summary>
-        public Toggle? manualGearbox;
+        /// <summary>The gearbox pair: automatic or manual (Page Up / Page Down).</summary>
+        public Toggle? gearboxAutomatic;
+        public Toggle? gearboxManual;
     }
 
     /// <summary>One motorbike entry: its object carries the entry's button.</summary>

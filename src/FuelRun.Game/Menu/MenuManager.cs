@@ -107,7 +107,9 @@ public sealed partial class MenuManager : Behaviour
         UiAccess.SetOn(s.control2, controlValue != 1);
         // The auto-gas toggle shows what is stored; it is only ever written by the player's click.
         UiAccess.SetOn(s.autoGas, PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.AutoGas) == 1);
-        UiAccess.SetOn(s.manualGearbox, PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Gearbox) == PreferenceKeys.GearboxManual);
+        bool manual = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Gearbox) == PreferenceKeys.GearboxManual;
+        UiAccess.SetOn(s.gearboxAutomatic, !manual);
+        UiAccess.SetOn(s.gearboxManual, manual);
     }
 
     public void SoundSave(int value)
@@ -152,9 +154,18 @@ public sealed partial class MenuManager : Behaviour
 
     public void AutoGas(bool toggle) => Runtime.Prefs.SetInt(PreferenceKeys.AutoGas, toggle ? 1 : 0);
 
-    /// <summary>The gearbox of the next ride: manual when on, else automatic.</summary>
-    public void ManualGearbox(bool toggle) =>
-        Runtime.Prefs.SetInt(PreferenceKeys.Gearbox, toggle ? PreferenceKeys.GearboxManual : PreferenceKeys.GearboxAutomatic);
+    /// <summary>The next ride's gearbox: automatic.</summary>
+    public void SelectGearboxAutomatic() => SelectGearbox(PreferenceKeys.GearboxAutomatic);
+
+    /// <summary>The next ride's gearbox: manual, shifted with Page Up / Page Down.</summary>
+    public void SelectGearboxManual() => SelectGearbox(PreferenceKeys.GearboxManual);
+
+    private void SelectGearbox(int gearbox)
+    {
+        UiAccess.SetOn(settingsPanel.gearboxAutomatic, gearbox == PreferenceKeys.GearboxAutomatic);
+        UiAccess.SetOn(settingsPanel.gearboxManual, gearbox == PreferenceKeys.GearboxManual);
+        Runtime.Prefs.SetInt(PreferenceKeys.Gearbox, gearbox);
+    }
 
     internal void ToSelectCar()
     {

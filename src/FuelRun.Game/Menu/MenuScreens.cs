@@ -70,8 +70,12 @@ public static class MenuScreens
         TallCard(card, SettingsWidth, 600);
         var s = mm.settingsPanel;
         Section(rt, card, "AUDIO", 0);
-        s.soundToggle = IconToggle(rt, card, "SoundToggle", "SOUND", Icon.Sound, Cell(0, 0, 2), _ => mm.SoundChange());
-        s.musicToggle = IconToggle(rt, card, "MusicToggle", "MUSIC", Icon.Music, Cell(0, 1, 2), null);
+        s.soundToggle = IconToggle(rt, card, "SoundToggle", "SOUND", Icon.Sound, Cell(0, 0, 4), _ => mm.SoundChange());
+        s.musicToggle = IconToggle(rt, card, "MusicToggle", "MUSIC", Icon.Music, Cell(0, 1, 4), null);
+        Section(rt, card, "GEARBOX", 0, column: 2);
+        var gearbox = new ToggleGroup();
+        s.gearboxAutomatic = IconToggle(rt, card, "GearboxAutoToggle", "AUTO", Icon.GearboxAuto, Cell(0, 2, 4), on => { if (on) mm.SelectGearboxAutomatic(); }, gearbox);
+        s.gearboxManual = IconToggle(rt, card, "GearboxManualToggle", "MANUAL", Icon.Gearbox, Cell(0, 3, 4), on => { if (on) mm.SelectGearboxManual(); }, gearbox);
         Section(rt, card, "GRAPHICS", 1);
         string[] quality = { "LOW", "MEDIUM", "HIGH", "ULTRA" };
         var qualityGroup = new ToggleGroup();
@@ -82,17 +86,20 @@ public static class MenuScreens
         }
         Section(rt, card, "CONTROLS", 2);
         var steering = new ToggleGroup();
-        s.control1 = IconToggle(rt, card, "ButtonsToggle", "BUTTONS", Icon.SteerButtons, Cell(2, 0, 4), on => { if (on) mm.SelectControlButton(); }, steering);
-        s.control2 = IconToggle(rt, card, "TiltToggle", "TILT", Icon.SteerTilt, Cell(2, 1, 4), on => { if (on) mm.SelectControlTilt(); }, steering);
-        s.autoGas = IconToggle(rt, card, "AutoGasToggle", "AUTO GAS", Icon.AutoGas, Cell(2, 2, 4), mm.AutoGas);
-        s.manualGearbox = IconToggle(rt, card, "GearboxToggle", "MANUAL", Icon.Gearbox, Cell(2, 3, 4), mm.ManualGearbox);
+        s.control1 = IconToggle(rt, card, "ButtonsToggle", "BUTTONS", Icon.SteerButtons, Cell(2, 0, 3), on => { if (on) mm.SelectControlButton(); }, steering);
+        s.control2 = IconToggle(rt, card, "TiltToggle", "TILT", Icon.SteerTilt, Cell(2, 1, 3), on => { if (on) mm.SelectControlTilt(); }, steering);
+        s.autoGas = IconToggle(rt, card, "AutoGasToggle", "AUTO GAS", Icon.AutoGas, Cell(2, 2, 3), mm.AutoGas);
         UiKit.Button(rt, card, "ResetButton", "RESET PROGRESS", UiBox.At(0.5f, 1, -170, -28, 300, 60), mm.AskReset, new Color(0.55f, 0.16f, 0.12f), 24);
         UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 170, -28, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24);
         mm.settingPanelPrefab = root;
     }
 
-    private static void Section(Runtime rt, SceneObject card, string title, int row) =>
-        UiKit.Label(rt, card, "Section" + row, title, UiBox.At(0, 0, 36, 100 + row * 128, 400, 26), 18, UiKit.Accent, TextAlignment.MiddleLeft);
+    /// <summary>A section title over settings row <paramref name="row"/>, from quarter cell <paramref name="column"/>.</summary>
+    private static void Section(Runtime rt, SceneObject card, string title, int row, int column = 0)
+    {
+        float x = Cell(row, column, 4).X;
+        UiKit.Label(rt, card, "Section" + row + (column > 0 ? "-" + column : ""), title, UiBox.At(0, 0, x, 100 + row * 128, 400, 26), 18, UiKit.Accent, TextAlignment.MiddleLeft);
+    }
 
     /// <summary>A toggle with an icon that mirrors it: icon and indicator bar take the accent colour while it is on.</summary>
     private static Toggle IconToggle(Runtime rt, SceneObject parent, string name, string label, Icon icon, UiBox box, Action<bool>? changed,

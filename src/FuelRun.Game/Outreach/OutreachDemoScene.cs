@@ -30,6 +30,12 @@ public sealed class OutreachDemo : Behaviour
         Runtime.Options.TryGetValue("outreach-demo", out var what);
         // The menu's dialog follows its visit rule; the demo shows it on request and hides it otherwise.
         Runtime.FindObjectOfType<RateDialog>()?.RatePanel?.SetActive(what == "rate");
+        // The card is asked for here, not earned by riding: the stand-in's cap stays out of the way.
+        if (what == "interstitial" && Runtime.AdSdks.House is { } house)
+        {
+            house.Options.NoInterstitialBeforeFirstRide = false;
+            house.Options.InterstitialIntervalSeconds = 0;
+        }
     }
 
     protected override void OnFrame()

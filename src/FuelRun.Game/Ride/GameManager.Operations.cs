@@ -15,6 +15,7 @@ public sealed partial class GameManager
         Runtime.Audio.MasterVolume = 0f;
         Time.TimeScale = 0f;
         StoreDistance();
+        ShowSummary(pauseSummary);
     }
 
     /// <summary>Tap to start, continue after a pause, continue after refuelling.</summary>

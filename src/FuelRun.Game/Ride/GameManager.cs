@@ -8,6 +8,7 @@ using FuelRun.Game.Bike.Camera;
 using FuelRun.Game.Maps.Props;
 using FuelRun.Game.Outreach;
 using FuelRun.Game.Ride.Controls;
+using FuelRun.Game.Ride.Score;
 using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Ride;
@@ -25,6 +26,8 @@ public sealed partial class GameManager : Behaviour
     public const float CountdownFrom = 3f;
     public const float RespawnFadeSeconds = 0.9f;
     public const float RepairLift = 1.6f;
+    /// <summary>Below every map's lowest surface (the sea bed, the land's underside): a bike this low has left the world.</summary>
+    public const float WorldFloor = -50f;
     public const string RewardedPlacement = "rewardedVideo";
     public const string RespawnTrigger = "respawnEnabled";
     public const string MenuScene = "Menu";
@@ -55,6 +58,11 @@ public sealed partial class GameManager : Behaviour
     public int SpawnIndex { get; private set; }
     /// <summary>What this ride counts and stores of the lifetime distance.</summary>
     public RideDistance? Distance { get; private set; }
+    /// <summary>This ride's score: top speed, close passes, the best ride.</summary>
+    public RideScore? Score { get; private set; }
+    /// <summary>This ride's distance on the HUD, beside the lifetime total.</summary>
+    public Engine.UI.Text? rideDistanceText;
+    public RideSummaryView? pauseSummary, outOfFuelSummary;
     private int _seenPoseMoves;
 
     /// <summary>Progress of the menu load once <see cref="BackToMenu"/> started it.</summary>
@@ -65,6 +73,7 @@ public sealed partial class GameManager : Behaviour
         devInfo ??= DeveloperInfoLoader.For(Runtime);
         var prefs = Runtime.Prefs;
         Distance = new RideDistance(prefs);
+        Score = new RideScore(prefs);
 
         SetActive(controlPanel.controlPanelPrefab, true);
         SetActive(loadingPanel, false);
@@ -128,10 +137,14 @@ public sealed partial class GameManager : Behaviour
     {
         HandleDesktopKeys();
         HandleScriptControls();
+        // Driven off the edge of the sea bed behind the water fade, it would fall for ever: put it back as a respawn does.
+        if (rb != null && !rb.HasPendingMove && rb.Position.Y < WorldFloor) Respawn();
 
         if (player != null) CalculateDistance(player.Transform.Position);
+        if (Time.TimeScale > 0f && bikeScript != null) Score?.TrackSpeed(bikeScript.SpeedKmh);
         Distance?.StoreIfDue(Time.Delta);
         ShowDistance();
+        ShowRideDistance();
         ShowSpeedGear();
 
         timeToReFuel -= Time.Delta;
@@ -167,7 +180,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>However the ride ends (menu, reload, another scene, the run stopping), what was ridden is kept.</summary>
     protected override void OnDestroyed()
     {
-        Distance?.Store();
+        StoreDistance();
     }
 
     /// <summary>The stored gearbox: a manual one starts in neutral, shifted with Page Up / Page Down.</summary>
@@ -208,11 +221,22 @@ public sealed partial class GameManager : Behaviour
         SetActive(outOfFuelPanel.outOfFuelPanelPrefab, true);
         popUpOpen = true;
         StoreDistance();
+        ShowSummary(outOfFuelSummary);
         Runtime.Audio.MasterVolume = 0f;
         Time.TimeScale = 0f;
     }
 
-    private void StoreDistance() => Distance?.Store();
+    private void StoreDistance()
+    {
+        Distance?.Store();
+        if (Distance != null) Score?.StoreBest(Distance.Ridden);
+    }
+
+    /// <summary>The ride so far, as the pause and empty-tank panels show it.</summary>
+    public RideSummary Summary => Score?.Summarize(Distance?.Ridden ?? 0, Distance?.Total ?? 0)
+        ?? RideSummary.Of(0, 0f, 0, 0, 0, _ => null);
+
+    private void ShowSummary(RideSummaryView? view) => view?.Show(Summary);
 
     /// <summary>A stored (or command-line) index, or 0 with a log line when it does not name an entry.</summary>
     private int ChooseIndex(string key, string option, int count)

@@ -54,6 +54,16 @@ public sealed class BikeAnimation : Behaviour
     private float _rideHeight = -1f;
     private int _heightFrames;
 
+    /// <summary>The crash probe's unit direction this frame: ahead on the ground, tilted down in the air (for overlays too).</summary>
+    public Vector3 ProbeDirection()
+    {
+        if (eventPoint == null) return Vector3.UnitZ;
+        var dir = BikeScript?.grounded != false ? eventPoint.Forward : eventPoint.TransformDirection(new Vector3(0f, -0.25f, 1f));
+        return Vector3.Normalize(dir);
+    }
+
+    public const float ProbeReach = ProbeLength;
+
     /// <summary>Where the last crash probe hit (for overlays and the crash feel).</summary>
     public Vector3 LastHitPoint { get; private set; }
 
@@ -73,6 +83,12 @@ public sealed class BikeAnimation : Behaviour
         // The seated rider's colliders sit inside the bike's: they must never push each other.
         if (bikeRigidbody != null)
             for (int i = 0; i < _bodies.Count; i++) Runtime.Physics.IgnoreCollision(bikeRigidbody, _bodies[i]);
+    }
+
+    /// <summary>A bike that goes (switched, removed) takes its rider along, lying on the road or not.</summary>
+    protected override void OnDestroyed()
+    {
+        if (player != null && !player.SceneObject.IsDestroyed && player.Root != Transform.Root) Runtime.Destroy(player.SceneObject);
     }
 
     /// <summary>True makes the ragdoll live (bodies dynamic, colliders on); false makes it inert.</summary>
@@ -119,8 +135,7 @@ public sealed class BikeAnimation : Behaviour
             if (!_warnedNoProbe) { _warnedNoProbe = true; Runtime.Log.Warn($"BikeAnimation on '{SceneObject.Name}' has no crash probe point; this rider is never thrown."); }
             return false;
         }
-        Vector3 dir = BikeScript!.grounded ? eventPoint.Forward : eventPoint.TransformDirection(new Vector3(0f, -0.25f, 1f));
-        int n = Runtime.Physics.RaycastAll(eventPoint.Position, Vector3.Normalize(dir), _hits, ProbeLength);
+        int n = Runtime.Physics.RaycastAll(eventPoint.Position, ProbeDirection(), _hits, ProbeLength);
         var ownRoot = Transform.Root;
         for (int i = 0; i < n; i++)
         {
@@ -138,30 +153,42 @@ public sealed class BikeAnimation : Behaviour
     private void Crash(in RaycastHit hit)
     {
         LastHitPoint = hit.Point;
-        if (player != null && player.Parent != null)
+        bool hasRagdoll = LiveBodies() > 0;
+        if (!hasRagdoll && !_warnedNoRagdoll)
+        {
+            _warnedNoRagdoll = true;
+            Runtime.Log.Warn($"The rider of '{SceneObject.Name}' has no ragdoll bodies; it stays on the seat through crashes.");
+        }
+        if (player != null && player.Parent != null && (hasRagdoll || !BikeScript!.crash))
         {
             crashSound?.Play();
-            player.SetParent(null, worldPositionStays: true);
             CrashFeel(hit);
-            if (_bodies.Count == 0 && !_warnedNoRagdoll)
+            if (hasRagdoll)
             {
-                _warnedNoRagdoll = true;
-                Runtime.Log.Warn($"The rider of '{SceneObject.Name}' has no ragdoll bodies; it stays where it was thrown.");
+                player.SetParent(null, worldPositionStays: true);
+                DisableRagdoll(true);
+                // Thrown at the speed the bike carried at each limb (kinematic limbs have none of their own).
+                if (bikeRigidbody != null)
+                    for (int i = 0; i < _bodies.Count; i++)
+                    {
+                        var rb = _bodies[i];
+                        if (rb.IsDestroyed) continue;
+                        rb.Velocity = bikeRigidbody.GetPointVelocity(rb.WorldCenterOfMass);
+                        rb.AngularVelocity = bikeRigidbody.AngularVelocity;
+                    }
             }
-            DisableRagdoll(true);
-            // Thrown at the speed the bike carried at each limb (kinematic limbs have none of their own).
-            if (bikeRigidbody != null)
-                for (int i = 0; i < _bodies.Count; i++)
-                {
-                    var rb = _bodies[i];
-                    rb.Velocity = bikeRigidbody.GetPointVelocity(rb.WorldCenterOfMass);
-                    rb.AngularVelocity = bikeRigidbody.AngularVelocity;
-                }
         }
         DisableRagdoll(true);
         if (animator != null) animator.Enabled = false;
         BikeScript!.crash = true;
         timer = RestTime;
+    }
+
+    private int LiveBodies()
+    {
+        int n = 0;
+        for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].IsDestroyed) n++;
+        return n;
     }
 
     private void CrashFeel(in RaycastHit hit)

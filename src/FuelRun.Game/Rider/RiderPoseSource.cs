@@ -93,7 +93,7 @@ public sealed class RiderPoseSource : IPoseSource
         Quaternion shinRoot = thighRoot * s.RestRotation(shin);
         Vector3 hip = fit.HipLeft, knee = fit.KneeLeft, foot = fit.FootLeft;
         // The boot's sole is 8 cm below the ankle; the road is y 0 under an upright bike.
-        var target = new Vector3(hip.X - 0.16f, 0.08f, hip.Z + 0.18f);
+        var target = new Vector3(hip.X - 0.24f, 0.08f, hip.Z + 0.2f);
         TwoBoneIk.Solve(hip, knee, foot, target, new Vector3(-0.3f, 0.2f, 1f), out var k, out var f);
         Quaternion thighNow = TwoBoneIk.FromTo(knee - hip, k - hip) * thighRoot;
         Quaternion shinNow = TwoBoneIk.FromTo(foot - knee, f - k) * shinRoot;

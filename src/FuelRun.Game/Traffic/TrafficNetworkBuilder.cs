@@ -17,11 +17,15 @@ public static class TrafficNetworkBuilder
 {
     /// <summary>Way points along a lane are at most this far apart.</summary>
     public const float PointSpacing = 14f;
-    /// <summary>A junction node lies this far past the approach's stop line, inside the junction.</summary>
-    public const float NodeInset = 3f;
+    /// <summary>A junction node lies this far past the end of the approach lane, inside the junction: 6 m past the stop point, beyond the 4 m reach of a vehicle held there.</summary>
+    public const float NodeInset = 4f;
+    /// <summary>An approach's stop point lies this far before the junction's edge (the stop line is 3.5–4 m before it).</summary>
+    public const float StopBack = 2f;
     /// <summary>Green of one phase, all-red clearance included.</summary>
     public const float PhaseTime = 13f;
     public const float AllRedTime = 2.5f;
+    /// <summary>Lanes end this far short of an open road end, where a barrier may stand.</summary>
+    public const float DeadEndBack = 10f;
     private const float Match = 0.1f;
 
     public sealed record Result(SceneObject Root, int Points, int Nodes, int SignalledJunctions, int Spots, List<JunctionInfo> Junctions);
@@ -102,6 +106,10 @@ public static class TrafficNetworkBuilder
                 TrafficLog.WarnOnce(rt, $"map '{map.Name}' lane of road {lane.RoadId} has {(road == null ? "no road" : "fewer than two distinct points")}; no traffic on it.");
                 continue;
             }
+            // An open road end often carries a barrier: lanes stop short of it so vehicles turn round in front.
+            var start = lane.Forward ? road.From : road.To;
+            var end = lane.Forward ? road.To : road.From;
+            samples = Trim(samples, OpenEnd(map, road, start) ? DeadEndBack : 0f, OpenEnd(map, road, end) ? DeadEndBack : 0f);
             var at = Resample(samples, PointSpacing);
             var path = rt.CreateObject($"Lane-{lane.RoadId}{(lane.Forward ? "F" : "B")}", root);
             path.AddComponent<VehiclePath>();
@@ -137,7 +145,10 @@ public static class TrafficNetworkBuilder
             var node = rt.CreateObject($"J{j.Id}-from{a.Road.Id}", root).AddComponent<VehicleWays>();
             var end = a.Last.Transform.Position;
             var dir = a.Direction;
-            node.Transform.Position = end + new Vector3(dir.X, 0f, dir.Y) * NodeInset;
+            var dir3 = new Vector3(dir.X, 0f, dir.Y);
+            node.Transform.Position = end + dir3 * NodeInset;
+            // The stop point sits back from the junction's edge, so a vehicle held there stops at the stop line.
+            a.Last.Transform.Position = end - dir3 * StopBack;
             var exits = outgoing.Where(e => e.Road != a.Road && (!fourWay || Turn(a.Direction, e.StartDirection) > -45f)).ToList();
             if (exits.Count == 0) exits = outgoing.Where(e => e.Road == a.Road).ToList(); // a dead end: turn round
             if (exits.Count > 4)
@@ -274,6 +285,31 @@ public static class TrafficNetworkBuilder
         float sum = 0f;
         for (int i = 1; i < p.Length; i++) sum += Vector3.Distance(p[i - 1], p[i]);
         return sum;
+    }
+
+    /// <summary>A road end with no junction and no other road there.</summary>
+    private static bool OpenEnd(MapLayout map, Road road, Vector2 at) =>
+        !map.Junctions.Any(j => Near(j.Center, at)) && !map.Roads.Any(r => r != road && (Near(r.From, at) || Near(r.To, at)));
+
+    /// <summary>The polyline with <paramref name="head"/> metres cut off its start and <paramref name="tail"/> off its end (never below 2 m).</summary>
+    private static Vector3[] Trim(Vector3[] p, float head, float tail)
+    {
+        float total = Length(p);
+        if (head + tail > total - 2f) return p;
+        var result = new List<Vector3>();
+        float s = 0f;
+        for (int i = 0; i < p.Length - 1; i++)
+        {
+            float len = Vector3.Distance(p[i], p[i + 1]);
+            float a = Math.Max(head, s), b = Math.Min(total - tail, s + len);
+            if (b > a && len > 0f)
+            {
+                if (result.Count == 0) result.Add(Vector3.Lerp(p[i], p[i + 1], (a - s) / len));
+                result.Add(Vector3.Lerp(p[i], p[i + 1], (b - s) / len));
+            }
+            s += len;
+        }
+        return result.Count >= 2 ? result.ToArray() : p;
     }
 
     private static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < Match * Match;

@@ -15,10 +15,14 @@ public static class TrafficSetup
     public const string LimitOption = "traffic";
 
     /// <summary>The traffic the spawner draws among uniformly: the AI cars, a bus and a delivery van.</summary>
-    public static Template[] DefaultTemplates() => Cars.CarBuilder.Templates
-        .Append(SimpleVehicleBuilder.Template(SimpleVehicleDesign.Bus))
-        .Append(SimpleVehicleBuilder.Template(SimpleVehicleDesign.Van))
-        .ToArray();
+    public static Template[] DefaultTemplates() => Cars.CarBuilder.Templates.Concat(SimpleTemplates()).ToArray();
+
+    /// <summary>The simple vehicles: a bus and a delivery van.</summary>
+    public static Template[] SimpleTemplates() => new[]
+    {
+        SimpleVehicleBuilder.Template(SimpleVehicleDesign.Bus),
+        SimpleVehicleBuilder.Template(SimpleVehicleDesign.Van),
+    };
 
     public static AIContoller Build(Runtime rt, IReadOnlyList<BuiltMap> maps, Template[]? templates = null)
     {

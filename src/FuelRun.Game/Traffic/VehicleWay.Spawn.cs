@@ -71,7 +71,7 @@ public sealed partial class VehicleWay
     }
 
     /// <summary>Turns about the vertical only, so a vehicle spawned at the foot of a hill does not lean into it.</summary>
-    internal static void FaceFlat(Engine.Core.Transform t, Vector3 target)
+    public static void FaceFlat(Engine.Core.Transform t, Vector3 target)
     {
         var d = target - t.Position;
         if (d.X * d.X + d.Z * d.Z < 1e-8f) return;

@@ -82,8 +82,10 @@ public class AudioMixerTests
     [InlineData(0.25f, 2f)]
     [InlineData(1f, 0.5f)]
     [InlineData(0.8f, -1.5f)] // a negative pitch plays at its size
+    [InlineData(1f, 0f)]      // held: silent, not a constant sample
     public void A_source_is_heard_at_its_volume_and_pitch(float volume, float pitch)
     {
+        float heard = pitch == 0f ? 0f : volume;
         var (rt, src, mix) = Rig(Sine(500f, 0.5f, 1f));
         src.Loop = true;
         src.Volume = volume;
@@ -92,7 +94,8 @@ public class AudioMixerTests
         Run(rt, 90);
         // Skip the first frame (fade-in) and the limiter's latency; measure one second.
         int from = 1200, to = from + Rate;
-        Assert.InRange(Rms(mix.Left, from, to), 0.5f * volume * Centre / MathF.Sqrt(2f) * 0.98f, 0.5f * volume * Centre / MathF.Sqrt(2f) * 1.02f);
+        float rms = 0.5f * heard * Centre / MathF.Sqrt(2f);
+        Assert.InRange(Rms(mix.Left, from, to), rms * 0.98f, rms * 1.02f);
         Assert.Equal(Rms(mix.Left, from, to), Rms(mix.Right, from, to), 4);
         Assert.InRange(Crossings(mix.Left, from, to), 500 * MathF.Abs(pitch) - 2, 500 * MathF.Abs(pitch) + 2);
     }
@@ -229,6 +232,31 @@ public class AudioMixerTests
         // Before the loud part arrives the quiet one passes unchanged, one look-ahead late.
         int lag = limiter.Latency;
         for (int i = lag; i < 3000; i++) Assert.Equal(input[2 * (i - lag)], loud[2 * i], 5);
+    }
+
+    [Fact]
+    public void The_mix_does_not_depend_on_the_order_the_sources_were_made_in()
+    {
+        float[] Mix(bool reversed)
+        {
+            var rt = new Runtime();
+            var mix = new Capture();
+            rt.Audio.Mixer.AddSink(mix);
+            var clips = new[] { Sine(330f, 0.4f, 0.5f), Sine(523f, 0.3f, 0.5f), Sine(97f, 0.5f, 0.5f) };
+            var volumes = new[] { 0.7f, 0.31f, 0.93f };
+            foreach (int k in reversed ? new[] { 2, 1, 0 } : new[] { 0, 1, 2 })
+            {
+                var a = rt.CreateObject("s" + k).AddComponent<AudioSource>();
+                a.Clip = clips[k];
+                a.Volume = volumes[k];
+                a.Pitch = 1f + 0.13f * k;
+                a.Loop = true;
+                a.Play();
+            }
+            Run(rt, 20);
+            return mix.Left.ToArray();
+        }
+        Assert.Equal(Mix(false), Mix(true));
     }
 
     [Fact]

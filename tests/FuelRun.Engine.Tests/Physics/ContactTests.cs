@@ -7,19 +7,19 @@ namespace FuelRun.Engine.Tests.Physics;
 
 public class ContactTests
 {
-    private sealed class Recorder : Behaviour
+    private sealed class Recorder : Behaviour, ICollisionListener, ITriggerListener
     {
         public readonly List<string> Events = new();
         public Vector3 LastRelativeVelocity;
         public int LastContactCount;
-        protected internal override void OnCollisionEnter(Collision c)
+        public void OnCollisionEnter(Collision c)
         {
             Events.Add("hit " + c.SceneObject.Name + " " + c.SceneObject.Tag);
             LastRelativeVelocity = c.RelativeVelocity;
             LastContactCount = c.Contacts.Count;
         }
-        protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.SceneObject.Name);
-        protected internal override void OnTriggerExit(Collider other) => Events.Add("exit " + other.SceneObject.Name);
+        public void OnTriggerEnter(Collider other) => Events.Add("enter " + other.SceneObject.Name);
+        public void OnTriggerExit(Collider other) => Events.Add("exit " + other.SceneObject.Name);
     }
 
     [Fact]

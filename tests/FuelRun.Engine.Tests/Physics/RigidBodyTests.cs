@@ -137,10 +137,10 @@ public class RigidBodyTests
         Assert.True(box.Position.X > 4f);
     }
 
-    private sealed class UnfreezeOnHit : Behaviour
+    private sealed class UnfreezeOnHit : Behaviour, ICollisionListener
     {
         public readonly List<string> Hits = new();
-        protected internal override void OnCollisionEnter(Collision collision)
+        public void OnCollisionEnter(Collision collision)
         {
             Hits.Add(collision.SceneObject.Name);
             GetComponent<RigidBody>()!.Constraints = RigidBodyConstraints.None;

@@ -112,5 +112,11 @@ public class BikeOnGroundTests
         Assert.Same(b.bikeSetting.hitGround[0].brakeSound, sound.Clip);
         Assert.Equal(Mathx.Clamp(b.speed / 60f, 0f, 1f), sound.Volume, 2);
         Assert.Equal(b.bikeSetting.hitGround[0].brakeColor, smoke.StartColor);
+
+        // Crashed, the wheels are off the ground: the squeal dies away instead of holding on.
+        b.crash = true;
+        rig.Step(40);
+        Assert.False(smoke.Emitting);
+        Assert.True(sound.Volume < 0.01f, $"volume {sound.Volume}");
     }
 }

@@ -128,17 +128,19 @@ public class MenuManagerTests
     public void The_gearbox_choice_is_stored_and_shown_again_at_the_next_menu()
     {
         var rig = MenuRig.Create();
-        Assert.False(rig.Mm.settingsPanel.manualGearbox!.IsOn); // automatic unless chosen
+        Assert.True(rig.Mm.settingsPanel.gearboxAutomatic!.IsOn); // automatic unless chosen
+        Assert.False(rig.Mm.settingsPanel.gearboxManual!.IsOn);
         rig.Mm.ChangeStatus(1);
         rig.Frame();
-        Pointer.Click(rig.Rt, rig.Input, rig.Mm.settingsPanel.manualGearbox);
+        Pointer.Click(rig.Rt, rig.Input, rig.Mm.settingsPanel.gearboxManual);
         Assert.Equal(1, rig.Rt.Prefs.GetInt("Gearbox", -1));
+        Assert.False(rig.Mm.settingsPanel.gearboxAutomatic.IsOn);
 
         var next = MenuRig.Create(p => p.SetInt("Gearbox", 1));
-        Assert.True(next.Mm.settingsPanel.manualGearbox!.IsOn);
+        Assert.True(next.Mm.settingsPanel.gearboxManual!.IsOn);
         next.Mm.ChangeStatus(1);
         next.Frame();
-        Pointer.Click(next.Rt, next.Input, next.Mm.settingsPanel.manualGearbox);
+        Pointer.Click(next.Rt, next.Input, next.Mm.settingsPanel.gearboxAutomatic!);
         Assert.Equal(0, next.Rt.Prefs.GetInt("Gearbox", -1));
     }
 

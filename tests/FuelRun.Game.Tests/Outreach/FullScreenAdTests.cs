@@ -9,15 +9,28 @@ namespace FuelRun.Game.Tests.Outreach;
 /// <summary>A full-screen ad pauses the ride under it, and the house interstitials are capped as a network's are.</summary>
 public class FullScreenAdTests
 {
-    // The game's developer configuration sets the delays: loads take 1 s, interstitials close after 8 s, the cap is 3 min.
-    private static HouseAdsOptions Quick() => new();
+    /// <summary>
+    /// A ride over house ads with the timings these tests count on (loads 1 s, interstitials close after 8 s, the
+    /// cap 3 minutes), set after the ads manager applied the game's developer configuration.
+    /// </summary>
+    private static RideRig Rig(Action<Engine.Services.IPreferences>? prefs = null, bool interstitialsFail = false)
+    {
+        var rig = RideRig.Create(prefs, houseAds: new HouseAdsOptions());
+        var o = rig.Rt.AdSdks.House!.Options;
+        o.LoadDelaySeconds = 1;
+        o.InterstitialSeconds = 8;
+        o.InterstitialIntervalSeconds = 180;
+        o.NoInterstitialBeforeFirstRide = true;
+        o.FailInterstitial = interstitialsFail;
+        return rig;
+    }
 
     private const int LoadFrames = 60; // 1.2 s of 0.02 s frames
 
     [Fact]
     public void Under_the_respawn_card_the_ride_stands_still_and_hears_no_input()
     {
-        var rig = RideRig.Create(p => p.SetInt("Distance", 500), houseAds: Quick()).Riding();
+        var rig = Rig(p => p.SetInt("Distance", 500)).Riding();
         rig.Frame(LoadFrames);
         var house = rig.Rt.AdSdks.House!;
         var body = rig.Player.GetComponent<Engine.Physics.RigidBody>()!;
@@ -44,7 +57,7 @@ public class FullScreenAdTests
     [Fact]
     public void A_new_profile_sees_no_interstitial_and_then_at_most_one_every_three_minutes()
     {
-        var rig = RideRig.Create(houseAds: Quick()).Riding();
+        var rig = Rig().Riding();
         var house = rig.Rt.AdSdks.House!;
         var ads = Ads.GetInstance()!;
         rig.Frame(LoadFrames);
@@ -74,9 +87,7 @@ public class FullScreenAdTests
     [InlineData(true)]
     public void The_cap_covers_the_video_that_stands_in_for_an_interstitial_but_not_a_rewarded_video(bool interstitialsFail)
     {
-        var options = Quick();
-        options.FailInterstitial = interstitialsFail;
-        var rig = RideRig.Create(p => p.SetInt("Distance", 500), houseAds: options).Riding();
+        var rig = Rig(p => p.SetInt("Distance", 500), interstitialsFail).Riding();
         var house = rig.Rt.AdSdks.House!;
         rig.Frame(LoadFrames);
         Ads.GetInstance()!.ShowInterstitial();
@@ -96,7 +107,7 @@ public class FullScreenAdTests
     public void Ad_events_land_on_the_frame_whose_time_reaches_their_delay_however_fast_the_frames_run()
     {
         // One second of load delay: the tenth frame of 0.1 s, not the wall clock (these frames take microseconds).
-        var rig = RideRig.Create(p => p.SetInt("Distance", 500), houseAds: Quick());
+        var rig = Rig(p => p.SetInt("Distance", 500));
         var house = rig.Rt.AdSdks.House!;
         rig.Rt.Frame(0.1f); // the manager starts and asks for its ads
         int loadedAt = -1;
@@ -106,5 +117,16 @@ public class FullScreenAdTests
             if (house.Banner.Visible) loadedAt = frame;
         }
         Assert.Equal(10, loadedAt);
+    }
+
+    [Fact]
+    public void The_outreach_demo_still_puts_up_an_interstitial_on_a_fresh_profile()
+    {
+        var rt = new Engine.Hosting.Runtime(1, new Engine.Services.MemoryPreferences());
+        rt.Options["outreach-demo"] = "interstitial";
+        SceneList.RegisterAll(rt);
+        rt.Scenes.LoadNow(OutreachDemoScene.Name);
+        for (int i = 0; i < 90 && !rt.AdSdks.House!.IsCardUp; i++) rt.Frame(1f / 60f);
+        Assert.Equal(HouseAdCardKind.Interstitial, rt.AdSdks.House!.Card.Kind);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Game.Maps;
+using FuelRun.Game.Ride;
 using FuelRun.Riding;
 
 namespace FuelRun.Game.Tests.Ride;
@@ -20,13 +21,40 @@ public class BotRideTests
         Assert.True(report.AverageSpeed > 5f, report.ToString());
     }
 
-    [Theory]
-    [InlineData("City")]
-    [InlineData("Coast")]
-    public void Each_shipped_route_turns_at_a_dozen_junctions_and_lies_on_the_road(string map)
+    [Fact]
+    public void The_bot_stops_short_of_something_standing_in_its_lane()
     {
-        var layout = map == "City" ? CityMap.Create() : CoastMap.Create();
-        var route = BotRoute.For(map);
+        var ride = MapRide.Start(0, vehicle: 1, turns: 3);
+        // A van-sized box on the first lane, 28 m on from the start (the bike is at about 10 m/s there).
+        int i = ride.Path.Along.FindIndex(a => a >= 28f);
+        var at = ride.Path.Points[i];
+        using (ride.Runtime.Building())
+        {
+            var box = ride.Runtime.CreateObject("StandingVan");
+            box.Transform.Position = at + new Vector3(0f, 1.2f, 0f);
+            box.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(2.2f, 2.4f, 2.2f);
+        }
+        for (int n = 0; n < 1000 && !ride.Done; n++) ride.Step();
+        var p = ride.Bike.Transform.Position;
+        float gap = new Vector2(at.X - p.X, at.Z - p.Z).Length() - 1.1f;
+        Assert.Null(ride.Fault);
+        Assert.InRange(gap, 2f, 9f);
+        Assert.True(ride.Bike.myRigidbody!.Velocity.Length() < 0.5f, "still rolling");
+    }
+
+    public static TheoryData<int> Maps()
+    {
+        var data = new TheoryData<int>();
+        for (int m = 0; m < GameScene.MapCatalog.Length; m++) data.Add(m);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_map_has_a_route_that_turns_at_a_dozen_junctions_and_lies_on_the_road(int map)
+    {
+        var layout = GameScene.MapCatalog[map].Create();
+        var route = BotRoute.For(layout.Name);
         var path = RoutePath.Build(layout, route);
         Assert.True(route.Parse().Count(t => t != Turn.Straight) >= 12, route.Turns);
         Assert.Equal(route.Parse().Count, path.Junctions);

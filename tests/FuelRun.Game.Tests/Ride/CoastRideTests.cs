@@ -63,4 +63,27 @@ public class CoastRideTests
         Assert.All(loose, b => Assert.InRange(startZ[b], -6f, 3f));
         Assert.Contains(barriers, b => b.Transform.Position.Z > 4f && b.myrigidbody!.Constraints == Engine.Physics.RigidBodyConstraints.FreezeAll);
     }
+
+    [Fact]
+    public void A_bike_driven_off_the_edge_of_the_sea_bed_is_put_back_on_the_road_instead_of_falling_for_ever()
+    {
+        var (rt, gm, input) = CoastRide.Start(3);
+        var rb = gm.rb!;
+        // Under the water fade, on the sea bed, heading out past its far edge.
+        rb.MovePosition(new Vector3(0f, -4.5f, -1480f));
+        rb.MoveRotation(Engine.Core.Euler.ToQuaternion(0f, 180f, 0f));
+        input.Keys.Add(Engine.Input.Key.Up);
+        float lowest = 0f;
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            rt.Frame(1f / 60f);
+            lowest = MathF.Min(lowest, rb.Position.Y);
+            if (lowest < GameManager.WorldFloor) input.Keys.Clear();
+        }
+
+        Assert.True(lowest < GameManager.WorldFloor, $"it never went over the edge (lowest {lowest:0.0} m)");
+        Assert.True(lowest > 2f * GameManager.WorldFloor, $"it fell to {lowest:0.0} m before coming back");
+        var at = rb.Position;
+        Assert.Contains(gm.maps[1].spawnPoints, s => Vector3.Distance(s.Position, at) < 3f);
+    }
 }

@@ -48,23 +48,36 @@ public class KerbTests
     }
 
     [Theory]
-    [InlineData(8f)]
-    [InlineData(12f)]
-    public void The_facade_behind_the_pavement_at_x25_z_minus55_knocks_a_slow_bike_back(float speed)
+    // speed (m/s), whether the rider is thrown (over 50 on the bike's speed unit, 18.5 m/s)
+    [InlineData(8f, false)]
+    [InlineData(12f, false)]
+    [InlineData(16f, false)]
+    [InlineData(20f, true)]
+    public void The_facade_behind_the_pavement_at_x25_z_minus55_never_stops_the_bike_dead(float speed, bool thrown)
     {
         // Up the kerb (x 30) and into the wall of the building 1.5 m behind the pavement (x 25.1), throttle held.
         var ride = MapRide.Start(0, vehicle: 1, turns: 1);
         ride.Runtime.InputSource = new HeldKeys(Key.Up);
         ride.Place(new Vector3(29f, ride.Layout.Style.KerbHeight, -55f), -90f, speed);
         var rb = ride.Bike.myRigidbody!;
-        float back = 0f;
+        float back = 0f, last = speed, worstStep = 1f;
+        bool crashed = false, impact = true;
         for (int i = 0; i < 50; i++)
         {
             ride.Step();
+            float v = rb.Velocity.Length();
+            // The impact, until the speed first halves (not the tumble and the fall after it).
+            impact &= last > 0.5f * speed;
+            if (impact) worstStep = MathF.Min(worstStep, v / last);
+            last = v;
             back = MathF.Max(back, rb.Velocity.X);
+            crashed |= ride.Bike.crash;
             Assert.True(ride.Bike.Transform.Position.X > 25f, "went through the wall");
-            Assert.True(ride.Bike.Transform.Up.Y > 0.9f, $"tipped at {ride.Bike.Transform.Position}");
+            if (!thrown) Assert.True(ride.Bike.Transform.Up.Y > 0.9f, $"tipped at {ride.Bike.Transform.Position}");
         }
-        Assert.True(back > 0.1f * speed, $"stopped dead: the most it came back off the wall was {back:0.00} m/s");
+        Assert.Equal(thrown, crashed);
+        // Slow: knocked back off the wall. Fast: the rider goes and the bike tumbles to a stop over several steps.
+        if (!thrown) Assert.True(back > 0.1f * speed, $"stopped dead: the most it came back off the wall was {back:0.00} m/s");
+        else Assert.True(worstStep > 0.25f, $"lost {(1f - worstStep) * 100f:0}% of its speed in one step");
     }
 }

@@ -104,6 +104,21 @@ public class BikeAnimationTests
     }
 
     [Fact]
+    public void A_bike_removed_while_its_rider_lies_on_the_road_takes_the_rider_along()
+    {
+        var rig = new ThrowRig();
+        rig.Frames();
+        rig.Bike.speed = 80f;
+        rig.Wall();
+        rig.Frames();
+        var rider = rig.Player.SceneObject;
+        Assert.Null(rig.Player.Parent);
+        rig.Rt.Destroy(rig.Root);
+        rig.Frames();
+        Assert.True(rider.IsDestroyed);
+    }
+
+    [Fact]
     public void Grounded_stays_true_through_a_gap_under_0_2_s_and_turns_true_again_on_the_first_frame_back()
     {
         var rig = new ThrowRig();
@@ -228,5 +243,102 @@ public class BikeAnimationTests
             Assert.True(Vector3.Distance(child.Position, child.Parent!.Position) < 0.7f, $"{b} came apart from {a}");
         }
         Assert.Empty(rig.Log.Lines);
+    }
+}
+
+public class BikeAnimationBadDataTests
+{
+    public static TheoryData<string, Action<BikeAnimation>, bool, string?> Cases => new()
+    {
+        // What is missing, how, whether the rider is still thrown, and the one line it writes (if any).
+        { "grip points", a => a.IKPoints = new BikeAnimation.IKPointsClass(), true, null },
+        { "crash sound", a => a.crashSound = null, true, null },
+        { "probe point", a => a.eventPoint = null, false, "no crash probe point" },
+        { "ragdoll bodies", a => RemoveRagdoll(a), true, "no ragdoll bodies" },
+    };
+
+    private static void RemoveRagdoll(BikeAnimation a)
+    {
+        var joints = new List<Joint>();
+        var bodies = new List<RigidBody>();
+        var colliders = new List<Collider>();
+        a.player!.SceneObject.GetComponentsInChildren(joints);
+        a.player.SceneObject.GetComponentsInChildren(bodies);
+        a.player.SceneObject.GetComponentsInChildren(colliders);
+        foreach (var j in joints) a.Runtime.Destroy(j);
+        foreach (var c in colliders) a.Runtime.Destroy(c);
+        foreach (var b in bodies) a.Runtime.Destroy(b);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_rider_missing_a_part_rides_on_and_crashes_as_far_as_it_can_with_at_most_one_line(string what, Action<BikeAnimation> spoil,
+        bool thrown, string? line)
+    {
+        var rig = new ThrowRig(configure: spoil);
+        rig.Frames(3);
+        rig.Bike.speed = 90f;
+        var wall = rig.Rt.CreateObject("Wall");
+        wall.Transform.Position = rig.Root.Transform.Position + rig.Root.Transform.Forward * 1.6f;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 4f, 0.5f);
+        rig.Frames(5);
+        Assert.Equal(thrown, rig.Bike.crash);
+        rig.Rt.Destroy(wall);
+        rig.Seconds(5.5f);
+        Assert.False(rig.Bike.crash);
+        Assert.Equal(rig.Bike.bikeSetting.MainBody, rig.Player.Parent);
+        var lines = rig.Log.Lines;
+        if (line == null) Assert.Empty(lines);
+        else Assert.Contains(line, Assert.Single(lines));
+        Assert.DoesNotContain(lines, l => l.Contains("failed", StringComparison.OrdinalIgnoreCase));
+        _ = what;
+    }
+}
+
+public class GlancingWallTests
+{
+    [Theory]
+    [InlineData(40f, 25f, false)]  // slow: never
+    [InlineData(80f, 4f, false)]   // a shallow scrape: the wall never comes within 1 m straight ahead
+    [InlineData(80f, 40f, true)]   // into it
+    public void A_glancing_touch_along_a_wall_throws_nobody_but_riding_into_it_fast_does(float speed, float angle, bool thrown)
+    {
+        var rig = new ThrowRig(kinematic: false);
+        var wall = rig.Rt.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(1.6f, 1.5f, 30f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 3f, 80f);
+        rig.Frames();
+        float v = speed / BikeControl.SpeedUnit, a = angle * MathF.PI / 180f;
+        rig.Root.Transform.Rotation = Euler.ToQuaternion(0f, angle, 0f);
+        rig.Body.Velocity = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * v;
+        bool ever = false;
+        for (int i = 0; i < 90 && !ever; i++)
+        {
+            rig.Bike.speed = speed;
+            rig.Frames();
+            ever = rig.Bike.crash;
+        }
+        Assert.Equal(thrown, ever);
+    }
+}
+
+public class RiderPoseTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Nearly_stopped_the_left_boot_goes_down_to_the_road_and_back_up_to_its_peg_when_riding(int bike)
+    {
+        var rig = new ThrowRig(FuelRun.Game.Catalog.BikeCatalog.Templates[bike].Design);
+        rig.Bike.speed = 0f;
+        rig.Seconds(1f);
+        var boot = rig.Bone(RiderBones.FootL).Position;
+        Assert.InRange(boot.Y, 0.04f, 0.2f);
+        Assert.True(boot.X < rig.Anim.IKPoints.leftFoot!.Position.X - 0.05f, "the boot goes out to the side");
+        rig.Bike.speed = 30f;
+        rig.Seconds(0.5f);
+        Assert.True(Vector3.Distance(rig.Bone(RiderBones.FootL).Position, rig.Anim.IKPoints.leftFoot.Position) < 0.002f);
     }
 }

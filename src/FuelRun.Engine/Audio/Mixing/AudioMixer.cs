@@ -11,10 +11,13 @@ namespace FuelRun.Engine.Audio.Mixing;
 public sealed class AudioMixer
 {
     public const int SampleRate = 48000;
+    /// <summary>Below this pitch a source is held, not heard.</summary>
+    public const float MinPitch = 0.01f;
 
     private readonly List<IMixSink> _sinks = new();
     private readonly List<MixVoice> _released = new();
     private float[] _buffer = new float[2 * 2048];
+    private int[] _sum = new int[2 * 2048];
     private double _time;
     private long _frames;
     private float _master = -1f;
@@ -39,9 +42,9 @@ public sealed class AudioMixer
         _frames = end;
         if (_sinks.Count == 0) { _master = -1f; return; }
 
-        if (_buffer.Length < 2 * frames) _buffer = new float[2 * frames];
-        var mix = _buffer.AsSpan(0, 2 * frames);
-        mix.Clear();
+        if (_buffer.Length < 2 * frames) { _buffer = new float[2 * frames]; _sum = new int[2 * frames]; }
+        var sum = _sum.AsSpan(0, 2 * frames);
+        sum.Clear();
 
         audio.ListenerPose(out var listener, out var right);
         var sources = audio.Sources;
@@ -54,7 +57,8 @@ public sealed class AudioMixer
                 if (!s.IsPlaying) continue;
                 s.Voice = voice = new MixVoice();
             }
-            float volume = Solo == null || Solo(s) ? audio.LocalVolume(s) : 0f;
+            // A source at pitch 0 stands still: it falls silent rather than holding one sample (a DC offset).
+            float volume = (Solo == null || Solo(s)) && MathF.Abs(s.Pitch) >= MinPitch ? audio.LocalVolume(s) : 0f;
             float pan = 0f;
             if (s.SpatialBlend > 0f)
             {
@@ -64,25 +68,23 @@ public sealed class AudioMixer
             }
             // Equal power: a centred source sits 3 dB down in each ear.
             float angle = (pan + 1f) * (MathF.PI / 4f);
-            voice.Mix(s, volume * MathF.Cos(angle), volume * MathF.Sin(angle), mix, frames, dt, SampleRate);
+            voice.Mix(s, volume * MathF.Cos(angle), volume * MathF.Sin(angle), sum, frames, dt, SampleRate);
         }
         for (int i = _released.Count - 1; i >= 0; i--)
         {
-            _released[i].MixTail(mix, frames, SampleRate);
+            _released[i].MixTail(sum, frames, SampleRate);
             if (!_released[i].Sounding) _released.RemoveAt(i);
         }
 
+        var mix = _buffer.AsSpan(0, 2 * frames);
         float m1 = audio.MasterVolume, m0 = _master < 0f ? m1 : _master;
         _master = m1;
-        if (m0 != 1f || m1 != 1f)
+        float inv = 1f / frames, unit = 1f / MixVoice.FixedScale;
+        for (int f = 0; f < frames; f++)
         {
-            float inv = 1f / frames;
-            for (int f = 0; f < frames; f++)
-            {
-                float g = m0 + (m1 - m0) * ((f + 1) * inv);
-                mix[2 * f] *= g;
-                mix[2 * f + 1] *= g;
-            }
+            float g = (m0 + (m1 - m0) * ((f + 1) * inv)) * unit;
+            mix[2 * f] = sum[2 * f] * g;
+            mix[2 * f + 1] = sum[2 * f + 1] * g;
         }
         Limiter.Process(mix);
         for (int i = 0; i < _sinks.Count; i++) _sinks[i].Write(mix);

@@ -16,13 +16,25 @@ internal sealed class MixVoice
     private float _pitch = -1f;
     private int _playCount;
 
+    /// <summary>
+    /// Voices add up in fixed point (full scale = 2^22): whole numbers add up the same in any order, so the mix
+    /// does not depend on the order the sources were made in.
+    /// </summary>
+    public const float FixedScale = 4194304f;
+
     public bool Sounding => _head.Active || _tail.Active;
+
+    private static int Fixed(float v)
+    {
+        float f = v * FixedScale;
+        return f >= 2e9f ? 2000000000 : f <= -2e9f ? -2000000000 : (int)MathF.Round(f);
+    }
 
     /// <summary>The pitch heard at the end of the last mixed block (after gliding).</summary>
     public float HeardPitch => _pitch;
 
     /// <summary>Follows the source's state for one block, then adds <paramref name="frames"/> stereo frames to <paramref name="mix"/>.</summary>
-    public void Mix(AudioSource s, float targetL, float targetR, Span<float> mix, int frames, float dt, int outRate)
+    public void Mix(AudioSource s, float targetL, float targetR, Span<int> mix, int frames, float dt, int outRate)
     {
         var clip = s.Clip;
         bool playing = s.IsPlaying && clip != null && clip.Samples.Length > 0;
@@ -61,7 +73,7 @@ internal sealed class MixVoice
     public void Release() => FadeOutHead();
 
     /// <summary>Renders only the fading tail (a released voice).</summary>
-    public void MixTail(Span<float> mix, int frames, int outRate)
+    public void MixTail(Span<int> mix, int frames, int outRate)
     {
         if (_tail.Active) _tail.Render(mix, frames, _tailGainL, _tailGainR, _tailGainL, _tailGainR, _tail.Pitch, _tail.Pitch, outRate);
     }
@@ -86,7 +98,7 @@ internal sealed class MixVoice
         public float Fade, FadeStep, Pitch;
 
         /// <summary>Adds this head's sound, ramping the gains and pitch linearly from the first values to the second over the block.</summary>
-        public void Render(Span<float> mix, int frames, float l0, float r0, float l1, float r1, float p0, float p1, int outRate)
+        public void Render(Span<int> mix, int frames, float l0, float r0, float l1, float r1, float p0, float p1, int outRate)
         {
             var samples = Clip!.Samples;
             int n = samples.Length;
@@ -125,8 +137,8 @@ internal sealed class MixVoice
                 float c2 = xm1 - 2.5f * x0 + 2f * x1 - 0.5f * x2;
                 float c3 = 0.5f * (x2 - xm1) + 1.5f * (x0 - x1);
                 float x = (((c3 * t + c2) * t + c1) * t + x0) * scale * Fade;
-                mix[2 * i] += x * (l0 + (l1 - l0) * u);
-                mix[2 * i + 1] += x * (r0 + (r1 - r0) * u);
+                mix[2 * i] += Fixed(x * (l0 + (l1 - l0) * u));
+                mix[2 * i + 1] += Fixed(x * (r0 + (r1 - r0) * u));
                 if (!Advance((p0 + (p1 - p0) * u) * ratio, n)) return;
             }
         }

@@ -7,7 +7,7 @@ namespace FuelRun.Game.Art.Textures;
 public enum Icon
 {
     Sound, SoundOff, Music, Quality, SteerButtons, SteerTilt, AutoGas, Pause, Camera, Respawn, Repair,
-    Share, Rate, MoreGames, Lock, Fuel, Gearbox,
+    Share, Rate, MoreGames, Lock, Fuel, Gearbox, GearboxAuto,
 }
 
 /// <summary>White icons on a clear background, 128 × 128, drawn from strokes and shapes.</summary>
@@ -53,6 +53,11 @@ public static class IconTextures
                 c.Line(30, 28, 30, 100, S, W); c.Line(64, 28, 64, 100, S, W); c.Line(98, 28, 98, 100, S, W);
                 c.Line(30, 64, 98, 64, S, W);
                 c.Circle(98, 28, 16, W);
+                break;
+            case Icon.GearboxAuto:
+                // An "A" for automatic inside a ring.
+                c.Arc(64, 64, 50, 9, 0, 360, W);
+                c.Line(40, 92, 64, 34, S, W); c.Line(64, 34, 88, 92, S, W); c.Line(49, 72, 79, 72, S, W);
                 break;
             case Icon.AutoGas:
                 // A gauge with the needle held open and an "A" for automatic.

@@ -5,6 +5,8 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Game.Bike.Accessories;
 
+using FuelRun.Game.Ui;
+
 namespace FuelRun.Game.Bike.Camera;
 
 /// <summary>
@@ -41,7 +43,6 @@ public sealed class BikeCamera : Behaviour
     public int PLValue;
 
     private FuelRun.Engine.Rendering.Camera? _camera;
-    private readonly ShownValueCache _shown = new();
 
     protected override void OnStart()
     {
@@ -55,6 +56,13 @@ public sealed class BikeCamera : Behaviour
             BikerMan = bikeScript.bikeSetting.bikerMan;
         }
     }
+
+    public const float CrashShakeSeconds = 0.5f, CrashShakeDegrees = 2.5f;
+    private CameraShake _shake;
+    private bool _sawCrash;
+
+    /// <summary>Shakes the view for a moment (crashes; anything else that hits hard).</summary>
+    public void Shake(float seconds, float degrees) => _shake.Start(seconds, degrees);
 
     protected override void OnFrame()
     {
@@ -74,12 +82,17 @@ public sealed class BikeCamera : Behaviour
 
         if (Input.GetKeyDown(Key.C)) CameraSwitch();
 
+        // The moment of a crash is felt: a short shake that fades while the camera turns to the rider.
+        if (bikeScript.crash && !_sawCrash) _shake.Start(CrashShakeSeconds, CrashShakeDegrees);
+        _sawCrash = bikeScript.crash;
+        var jitter = _shake.Advance(Time.Delta);
+
         if (bikeScript.crash)
         {
             if (BikerMan != null)
             {
                 Vector3 look = BikerMan.Position - Transform.Position;
-                if (look.LengthSquared() > 1e-8f) Transform.Rotation = Euler.LookRotation(look, Vector3.UnitY);
+                if (look.LengthSquared() > 1e-8f) Transform.Rotation = Euler.LookRotation(look, Vector3.UnitY) * jitter;
             }
             return;
         }
@@ -157,22 +170,24 @@ public sealed class BikeCamera : Behaviour
         if (bikeScript == null) return;
         gearst = bikeScript.currentGear;
         float speed = bikeScript.speed;
-        if (BikeUI.speedText != null) BikeUI.speedText.Value = _shown.Speed((int)bikeScript.SpeedKmh);
+        Readouts.Whole(BikeUI.speedText, (int)bikeScript.SpeedKmh);
 
-        string gearText;
+        // A gear number is written in place; the letters are constant strings.
+        string? gearText = null;
         Color gearColor;
         if (bikeScript.bikeSetting.automaticGear)
         {
-            if (gearst >= 1 && speed > 1f) { gearText = _shown.Gear(gearst); gearColor = Color.Green; }
+            if (gearst >= 1 && speed > 1f) gearColor = Color.Green;
             else if (speed > 1f) { gearText = "R"; gearColor = Color.Red; }
             else { gearText = "N"; gearColor = Color.White; }
         }
         else if (bikeScript.NeutralGear) { gearText = "N"; gearColor = Color.White; }
         else if (bikeScript.currentGear == 0) { gearText = "R"; gearColor = Color.Red; }
-        else { gearText = _shown.Gear(gearst); gearColor = Color.Green; }
+        else gearColor = Color.Green;
         if (BikeUI.GearText != null)
         {
-            BikeUI.GearText.Value = gearText;
+            if (gearText != null) BikeUI.GearText.Value = gearText;
+            else Readouts.Whole(BikeUI.GearText, gearst);
             BikeUI.GearText.Color = gearColor;
         }
 

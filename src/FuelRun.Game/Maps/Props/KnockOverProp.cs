@@ -5,7 +5,7 @@ using FuelRun.Game.Ride;
 namespace FuelRun.Game.Maps.Props;
 
 /// <summary>A roadside prop that stands still whatever pushes it, until the player's motorbike hits it; then it is loose for good.</summary>
-public sealed class KnockOverProp : Behaviour
+public sealed class KnockOverProp : Behaviour, ICollisionListener
 {
     public const string PlayerTag = "Player";
 
@@ -17,7 +17,7 @@ public sealed class KnockOverProp : Behaviour
         if (myrigidbody != null) myrigidbody.Constraints = RigidBodyConstraints.FreezeAll;
     }
 
-    protected override void OnCollisionEnter(Collision collision) => Hit(collision.Collider);
+    void ICollisionListener.OnCollisionEnter(Collision collision) => Hit(collision.Collider);
 
     /// <summary>
     /// The other object is the body that hit us (its rigid body's object when it has one), so a hit by any

@@ -5,7 +5,7 @@ using FuelRun.Game.Ride;
 namespace FuelRun.Game.Maps.Props;
 
 /// <summary>A water volume: when the player's body falls in, the ride fades out (and the player respawns).</summary>
-public sealed class WaterTrigger : Behaviour
+public sealed class WaterTrigger : Behaviour, ITriggerListener
 {
     public const string PlayerBodyTag = "PlayerBody";
 
@@ -16,7 +16,8 @@ public sealed class WaterTrigger : Behaviour
         gm = Runtime.Find("GameManager")?.GetComponent<GameManager>();
     }
 
-    protected override void OnTriggerEnter(Collider other) => Entered(other);
+    void ITriggerListener.OnTriggerEnter(Collider other) => Entered(other);
+    void ITriggerListener.OnTriggerExit(Collider other) { }
 
     internal void Entered(Collider other)
     {

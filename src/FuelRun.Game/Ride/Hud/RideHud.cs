@@ -6,6 +6,7 @@ using FuelRun.Engine.UI;
 using FuelRun.Game.Art.Textures;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Ride.Controls;
+using FuelRun.Game.Ride.Score;
 using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Ride.Hud;
@@ -21,9 +22,12 @@ public static class RideHud
         var clear = hud.AddComponent<HudClearance>();
         clear.manager = gm;
 
-        var distance = UiKit.Panel(rt, hud, "DistanceCard", UiBox.At(0, 0, 16, 16, 250, 64), UiKit.Card);
-        UiKit.Label(rt, distance, "DistanceCaption", "DISTANCE", new UiBox(0.06f, 0.05f, 0.95f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleLeft);
-        c.distanceText = UiKit.Label(rt, distance, "DistanceText", "0 M", new UiBox(0.06f, 0.32f, 0.95f, 0.95f), 30, null, TextAlignment.MiddleLeft);
+        // This ride's distance is the score; the lifetime total (what unlocks bikes and maps) stands beside it.
+        var distance = UiKit.Panel(rt, hud, "DistanceCard", UiBox.At(0, 0, 16, 16, 300, 64), UiKit.Card);
+        UiKit.Label(rt, distance, "DistanceCaption", "THIS RIDE", new UiBox(0.05f, 0.05f, 0.5f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleLeft);
+        gm.rideDistanceText = UiKit.Label(rt, distance, "RideDistanceText", "0 M", new UiBox(0.05f, 0.32f, 0.56f, 0.95f), 30, null, TextAlignment.MiddleLeft);
+        UiKit.Label(rt, distance, "TotalCaption", "TOTAL", new UiBox(0.58f, 0.05f, 0.95f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleRight);
+        c.distanceText = UiKit.Label(rt, distance, "DistanceText", "0 M", new UiBox(0.5f, 0.4f, 0.95f, 0.95f), 20, null, TextAlignment.MiddleRight);
 
         var fuel = UiKit.Panel(rt, hud, "FuelCard", UiBox.At(0.5f, 0, 0, 16, 420, 64), UiKit.Card);
         UiKit.Icon(rt, fuel, "FuelIcon", Icon.Fuel, UiBox.At(0, 0.5f, 12, 0, 40, 40), UiKit.Accent);
@@ -128,17 +132,20 @@ public static class RideHud
         UiKit.Label(rt, tap, "FuelHint", "Ride as far as you can before the tank runs dry", UiBox.At(0.5f, 0.5f, 0, 70, 900, 40), 26, UiKit.Accent);
         gm.tapToStartPanel = tap;
 
+        // Pause and empty tank show the ride's summary above their buttons.
         var p = gm.pausePanel;
-        p.pausePanelPrefab = Dialog(rt, canvas, "PausePanel", "PAUSED", out p.titleText, out var card);
-        p.resumeButton = UiKit.Button(rt, card, "ResumeButton", "RESUME", Row(0), gm.Resume).SceneObject;
-        p.refuelButton = UiKit.Button(rt, card, "RefuelButton", "REFUEL", Row(1), gm.Refuel, UiKit.Raised).SceneObject;
-        p.menuButton = UiKit.Button(rt, card, "MenuButton", "MENU", Row(2), gm.BackToMenu, UiKit.Raised).SceneObject;
+        p.pausePanelPrefab = Dialog(rt, canvas, "PausePanel", "PAUSED", out p.titleText, out var card, SummaryCardHeight);
+        gm.pauseSummary = RideSummaryView.Build(rt, card, 96);
+        p.resumeButton = UiKit.Button(rt, card, "ResumeButton", "RESUME", SummaryRow(0), gm.Resume).SceneObject;
+        p.refuelButton = UiKit.Button(rt, card, "RefuelButton", "REFUEL", SummaryRow(1), gm.Refuel, UiKit.Raised).SceneObject;
+        p.menuButton = UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised).SceneObject;
 
         var o = gm.outOfFuelPanel;
-        o.outOfFuelPanelPrefab = Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card);
-        UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", Row(0), gm.DoubleFuel);
-        o.refuelButton = UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", Row(1), gm.Refuel, UiKit.Raised).SceneObject;
-        o.menuButton = UiKit.Button(rt, card, "MenuButton", "MENU", Row(2), gm.BackToMenu, UiKit.Raised).SceneObject;
+        o.outOfFuelPanelPrefab = Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card, SummaryCardHeight);
+        gm.outOfFuelSummary = RideSummaryView.Build(rt, card, 96);
+        UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", SummaryRow(0), gm.DoubleFuel);
+        o.refuelButton = UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", SummaryRow(1), gm.Refuel, UiKit.Raised).SceneObject;
+        o.menuButton = UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised).SceneObject;
 
         var t = gm.tankPanel;
         t.tankPanelPrefab = Dialog(rt, canvas, "TankPanel", "TANK REFILLED", out t.titleText, out card);
@@ -161,6 +168,10 @@ public static class RideHud
 
     /// <summary>Button rows inside a dialog card, from the top.</summary>
     internal static UiBox Row(int i) => UiBox.At(0.5f, 0, 0, 120 + i * 92, 400, 72);
+
+    private const float SummaryCardHeight = 640f;
+    /// <summary>Button rows under a ride summary (a card of <see cref="SummaryCardHeight"/>): tighter, so the card fits a 720-pixel screen.</summary>
+    private static UiBox SummaryRow(int i) => UiBox.At(0.5f, 0, 0, 352 + i * 86, 400, 70);
 }
 
 /// <summary>Shows an on-screen control pressed while its flag is up, whoever raised it (pointer, keyboard, gamepad).</summary>

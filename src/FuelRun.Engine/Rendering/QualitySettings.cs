@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Services;
+namespace FuelRun.Engine.Rendering;
 
 /// <summary>Graphics quality level 0 (lowest) to 3 (highest). Renderers read it each frame.</summary>
 public sealed class QualitySettings
