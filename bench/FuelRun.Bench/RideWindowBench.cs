@@ -16,7 +16,7 @@ namespace FuelRun.Bench;
 /// same GPU meshes, matrices, colours, textures and lights, the sky and the HUD's widgets as they stand) with no
 /// scene graph, behaviours, physics, culling or sorting. Prints median and 99th-percentile frame times, the
 /// ratio against the bare loop, GC collections and bytes per frame; --plot writes the frame times as a PNG.
-/// Args: [frames per map] [--quality N] [--maps A-B] [--traffic N] [--scale P] [--dynamic] [--plot FILE.png].
+/// Args: [frames per map] [--quality N] [--maps A-B] [--traffic N] [--scale P] [--dynamic] [--plot FILE.png] [--alloc-types].
 /// </summary>
 public sealed class RideWindowBench : IBenchmark
 {
@@ -34,6 +34,7 @@ public sealed class RideWindowBench : IBenchmark
         float? scale = Arg(args, "--scale") is string s ? int.Parse(s, CultureInfo.InvariantCulture) / 100f : null;
         bool dynamic = args.Contains("--dynamic");
         string? plot = Arg(args, "--plot");
+        using var types = args.Contains("--alloc-types") ? new AllocationTypes() : null;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "FuelRun ride bench");
@@ -61,8 +62,9 @@ public sealed class RideWindowBench : IBenchmark
                 var replay = new BareReplay(presenter, rt);
                 for (int i = 0; i < Warmup && !ride.Done; i++) Frame(ride.Step);
 
-                var engine = new List<double>();
-                var bare = new List<double>();
+                var engine = new List<double>(frames + Round);
+                var bare = new List<double>(frames + Round);
+                Action step = ride.Step;
                 var gcAt = new List<int>();
                 long bytes = 0;
                 int allocating = 0;
@@ -75,7 +77,9 @@ public sealed class RideWindowBench : IBenchmark
                         int gcBefore = GC.CollectionCount(0);
                         long before = GC.GetAllocatedBytesForCurrentThread();
                         long start = Stopwatch.GetTimestamp();
-                        Frame(ride.Step);
+                        if (types != null) types.Counting = true;
+                        Frame(step);
+                        if (types != null) types.Counting = false;
                         engine.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                         long used = GC.GetAllocatedBytesForCurrentThread() - before;
                         bytes += used;
@@ -97,6 +101,7 @@ public sealed class RideWindowBench : IBenchmark
                                   $"bare replay median {b.Median:0.00} ms, p99 {b.P99:0.00}; ratio {e.Median / b.Median:0.00} (p99 {e.P99 / b.P99:0.00}); " +
                                   $"{bytes / (double)engine.Count:0} B/frame ({allocating} frames allocate), {GC.CollectionCount(0) - gen0} gen-0 GCs over {engine.Count} frames; " +
                                   $"draws {replay.LastDraws}, vehicles {Vehicles(rt)}, 3D at {presenter.LastScale * 100:0} %, bot {ride.Distance:0} m{(ride.Fault != null ? ", " + ride.Fault : "")}");
+                if (types != null) Console.WriteLine($"  allocated (sampled): {types.Top(8)}");
                 plots.Add(new FramePlot.Series($"{name} q{quality}", engine, bare, gcAt));
                 replay.Clear();
                 rt.Shutdown();
