@@ -107,10 +107,12 @@ public class BikeControllerTests
         Assert.Equal(100f, bike.powerShift);
         Assert.Equal(bike.bikeSetting.bikePower, bike.curTorque);
 
-        // And the template that turns it on does get it.
+        // A template that turns it on gets it, on a dead straight line (0.3 a pass, two passes a step).
         bike.shift = true;
-        rig.Run(1f);
-        Assert.True(bike.powerShift < 100f);
+        bike.steer = 0f;
+        bike.PhysicsStep();
+        Assert.Equal(99.4f, bike.powerShift, 3);
+        Assert.True(bike.bikeSounds.nitro.IsPlaying);
     }
 
     [Fact]
