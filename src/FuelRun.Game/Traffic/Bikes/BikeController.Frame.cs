@@ -27,7 +27,12 @@ public sealed partial class BikeController
 
         AIWayPoints();
         SteerTowardTarget();
+        Lean(dt);
+    }
 
+    /// <summary>Handlebar and lean toward the steering, then the whole machine rolled to the lean (unless thrown).</summary>
+    internal void Lean(float dt)
+    {
         var s = bikeSetting;
         steer2 = Mathx.AngleLerp(steer2, -(steer * s.maxSteerAngle), dt * 10f);
         MotorRotation = Mathx.AngleLerp(MotorRotation, steer2 * s.maxTurn * Mathx.Clamp(speed / 100f, 0f, 1f), dt * 5f);
