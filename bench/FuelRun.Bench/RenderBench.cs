@@ -174,7 +174,7 @@ public sealed class RenderBench : IBenchmark
                 _shadowShader = new LitShader(shadows: true);
                 _shader = _shadowShader;
             }
-            var batches = scene.Static.Batches;
+            var batches = rt.Render.Queue.Static.Batches;
             _statics = new Raylib_cs.Mesh[batches.Count];
             for (int i = 0; i < batches.Count; i++) _statics[i] = scene.Meshes.Get(batches[i].Mesh)!.Part(0);
             var carRenderer = rt.Render.Renderers.First(r => !r.Static);

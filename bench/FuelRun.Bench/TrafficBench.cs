@@ -10,7 +10,7 @@ namespace FuelRun.Bench;
 /// behaviour running (lights, count, spawner, way following, probes, drives, the AI cars' steps) against
 /// the same frames with them switched off, in alternating rounds so the machine's load falls on both;
 /// the physics world steps in both, so it is counted apart. Also bytes allocated per frame in which no
-/// vehicle was created or removed. Args: vehicle limits (default 8 32), "simple" for buses and vans only.
+/// vehicle was created or removed. Args: vehicle limits (default 8 32; 0 = the network alone), "simple" for buses and vans only.
 /// </summary>
 public sealed class TrafficBench : IBenchmark
 {
@@ -22,8 +22,8 @@ public sealed class TrafficBench : IBenchmark
     public void Run(string[] args)
     {
         bool simpleOnly = args.Contains("simple");
-        var limits = args.Where(a => a != "simple").Select(int.Parse).DefaultIfEmpty().ToArray();
-        if (limits is [0]) limits = new[] { 8, 32 };
+        var limits = args.Where(a => a != "simple").Select(int.Parse).ToArray();
+        if (limits.Length == 0) limits = new[] { 8, 32 };
         foreach (int limit in limits) Run(limit, simpleOnly);
     }
 

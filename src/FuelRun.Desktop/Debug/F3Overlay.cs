@@ -4,15 +4,14 @@ using FuelRun.Desktop.Rendering;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
-using FuelRun.Game.Bike.Accessories;
-using FuelRun.Game.Bike.Skidmarks;
 using Raylib_cs;
 using ECamera = FuelRun.Engine.Rendering.Camera;
 
 namespace FuelRun.Desktop.Debug;
 
 /// <summary>
-/// The F3 debug overlay: colliders, wheel rays and ground hits, skid-mark sections, gizmo markers, FPS and a
+/// The F3 debug overlay: colliders, wheel rays and ground hits, the engine's debug lines (skid-mark sections,
+/// gizmo markers and whatever else draws into them), riders' crash probes, bones and grips, FPS and a
 /// frame-time graph. Off by default; drawn last, in screen space, from the main camera's view.
 /// </summary>
 internal static partial class F3Overlay
@@ -24,8 +23,6 @@ internal static partial class F3Overlay
     private static float _textRefresh;
     private static readonly List<Collider> Colliders = new();
     private static readonly List<WheelCollider> Wheels = new();
-    private static readonly List<Skidmarks> SkidManagers = new();
-    private static readonly List<GizmoObject> Gizmos = new();
     private static View _view;
 
     private static readonly Color Dynamic = new(80, 255, 120, 220);
@@ -33,8 +30,6 @@ internal static partial class F3Overlay
     private static readonly Color Trigger = new(60, 220, 255, 200);
     private static readonly Color Ray = new(255, 230, 60, 255);
     private static readonly Color Hit = new(255, 60, 60, 255);
-    private static readonly Color Skid = new(255, 60, 220, 220);
-    private static readonly Color Gizmo = new(255, 160, 40, 255);
 
     public static void Install() => DebugOverlay.Draw += Draw;
 
@@ -52,9 +47,9 @@ internal static partial class F3Overlay
             _view = new View(cam, w, h);
             DrawColliders(runtime);
             DrawWheels(runtime);
-            DrawSkidmarks(runtime);
-            DrawGizmos(runtime);
+            DrawBuffer(runtime);
             DrawTraffic(runtime);
+            DrawRiders(runtime);
         }
         DrawFrameGraph(runtime);
     }
@@ -97,29 +92,13 @@ internal static partial class F3Overlay
         }
     }
 
-    private static void DrawSkidmarks(Runtime runtime)
+    /// <summary>What the scene's debug-drawable behaviours put in the engine's line buffer.</summary>
+    private static void DrawBuffer(Runtime runtime)
     {
-        SkidManagers.Clear();
-        runtime.FindObjectsOfType(SkidManagers);
-        foreach (var m in SkidManagers)
-        {
-            int n = Math.Min(m.numMarks, m.skidmarks.Length);
-            for (int i = 0; i < n; i++) Dot(m.skidmarks[i].pos, 2f, Skid);
-        }
-    }
-
-    private static void DrawGizmos(Runtime runtime)
-    {
-        Gizmos.Clear();
-        runtime.FindObjectsOfType(Gizmos);
-        foreach (var g in Gizmos)
-        {
-            if (!g.draw) continue;
-            var t = g.Transform;
-            Line(t.Position, t.Position + t.Forward * GizmoObject.RayLength, Gizmo);
-            var m = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-            Box(m, Vector3.Zero, new Vector3(g.CubeEdge), Gizmo);
-        }
+        var debug = runtime.Render.Debug;
+        debug.Collect(runtime.Objects);
+        foreach (ref readonly var l in debug.Lines) Line(l.From, l.To, l.Color.ToRaylib());
+        foreach (ref readonly var d in debug.Dots) Dot(d.At, d.Radius, d.Color.ToRaylib());
     }
 
     private static void DrawFrameGraph(Runtime runtime)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Rendering;
 using Raylib_cs;
 
 namespace FuelRun.Desktop.Rendering;
@@ -10,7 +11,7 @@ namespace FuelRun.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    public const int MaxLights = 4;
+    public const int MaxLights = RenderQueue.MaxLights;
     public const int ShadowSlot = 10;
 
     private const string Vertex = """

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Rendering;
 using Raylib_cs;
 
 namespace FuelRun.Desktop.Rendering;
@@ -11,7 +12,7 @@ internal sealed class ShadowMap : IDisposable
     public bool IsValid { get; }
     public Matrix4x4 LightViewProjection { get; private set; }
 
-    public const float Extent = 90f;
+    public const float Extent = RenderQueue.ShadowExtent;
     private const float Distance = 150f;
 
     public ShadowMap(int size)

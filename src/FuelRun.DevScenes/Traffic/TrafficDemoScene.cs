@@ -15,7 +15,7 @@ namespace FuelRun.DevScenes.Traffic;
 /// </summary>
 public static class TrafficDemoScene
 {
-    public const string Name = "Traffic";
+    public const string Name = "traffic";
     /// <summary>The crossing the views look at (junction (2, 2) of the city grid).</summary>
     public const int DemoJunction = 14;
 

@@ -18,6 +18,11 @@ public sealed class RenderWorld
     internal RenderWorld(Hosting.Runtime runtime) => _runtime = runtime;
 
     public RenderEnvironment Environment { get; } = new();
+    /// <summary>What a window draws of this world; built by the presenter each frame it draws.</summary>
+    public RenderQueue Queue => _queue ??= new RenderQueue();
+    private RenderQueue? _queue;
+    /// <summary>Lines and dots the debug overlay draws; filled only while it is shown.</summary>
+    public DebugLines Debug { get; } = new();
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;

@@ -15,8 +15,10 @@ public static class BikeCatalog
     public static readonly BikeDesign Commuter = new("commuter", "City 125",
         new BikeTuning
         {
-            Mass = 150f, Drag = 0.012f, WheelRadius = 0.28f, WheelWeight = 20f, BikePower = 6f, ShiftPower = 8f, BrakePower = 6000f,
-            Stiffness = 1.7f, ShiftUpRpm = 3200f, MaxTurn = 1.2f, MaxWheelie = 25f, SpeedWheelie = 20f, LimitForwardSpeed = 150f,
+            // Nimble and slow: light, a wide lock and grippy tyres for tight turns, capped at 115, a weak boost.
+            Mass = 140f, Drag = 0.012f, WheelRadius = 0.28f, WheelWeight = 20f, BikePower = 6.5f, ShiftPower = 7.5f, BrakePower = 6000f,
+            Stiffness = 1.8f, ShiftUpRpm = 3200f, MaxTurn = 1.2f, MaxWheelie = 25f, SpeedWheelie = 20f, LimitForwardSpeed = 115f,
+            FrontCorneringGrip = 2.1f, RearCorneringGrip = 2.5f,
         },
         new BikeLook
         {
@@ -38,8 +40,10 @@ public static class BikeCatalog
     public static readonly BikeDesign Sport = new("sport", "Racer 1000",
         new BikeTuning
         {
-            Mass = 195f, Drag = 0.006f, WheelWeight = 25f, BikePower = 13f, ShiftPower = 17f, BrakePower = 9000f, Stiffness = 2f,
-            ShiftUpRpm = 3400f, MaxTurn = 1.7f, MaxWheelie = 45f, SpeedWheelie = 36f, Springs = 40000f, Dampers = 4500f,
+            // Fast with a strong boost and a nervous front: more power, little drag, a quick lean and soft-damped forks.
+            Mass = 190f, Drag = 0.004f, WheelWeight = 25f, BikePower = 16f, ShiftPower = 27f, BrakePower = 9000f, Stiffness = 2f,
+            ShiftUpRpm = 3400f, MaxTurn = 1.8f, MaxWheelie = 45f, SpeedWheelie = 36f, Springs = 40000f, Dampers = 3500f,
+            LimitForwardSpeed = 240f, Gears = new[] { -10f, 8.5f, 5.8f, 4.3f, 3.2f, 2.5f, 2f },
         },
         new BikeLook
         {

@@ -15,11 +15,8 @@ public sealed class StaticBatches
 {
     public const int MaxVertices = 60000;
 
-    /// <summary>
-    /// Edge of a ground cell in metres, aligned on the world origin. The renderer merges static meshes per
-    /// cell of the same size, so a smaller cell here would be merged back.
-    /// </summary>
-    public const float DefaultCellSize = 128f;
+    /// <summary>The renderer's ground cell: a smaller cell here would only be merged back.</summary>
+    public const float DefaultCellSize = StaticBatcher.CellSize;
 
     private readonly Dictionary<Material, List<GeometryBuffer>> _buffers = new();
     private readonly List<Material> _order = new();

@@ -54,6 +54,16 @@ public sealed class BikeAnimation : Behaviour
     private float _rideHeight = -1f;
     private int _heightFrames;
 
+    /// <summary>The crash probe's unit direction this frame: ahead on the ground, tilted down in the air (for overlays too).</summary>
+    public Vector3 ProbeDirection()
+    {
+        if (eventPoint == null) return Vector3.UnitZ;
+        var dir = BikeScript?.grounded != false ? eventPoint.Forward : eventPoint.TransformDirection(new Vector3(0f, -0.25f, 1f));
+        return Vector3.Normalize(dir);
+    }
+
+    public const float ProbeReach = ProbeLength;
+
     /// <summary>Where the last crash probe hit (for overlays and the crash feel).</summary>
     public Vector3 LastHitPoint { get; private set; }
 
@@ -125,8 +135,7 @@ public sealed class BikeAnimation : Behaviour
             if (!_warnedNoProbe) { _warnedNoProbe = true; Runtime.Log.Warn($"BikeAnimation on '{SceneObject.Name}' has no crash probe point; this rider is never thrown."); }
             return false;
         }
-        Vector3 dir = BikeScript!.grounded ? eventPoint.Forward : eventPoint.TransformDirection(new Vector3(0f, -0.25f, 1f));
-        int n = Runtime.Physics.RaycastAll(eventPoint.Position, Vector3.Normalize(dir), _hits, ProbeLength);
+        int n = Runtime.Physics.RaycastAll(eventPoint.Position, ProbeDirection(), _hits, ProbeLength);
         var ownRoot = Transform.Root;
         for (int i = 0; i < n; i++)
         {

@@ -17,7 +17,9 @@ public class ScriptedRideTests
         var ride = ScriptedRide.Run("throttle@0-20", 20f, vehicle);
         // Reverse (index 0) may show in the first row before the first step engages first gear.
         var gears = ride.Sequence("gear").SkipWhile(g => g == 0);
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, gears);
+        // Every forward gear of the bike's box, in order (the Racer has a sixth).
+        int forward = FuelRun.Game.Catalog.BikeCatalog.At(vehicle).Design!.Tuning.Gears.Length - 1;
+        Assert.Equal(Enumerable.Range(1, forward), gears);
         Assert.True(ride.Max("speed") > 100f, $"top speed {ride.Max("speed")}");
         Assert.All(ride.Rows, r => Assert.Equal(0f, r["crash"]));
     }

@@ -10,7 +10,7 @@ namespace FuelRun.Game.Bike.Skidmarks;
 /// rebuilt after the frame's work whenever a section was added. A segment is drawn between each section and
 /// its predecessor while both are still in the ring.
 /// </summary>
-public sealed class Skidmarks : Behaviour
+public sealed class Skidmarks : Behaviour, IDebugDrawable
 {
     public int maxMarks = 1024;
     public float markWidth = 0.275f;
@@ -168,5 +168,14 @@ public sealed class Skidmarks : Behaviour
     {
         float len = v.Length();
         return len > 1e-9f ? v / len : Vector3.Zero;
+    }
+
+    private static readonly Color DebugDot = new(1f, 60f / 255f, 220f / 255f, 220f / 255f);
+
+    /// <summary>A dot on every section laid so far, for the F3 overlay.</summary>
+    public void DrawDebug(DebugLines lines)
+    {
+        int n = Math.Min(numMarks, skidmarks.Length);
+        for (int i = 0; i < n; i++) lines.AddDot(skidmarks[i].pos, 2f, DebugDot);
     }
 }

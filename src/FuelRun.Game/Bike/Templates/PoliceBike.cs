@@ -19,8 +19,9 @@ public static class PoliceBike
         // Tuned like the street bike for the ray-cast wheels (light wheels, power matched to the tyres), a little heavier.
         new BikeTuning
         {
-            Mass = 240f, Drag = 0.009f, WheelWeight = 25f, BikePower = 11f, ShiftPower = 14f, BrakePower = 8500f, Stiffness = 1.8f,
-            ShiftUpRpm = 3200f, MaxTurn = 1.3f, MaxWheelie = 30f,
+            // Heavy and stable: the most mass, firm suspension, grippy tyres and the strongest brakes; pulls like a 900.
+            Mass = 290f, Drag = 0.008f, WheelWeight = 25f, BikePower = 14.5f, ShiftPower = 18f, BrakePower = 16000f, Stiffness = 2.6f,
+            ShiftUpRpm = 3200f, MaxTurn = 1.3f, MaxWheelie = 30f, Springs = 48000f, Dampers = 6500f,
         },
         new BikeLook
         {

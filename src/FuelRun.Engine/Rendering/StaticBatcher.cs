@@ -1,14 +1,16 @@
 using System.Numerics;
-using FuelRun.Engine.Rendering;
-
-namespace FuelRun.Desktop.Rendering;
+namespace FuelRun.Engine.Rendering;
 
 /// <summary>
 /// Static renderers merged once into a few big meshes per material and ground cell, so a city of thousands
 /// of boxes costs a few dozen draws. Rebuilt only when the world's static set changes.
 /// </summary>
-internal sealed class StaticBatches
+public sealed class StaticBatcher
 {
+    /// <summary>
+    /// Edge of a ground cell in metres, aligned on the world origin: the unit the renderer culls, sorts and
+    /// lights static geometry by. Builders that cut geometry into cells use this same edge.
+    /// </summary>
     public const float CellSize = 128f;
 
     public readonly struct Batch
@@ -67,6 +69,4 @@ internal sealed class StaticBatches
         });
         return true;
     }
-
-    public static Matrix4x4 Identity => Matrix4x4.Identity;
 }

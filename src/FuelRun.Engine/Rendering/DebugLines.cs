@@ -1,0 +1,75 @@
+using System.Numerics;
+using FuelRun.Engine.Core;
+
+namespace FuelRun.Engine.Rendering;
+
+/// <summary>Something that adds world-space lines and dots to the debug overlay when it is shown.</summary>
+public interface IDebugDrawable
+{
+    void DrawDebug(DebugLines lines);
+}
+
+/// <summary>
+/// World-space lines and dots for the debug overlay, gathered from every <see cref="IDebugDrawable"/>
+/// behaviour while the overlay is shown: the overlay draws this buffer and knows no game type.
+/// </summary>
+public sealed class DebugLines
+{
+    public readonly record struct Line(Vector3 From, Vector3 To, Color Color);
+    /// <summary>A dot of <see cref="Radius"/> screen pixels.</summary>
+    public readonly record struct Dot(Vector3 At, float Radius, Color Color);
+
+    private Line[] _lines = new Line[256];
+    private Dot[] _dots = new Dot[256];
+
+    public int LineCount { get; private set; }
+    public int DotCount { get; private set; }
+    public ReadOnlySpan<Line> Lines => _lines.AsSpan(0, LineCount);
+    public ReadOnlySpan<Dot> Dots => _dots.AsSpan(0, DotCount);
+
+    public void Clear() => LineCount = DotCount = 0;
+
+    public void Add(Vector3 from, Vector3 to, Color color)
+    {
+        if (LineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
+        _lines[LineCount++] = new Line(from, to, color);
+    }
+
+    public void AddDot(Vector3 at, float radius, Color color)
+    {
+        if (DotCount == _dots.Length) Array.Resize(ref _dots, _dots.Length * 2);
+        _dots[DotCount++] = new Dot(at, radius, color);
+    }
+
+    /// <summary>The twelve edges of a box of <paramref name="size"/> around <paramref name="centre"/>, placed by <paramref name="placement"/>.</summary>
+    public void AddBox(in Matrix4x4 placement, Vector3 centre, Vector3 size, Color color)
+    {
+        Span<Vector3> p = stackalloc Vector3[8];
+        var h = size * 0.5f;
+        for (int i = 0; i < 8; i++)
+        {
+            var local = centre + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            p[i] = Vector3.Transform(local, placement);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            if ((i & 1) == 0) Add(p[i], p[i | 1], color);
+            if ((i & 2) == 0) Add(p[i], p[i | 2], color);
+            if ((i & 4) == 0) Add(p[i], p[i | 4], color);
+        }
+    }
+
+    /// <summary>Clears the buffer and asks every active, enabled debug-drawable behaviour of <paramref name="objects"/> to fill it.</summary>
+    public void Collect(IReadOnlyList<SceneObject> objects)
+    {
+        Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy) continue;
+            var components = o.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is IDebugDrawable d && components[k] is Behaviour { IsActiveAndEnabled: true }) d.DrawDebug(this);
+        }
+    }
+}
