@@ -29,9 +29,9 @@ internal static partial class F3Overlay
             {
                 var from = e.Position;
                 var dir = r.ProbeDirection();
-                bool blocked = runtime.Physics.Raycast(from, dir, out var hit, BikeAnimation.ProbeReach)
+                bool blocked = runtime.Physics.Raycast(from, dir, out var hit, BikeAnimation.ProbeLength)
                                && hit.Collider!.Transform.Root != r.Transform.Root;
-                Line(from, from + dir * BikeAnimation.ProbeReach, blocked ? Hit : Probe);
+                Line(from, from + dir * BikeAnimation.ProbeLength, blocked ? Hit : Probe);
             }
             if (r.animator?.Skeleton is { } s)
                 for (int i = 0; i < s.Count; i++)

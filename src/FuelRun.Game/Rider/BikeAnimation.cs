@@ -19,7 +19,9 @@ namespace FuelRun.Game.Rider;
 public sealed class BikeAnimation : Behaviour
 {
     public const string SpeedParameter = "speed", RightParameter = "right", GroundedParameter = "grounded";
-    private const float CrashSpeed = 50f, ProbeLength = 1f, UprightPush = 10000f;
+    /// <summary>Length of the crash probe, metres.</summary>
+    public const float ProbeLength = 1f;
+    private const float CrashSpeed = 50f, UprightPush = 10000f;
 
     public sealed class IKPointsClass
     {
@@ -61,8 +63,6 @@ public sealed class BikeAnimation : Behaviour
         var dir = BikeScript?.grounded != false ? eventPoint.Forward : eventPoint.TransformDirection(new Vector3(0f, -0.25f, 1f));
         return Vector3.Normalize(dir);
     }
-
-    public const float ProbeReach = ProbeLength;
 
     /// <summary>Where the last crash probe hit (for overlays and the crash feel).</summary>
     public Vector3 LastHitPoint { get; private set; }
