@@ -63,6 +63,9 @@ public sealed partial class MenuManager : Behaviour
 
     protected override void OnFrame()
     {
+        // The window may choose the level on a first start after the menu opened: the toggles follow what is stored.
+        int stored = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Quality);
+        if (stored != qualityValue && stored is >= 1 and <= 4) ShowQuality(stored - 1);
         if (Input.GetKeyDown(Key.Escape) || Input.WasControlPressed("escape"))
         {
             // The rate dialog sits over every panel: the back key closes it first.
@@ -102,6 +105,7 @@ public sealed partial class MenuManager : Behaviour
         var s = settingsPanel;
         if (soundValue != 0) { UiAccess.SetOn(s.soundToggle, true); SoundSave(1); }
         else { UiAccess.SetOn(s.soundToggle, false); SoundSave(0); }
+        qualityValue = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Quality);
         if (qualityValue >= 1 && qualityValue <= 4) QualityToggle(qualityValue - 1);
         UiAccess.SetOn(s.control1, controlValue == 1);
         UiAccess.SetOn(s.control2, controlValue != 1);
@@ -129,11 +133,16 @@ public sealed partial class MenuManager : Behaviour
     public void QualityToggle(int num)
     {
         if (num < 0 || num > 3) return;
+        ShowQuality(num);
+        Runtime.Prefs.SetInt(PreferenceKeys.Quality, num + 1);
+        Runtime.Quality.Level = num;
+    }
+
+    private void ShowQuality(int num)
+    {
         var toggles = settingsPanel.qualityToggles;
         for (int i = 0; i < 4; i++) UiAccess.SetOn(i < toggles.Length ? toggles[i] : null, i == num);
         qualityValue = num + 1;
-        Runtime.Prefs.SetInt(PreferenceKeys.Quality, num + 1);
-        Runtime.Quality.Level = num;
     }
 
     public void SelectControlButton()
