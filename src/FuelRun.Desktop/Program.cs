@@ -51,6 +51,7 @@ public static class Program
 
             var runtime = new Runtime(options.Seed, prefs, log, new RecordingPlatform());
             foreach (var (key, value) in options.Extra) runtime.Options[key] = value;
+            RideOverrides.Install(runtime, RideOverrides.Parse(runtime.Options, log.Warn));
             if (!options.Headless) Platform.DesktopPlatform.Install(runtime);
             runtime.Quality.Override = options.Quality;
             runtime.Quality.RenderScaleOverride = options.RenderScale / 100f;

@@ -40,7 +40,6 @@ public sealed partial class MenuManager : Behaviour
 
     public SceneLoad? GameLoad { get; private set; }
 
-    private string[] _vehicleControls = Array.Empty<string>(), _mapControls = Array.Empty<string>();
 
     protected override void OnCreate()
     {
@@ -57,8 +56,6 @@ public sealed partial class MenuManager : Behaviour
         Time.TimeScale = 1f;
         ChangeStatus(0);
         if (testBool) distance = testScore;
-        _vehicleControls = Enumerable.Range(0, selectVehicle.Length).Select(i => "select-vehicle:" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
-        _mapControls = Enumerable.Range(0, selectMap.Length).Select(i => "select-map:" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
     }
 
     protected override void OnFrame()
@@ -66,7 +63,7 @@ public sealed partial class MenuManager : Behaviour
         // The window may choose the level on a first start after the menu opened: the toggles follow what is stored.
         int stored = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Quality);
         if (stored != qualityValue && stored is >= 1 and <= 4) ShowQuality(stored - 1);
-        if (Input.GetKeyDown(Key.Escape) || Input.WasControlPressed("escape"))
+        if (Input.GetKeyDown(Key.Escape))
         {
             // The rate dialog sits over every panel: the back key closes it first.
             var rate = Runtime.FindObjectOfType<RateDialog>();
@@ -83,7 +80,6 @@ public sealed partial class MenuManager : Behaviour
                 SetActive(resetPanel, false);
             }
         }
-        HandleScriptControls();
         if (GameLoad != null) UiAccess.SetProgress(loadingProgress, GameLoad.Progress);
     }
 

@@ -109,25 +109,9 @@ public sealed partial class GameManager
             Resume();
             return;
         }
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P) && !Input.WasControlPressed("escape")) return;
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P)) return;
         string panel = CurrentPanel;
         if (panel == PanelRiding) PauseGame();
         else if (panel == PanelPaused) Resume();
-    }
-
-    /// <summary>Named controls of an input script press the same buttons a player could press on the panel that is up.</summary>
-    private void HandleScriptControls()
-    {
-        var input = Input;
-        string panel = CurrentPanel;
-        if (input.WasControlPressed("tap") && panel == PanelTapToStart) Resume();
-        if (input.WasControlPressed("pause") && panel == PanelRiding) PauseGame();
-        if (input.WasControlPressed("resume") && (panel == PanelPaused || panel == PanelTank)) Resume();
-        if (input.WasControlPressed("refuel") && (panel == PanelOutOfFuel || panel == PanelPaused)) Refuel();
-        if (input.WasControlPressed("doublefuel") && panel == PanelOutOfFuel) DoubleFuel();
-        if (input.WasControlPressed("menu") && (panel == PanelPaused || panel == PanelOutOfFuel)) BackToMenu();
-        if (input.WasControlPressed("respawn") && (panel == PanelRiding || panel == PanelFade)) Respawn();
-        if (input.WasControlPressed("repair") && panel == PanelRiding) Repair();
-        if (input.WasControlPressed("camera") && panel == PanelRiding) ChangeCamera();
     }
 }

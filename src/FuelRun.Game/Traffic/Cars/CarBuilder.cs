@@ -75,6 +75,8 @@ public static class CarBuilder
         var horn = look.AddComponent<AudioSource>();
         horn.Clip = SoundLibrary.Horn;
         horn.SpatialBlend = 0.8f;
+        // Heard like the bike's own sounds: at 1 m a horn 8 m away was 14 dB down.
+        horn.MinDistance = 4f;
         horn.MaxDistance = 120f;
 
         var wheelMesh = Shared($"car-wheel:{r:0.###}:{k.WheelWidth:0.###}:{k.Rim}", () => MeshBuilder.Wheel(r, k.WheelWidth, spokes: 0, rim: k.Rim, segments: 20));
