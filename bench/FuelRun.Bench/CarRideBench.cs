@@ -52,7 +52,7 @@ public sealed class CarWatch
     public const float OffRoad = 6f;
 
     private readonly Runtime _rt;
-    private readonly List<(Vector2 A, Vector2 B)> _lanes = new();
+    private readonly NetworkLanes _lanes;
     private readonly List<CarController> _cars = new();
     private readonly Dictionary<CarController, State> _seen = new();
 
@@ -72,29 +72,7 @@ public sealed class CarWatch
     public CarWatch(Runtime rt, TrafficNetworkBuilder.Result network)
     {
         _rt = rt;
-        var ways = new List<VehicleWay>();
-        network.Root.GetComponentsInChildren(ways, includeInactive: true);
-        foreach (var w in ways)
-        {
-            var p = Flat(w.Transform.Position);
-            if (w.way_next != null) _lanes.Add((p, Flat(w.way_next.Position)));
-            if (w.way_before != null) _lanes.Add((p, Flat(w.way_before.Position)));
-        }
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    private float DistanceToNetwork(Vector3 pos)
-    {
-        var p = Flat(pos);
-        float best = float.MaxValue;
-        foreach (var (a, b) in _lanes)
-        {
-            var ab = b - a;
-            float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-            best = MathF.Min(best, Vector2.DistanceSquared(p, a + ab * t));
-        }
-        return MathF.Sqrt(best);
+        _lanes = new NetworkLanes(network);
     }
 
     private static string Where(CarController c) =>
@@ -134,7 +112,7 @@ public sealed class CarWatch
                     if (s.Stand > _longestStand) { _longestStand = s.Stand; _standWhere = Where(c); }
                 }
                 else s.Stand = 0f;
-                float away = DistanceToNetwork(pos);
+                float away = _lanes.DistanceTo(pos);
                 _farthest = MathF.Max(_farthest, away);
                 if (away > OffRoad)
                 {

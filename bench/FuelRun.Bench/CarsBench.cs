@@ -58,35 +58,7 @@ public sealed class CarsBench : IBenchmark
         {
             const int points = 48;
             const float radius = 110f;
-            var ring = new Transform[points];
-            using (Rt.Building())
-            {
-                var ground = Rt.CreateObject("Ground");
-                ground.Tag = "street";
-                var mc = ground.AddComponent<MeshCollider>();
-                mc.Vertices = new[] { new Vector3(-2000, 0, -2000), new Vector3(2000, 0, -2000), new Vector3(2000, 0, 2000), new Vector3(-2000, 0, 2000) };
-                mc.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
-                Rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
-                var controller = Rt.CreateObject(AIContoller.ObjectName).AddComponent<AIContoller>();
-                controller.showGUI = false;
-                var road = Rt.CreateObject("Ring", controller.SceneObject);
-                road.AddComponent<VehiclePath>();
-                var ways = new VehicleWay[points];
-                for (int i = 0; i < points; i++)
-                {
-                    // Clockwise seen from above, so the cars turn right round the bike.
-                    float a = -i * MathF.Tau / points;
-                    var p = Rt.CreateObject((i + 1).ToString(), road);
-                    p.Transform.Position = new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
-                    ring[i] = p.Transform;
-                    ways[i] = p.AddComponent<VehicleWay>();
-                }
-                for (int i = 0; i < points; i++)
-                {
-                    ways[i].way_next = ring[(i + 1) % points];
-                    ways[i].way_before = ring[(i + points - 1) % points];
-                }
-            }
+            var ring = RingRoad.Build(Rt, points, radius);
             var design = BikeCatalog.Street;
             var bike = Rt.Instantiate(BikeBuilder.TemplateFor(design), new Vector3(0f, design.Look.RootHeight, 0f), Quaternion.Identity);
             bike.Name = AIContoller.PlayerName;

@@ -61,7 +61,7 @@ public sealed class TrafficRideBench : IBenchmark
         Console.WriteLine($"  signalled junctions crossed: {watch.Passes.Count}/{watch.SignalledJunctions}, per junction {Range(passes)} vehicles/min, all junctions {watch.Passes.Values.Sum() / minutes:0.0}/min");
         Console.WriteLine($"  longest stand where nothing red holds: {watch.LongestGreenStand:0.0} s ({watch.LongestGreenStandWhere})");
         Console.WriteLine($"  queue discharge at green: {watch.Headways.Count} headways, mean {Mean(watch.Headways):0.00} s (range {Range(watch.Headways)}); first away after {Mean(watch.FirstAway):0.00} s mean ({watch.FirstAway.Count} queues)");
-        Console.WriteLine($"  vehicle-vehicle overlaps: {watch.Overlaps}");
+        Console.WriteLine($"  vehicle-vehicle overlaps (a pair counted once per touch): {watch.Overlaps}");
         foreach (var note in watch.OverlapNotes) Console.WriteLine("    " + note);
         Console.WriteLine($"  scene objects: {objectsBefore} before, {objectsAfter} after (vehicles left: {controller.numVehicles})");
         Console.WriteLine($"  passes per minute over time: {string.Join(" ", perMinute.Select((p, i) => i == 0 ? p : p - perMinute[i - 1]))}");

@@ -19,7 +19,8 @@ public sealed class TrafficWatch
     private readonly HashSet<int> _signalled = new();
     private readonly Dictionary<VehicleWay, (bool Red, float GreenAt, List<float> Crossings, int Queued)> _stops = new();
     private readonly Dictionary<WayFollowingVehicle, State> _vehicles = new();
-    private readonly HashSet<(WayFollowingVehicle, WayFollowingVehicle)> _overlapping = new();
+    /// <summary>Pairs overlapping now, with the time they last did: a touch that flickers for a second counts once.</summary>
+    private readonly Dictionary<(WayFollowingVehicle, WayFollowingVehicle), float> _overlapping = new();
     private readonly List<WayFollowingVehicle> _alive = new();
 
     private sealed class State
@@ -124,15 +125,6 @@ public sealed class TrafficWatch
             else st.Still = 0f;
         }
         CountOverlaps();
-        if (Environment.GetEnvironmentVariable("TRAFFIC_DEBUG") is { } dbg && now > float.Parse(dbg) - 1.5f && now < float.Parse(dbg))
-            foreach (var v in _alive)
-            {
-                if (v.currentPoint?.Parent?.SceneObject.Name != "Lane-5F") continue;
-                var f = v.hitFront!;
-                var hits = new List<RaycastHit>();
-                _rt.Physics.RaycastAll(f.Position, f.TransformDirection(new Vector3(0, 0, 3)), hits, 3f);
-                Console.WriteLine($"{now:0.00} {Describe(v)} front {f.Position} hits {string.Join(",", hits.Select(h => h.SceneObject?.Name + ":" + h.Distance.ToString("0.00")))}");
-            }
     }
 
     private static string VehicleWayName(Transform t) => t.Parent == null ? t.SceneObject.Name : t.Parent.SceneObject.Name + "/" + t.SceneObject.Name;
@@ -157,14 +149,18 @@ public sealed class TrafficWatch
             var a = _alive[i];
             var b = _alive[k];
             var key = (a, b);
-            bool now = Overlap(a, b);
-            if (now && _overlapping.Add(key))
+            float now = _rt.Time.Time;
+            if (Overlap(a, b))
             {
-                Overlaps++;
-                if (OverlapNotes.Count < 12)
-                    OverlapNotes.Add($"t={_rt.Time.Time:0.0} {Describe(a)} age {_rt.Time.Time - _vehicles[a].Born:0.0} / {Describe(b)} age {_rt.Time.Time - _vehicles[b].Born:0.0}");
+                if (!_overlapping.ContainsKey(key))
+                {
+                    Overlaps++;
+                    if (OverlapNotes.Count < 12)
+                        OverlapNotes.Add($"t={now:0.0} {Describe(a)} age {now - _vehicles[a].Born:0.0} / {Describe(b)} age {now - _vehicles[b].Born:0.0}");
+                }
+                _overlapping[key] = now;
             }
-            else if (!now) _overlapping.Remove(key);
+            else if (_overlapping.TryGetValue(key, out float last) && now - last > 1f) _overlapping.Remove(key);
         }
     }
 

@@ -1,5 +1,6 @@
 #!/bin/sh
-# Records the scripted minute on every bike (coast map, seed 3), then measures the recordings.
+# Records the scripted minute on every bike (coast map, seed 3), then measures the recordings and, when sox is
+# installed, draws each one's spectrogram (NAME.png, 0-8 kHz) beside it.
 # Usage: bench/audio/check-rides.sh [OUT_DIR] (default /tmp/fuelrun-audio). Recordings stay out of the repo.
 set -e
 here=$(cd "$(dirname "$0")" && pwd)
@@ -18,4 +19,11 @@ for name in $names; do
 done
 files=""
 for name in $names; do files="$files $out/$name.wav"; done
-dotnet "$bench" audio-check $files --pitch "$out"
+status=0
+dotnet "$bench" audio-check $files --pitch "$out" || status=$?
+if command -v sox >/dev/null 2>&1; then
+  for name in $names; do
+    sox "$out/$name.wav" -n remix 1,2 rate 16k spectrogram -x 640 -y 200 -z 85 -t "$name: scripted minute" -o "$out/$name.png"
+  done
+fi
+exit $status

@@ -20,10 +20,15 @@ public static class DesktopHost
     public const float MaxFrameDelta = 0.1f;
 
     /// <summary>Runs the window until it closes or the options' frame/second limit is reached. Returns the exit code.</summary>
-    public static int Run(Runtime runtime, HostOptions options)
+    /// <remarks>
+    /// <paramref name="storeFirstQuality"/> is given on a first start (no stored quality): the level is then chosen
+    /// from the renderer and the first frames' times (<see cref="FirstStartQuality"/>), applied and stored.
+    /// </remarks>
+    public static int Run(Runtime runtime, HostOptions options, Action<int>? storeFirstQuality = null)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (QualityProfile.For(runtime.Quality.Level).Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // A first start does not know its level yet: no MSAA until the player's setting says so.
+        if (storeFirstQuality == null && QualityProfile.For(runtime.Quality.Level).Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Math.Max(320, options.WindowWidth), Math.Max(240, options.WindowHeight), "FuelRun");
@@ -34,6 +39,7 @@ public static class DesktopHost
         }
         // Escape belongs to the game (menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        var firstStart = storeFirstQuality != null ? ChooseFirstQuality(runtime, storeFirstQuality) : null;
 
         using var device = new RaylibInputSource();
         runtime.InputSource = InputScriptSource.For(options.InputScript, device);
@@ -55,6 +61,13 @@ public static class DesktopHost
                 runtime.Gui.ScreenWidth = w;
                 runtime.Gui.ScreenHeight = h;
                 runtime.Render.AspectRatio = h > 0 ? (float)w / h : 16f / 9f;
+
+                if (firstStart != null && firstStart.Observe(Raylib.GetFrameTime()))
+                {
+                    Apply(runtime, firstStart.Level, storeFirstQuality!);
+                    runtime.Log.Info($"First start: frames took {firstStart.MedianSeconds * 1000f:0.0} ms (median), so quality goes down to {firstStart.Level}.");
+                }
+                if (firstStart is { Done: true }) firstStart = null;
 
                 Raylib.BeginDrawing();
                 float dt = options.FixedFrameTime ? options.FrameDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
@@ -86,6 +99,21 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static FirstStartQuality ChooseFirstQuality(Runtime runtime, Action<int> store)
+    {
+        var choice = new FirstStartQuality(GlRenderer.Name());
+        Apply(runtime, choice.Level, store);
+        runtime.Log.Info($"First start: renderer '{Engine.Core.PrintableText.Of(choice.Renderer ?? "unknown", 80)}'" +
+                         $"{(choice.Software ? " (software)" : "")}: quality {choice.Level}; timing the first frames.");
+        return choice;
+    }
+
+    private static void Apply(Runtime runtime, int level, Action<int> store)
+    {
+        runtime.Quality.Level = level;
+        store(level);
     }
 
     /// <summary>Reads the back buffer (before EndDrawing) and writes a PNG. Null path: a new file in the screenshot folder.</summary>

@@ -51,9 +51,15 @@ public static class Program
 
             var runtime = new Runtime(options.Seed, prefs, log, new RecordingPlatform());
             foreach (var (key, value) in options.Extra) runtime.Options[key] = value;
+            RideOverrides.Install(runtime, RideOverrides.Parse(runtime.Options, log.Warn));
             if (!options.Headless) Platform.DesktopPlatform.Install(runtime);
             runtime.Quality.Override = options.Quality;
-            if (PreferenceKeys.StoredQualityLevel(prefs) is int level) runtime.Quality.Level = level;
+            runtime.Quality.RenderScaleOverride = options.RenderScale / 100f;
+            runtime.Quality.DynamicScale = options.DynamicScale;
+            // No stored level: the window picks one from the renderer and its first frames, and stores it.
+            Action<int>? storeFirstQuality = null;
+            if (!prefs.HasKey(PreferenceKeys.Quality)) storeFirstQuality = chosen => prefs.SetInt(PreferenceKeys.Quality, chosen + 1);
+            else if (PreferenceKeys.StoredQualityLevel(prefs) is int level) runtime.Quality.Level = level;
             SceneList.RegisterAll(runtime);
             DevScenes.DevSceneList.RegisterAll(runtime);
             TelemetrySchema.Declare(runtime.Telemetry);
@@ -99,7 +105,7 @@ public static class Program
             try
             {
                 runtime.Scenes.LoadNow(scene);
-                return options.Headless ? HeadlessHost.Run(runtime, options) : DesktopHost.Run(runtime, options);
+                return options.Headless ? HeadlessHost.Run(runtime, options) : DesktopHost.Run(runtime, options, storeFirstQuality);
             }
             finally
             {

@@ -1,4 +1,5 @@
 using FuelRun.DevScenes.BikeDemo;
+using FuelRun.DevScenes.Cars;
 using FuelRun.DevScenes.Showcase;
 using FuelRun.DevScenes.Track;
 using FuelRun.DevScenes.Traffic;
@@ -17,6 +18,7 @@ public static class DevSceneList
         runtime.Scenes.Register(BikeDemoScene.Name, BikeDemoScene.Build);
         runtime.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         runtime.Scenes.Register(UiTestScene.Name, UiTestScene.Build);
+        runtime.Scenes.Register(CarsScene.Name, CarsScene.Build);
         runtime.Scenes.Register(TrafficDemoScene.Name, TrafficDemoScene.Build);
     }
 }

@@ -11,8 +11,8 @@ namespace FuelRun.Desktop.Debug;
 
 /// <summary>
 /// The F3 debug overlay: colliders, wheel rays and ground hits, the engine's debug lines (skid-mark sections,
-/// gizmo markers and whatever else draws into them), FPS and a frame-time graph. Off by default; drawn last,
-/// in screen space, from the main camera's view.
+/// gizmo markers and whatever else draws into them), riders' crash probes, bones and grips, FPS and a
+/// frame-time graph. Off by default; drawn last, in screen space, from the main camera's view.
 /// </summary>
 internal static partial class F3Overlay
 {
@@ -49,6 +49,7 @@ internal static partial class F3Overlay
             DrawWheels(runtime);
             DrawBuffer(runtime);
             DrawTraffic(runtime);
+            DrawRiders(runtime);
         }
         DrawFrameGraph(runtime);
     }

@@ -1,7 +1,9 @@
 using FuelRun.Desktop.Ui;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
+using FuelRun.Engine.Rendering;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace FuelRun.Desktop.Rendering;
 
@@ -9,6 +11,11 @@ namespace FuelRun.Desktop.Rendering;
 internal sealed class RaylibPresenter : IPresenter, IDisposable
 {
     private readonly SceneRenderer _scene = new();
+    private readonly ScaledTarget _scaled = new();
+    private readonly DynamicResolution _dynamic = new();
+
+    /// <summary>The 3D render scale of the last frame.</summary>
+    public float LastScale { get; private set; } = 1f;
     private bool _statsVisible;
     private string _statsText = "";
     private float _statsRefresh;
@@ -19,7 +26,13 @@ internal sealed class RaylibPresenter : IPresenter, IDisposable
     public void Present(Runtime runtime)
     {
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        _scene.Draw(runtime.Render, w, h);
+        var quality = runtime.Quality;
+        float scale = quality.RenderScale;
+        // Dynamic scaling ranges up to full size (or the asked scale) from the level's.
+        if (quality.DynamicScale) scale = _dynamic.Update(Raylib.GetFrameTime(), quality.RenderScaleOverride ?? 1f);
+        else _dynamic.Reset(scale);
+        LastScale = scale;
+        if (!_scaled.Draw(_scene, runtime.Render, w, h, scale)) _scene.Draw(runtime.Render, w, h);
         DebugOverlay.LastStats = _scene.Stats;
         RaylibGuiRenderer.Draw(runtime.Gui);
         RaylibCanvasRenderer.Draw(runtime);
@@ -36,7 +49,7 @@ internal sealed class RaylibPresenter : IPresenter, IDisposable
         {
             var s = _scene.Stats;
             _statsText = $"{Raylib.GetFPS()} fps  draws {s.DrawCalls}  batches {s.StaticBatches}  moving {s.DynamicRenderers}  " +
-                         $"blended {s.TransparentRenderers}  particles {s.Particles}  lights {s.Lights}  q{runtime.Quality.Level}{(s.Shadows ? " shadows" : "")}";
+                         $"blended {s.TransparentRenderers}  particles {s.Particles}  lights {s.Lights}  q{runtime.Quality.Level}{(s.Shadows ? " shadows" : "")}  3D {LastScale * 100:0}%";
             _statsRefresh = 0.25f;
         }
         int y = Raylib.GetScreenHeight() - 30;
@@ -44,5 +57,9 @@ internal sealed class RaylibPresenter : IPresenter, IDisposable
         Raylib.DrawText(_statsText, 12, y + 4, 16, Color.RayWhite);
     }
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _scaled.Dispose();
+        _scene.Dispose();
+    }
 }

@@ -80,7 +80,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public void Draw(RenderWorld world, int width, int height)
+    /// <summary>Draws the world into the bound framebuffer; <paramref name="target"/> is that framebuffer when it is a texture, so the shadow pass can give it back.</summary>
+    public void Draw(RenderWorld world, int width, int height, RenderTexture2D? target = null)
     {
         Stats = default;
         var env = world.Environment;
@@ -96,7 +97,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camPos = queue.CameraPosition;
         var sunDir = queue.SunDirection;
         bool shadows = profile.Shadows && _plain.IsValid && EnsureShadowMap(profile.ShadowMapSize) && EnsureShadowedShader();
-        if (shadows) DrawShadowPass(world, queue, queue.ShadowFocus(), sunDir);
+        if (shadows)
+        {
+            DrawShadowPass(world, queue, queue.ShadowFocus(), sunDir);
+            if (target is { } t) Raylib.BeginTextureMode(t);
+        }
         Stats.Shadows = shadows;
         _lit = shadows ? _shadowed! : _plain;
         if (_lit.IsValid) _material.Shader = _lit.Shader;

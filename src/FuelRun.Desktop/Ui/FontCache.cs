@@ -102,7 +102,15 @@ internal static unsafe class FontCache
         Matrix3x2? matrix = null, Color? effectColor = null, float effectWidth = 0f)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0 || size <= 0.5f) return;
-        var layout = TextLayouts.Get(text, size, bold, wrap ? rect.Width : 0f);
+        DrawLayout(TextLayouts.Get(text, size, bold, wrap ? rect.Width : 0f), rect, size, bold, align, color, shadow, outline, matrix, effectColor, effectWidth);
+    }
+
+    /// <summary>As <see cref="DrawAligned"/>, for a text laid out already.</summary>
+    public static void DrawLayout(TextLayout layout, FuelRun.Engine.UI.Rect rect, float size, bool bold,
+        FuelRun.Engine.UI.TextAlignment align, Color color, bool shadow, bool outline,
+        Matrix3x2? matrix = null, Color? effectColor = null, float effectWidth = 0f)
+    {
+        if (color.A == 0 || size <= 0.5f) return;
         var font = Get(size, bold);
         float spacing = Spacing(size);
         int col = (int)align % 3, row = (int)align / 3;

@@ -58,14 +58,16 @@ internal static class RaylibCanvasRenderer
         if (go.GetComponent<Toggle>() is { } toggle) DrawToggle(toggle, r, scale);
         if (go.GetComponent<Slider>() is { } slider) DrawSlider(slider, r);
         if (go.GetComponent<ProgressBar>() is { } bar) DrawProgress(bar, r);
-        if (go.GetComponent<Text>() is { Enabled: true } text && text.Value.Length > 0)
+        if (go.GetComponent<Text>() is { Enabled: true } text && text.Chars.Length > 0)
         {
             var color = text.Color;
             if (button != null && !button.Interactable) color = color.WithAlpha(color.A * 0.5f);
             var effect = text.EffectColor;
             effect = effect.WithAlpha(effect.A * color.A);
-            FontCache.DrawAligned(text.Value, r, text.FontSize * scale, text.Bold, text.Alignment, FontCache.ToRl(color), text.Shadow, text.Outline,
-                wrap: text.WordWrap, effectColor: FontCache.ToRl(effect));
+            float size = text.FontSize * scale;
+            var layout = TextLayouts.For(text, size, text.Bold, text.WordWrap ? r.Width : 0f);
+            FontCache.DrawLayout(layout, r, size, text.Bold, text.Alignment, FontCache.ToRl(color), text.Shadow, text.Outline,
+                effectColor: FontCache.ToRl(effect));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using FuelRun.Engine.UI;
 
 namespace FuelRun.Desktop.Ui;
 
@@ -8,6 +9,9 @@ internal readonly record struct TextLine(byte[] Utf8, float Width);
 internal sealed class TextLayout
 {
     public readonly List<TextLine> Lines = new(1);
+    /// <summary>For a layout kept on its widget: what it was built from.</summary>
+    public int Version = -1, SizeKey;
+    public bool Bold;
     public float LineHeight;
     public float Height;
     public int LastUsedFrame;
@@ -51,6 +55,29 @@ internal static class TextLayouts
             Cache[key] = layout;
         }
         layout.LastUsedFrame = _frame;
+        return layout;
+    }
+
+    /// <summary>
+    /// The layout of a widget's single-line text, kept on the widget and rebuilt in place when the text, size or face
+    /// changes: a readout written with <see cref="Text.SetChars"/> is drawn without making a string. Wrapped and
+    /// multi-line texts go through the shared cache.
+    /// </summary>
+    public static TextLayout For(Text text, float size, bool bold, float wrapWidth)
+    {
+        var chars = text.Chars;
+        if (wrapWidth > 0f || chars.IndexOf('\n') >= 0) return Get(text.Value, size, bold, wrapWidth);
+        int sizeKey = (int)MathF.Round(size * 4f);
+        if (text.RendererState is not TextLayout layout) text.RendererState = layout = new TextLayout();
+        if (layout.Version == text.Version && layout.SizeKey == sizeKey && layout.Bold == bold) return layout;
+        var bytes = Encode(chars, layout.Lines.Count > 0 ? layout.Lines[0].Utf8 : null);
+        layout.Lines.Clear();
+        layout.Lines.Add(new TextLine(bytes, chars.Length == 0 ? 0f : FontCache.MeasureLine(bytes, size, bold)));
+        layout.LineHeight = MathF.Ceiling(size * 1.2f);
+        layout.Height = size;
+        layout.Version = text.Version;
+        layout.SizeKey = sizeKey;
+        layout.Bold = bold;
         return layout;
     }
 
@@ -99,7 +126,7 @@ internal static class TextLayouts
 
     private static float Width(string s, float size, bool bold) => FontCache.MeasureLine(Encode(s, null), size, bold);
 
-    private static byte[] Encode(string s, byte[]? buffer)
+    private static byte[] Encode(ReadOnlySpan<char> s, byte[]? buffer)
     {
         int count = Encoding.UTF8.GetByteCount(s);
         if (buffer == null || buffer.Length < count + 1) buffer = new byte[Math.Max(count + 1, 16)];

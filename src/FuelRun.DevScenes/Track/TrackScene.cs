@@ -30,7 +30,7 @@ public static class TrackScene
         var panel = panelObject.AddComponent<CanvasController>();
         panelObject.AddComponent<DesktopControlBinding>();
 
-        int index = rt.Options.TryGetValue("vehicle", out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        int index = RideOverrides.For(rt).Vehicle ?? 0;
         var entry = BikeCatalog.At(index);
         float lift = entry.Design?.Look.RootHeight ?? 1f;
         var bikeObject = rt.Instantiate(entry.Template, TrackLayout.Spawn + new Vector3(0f, lift + 0.05f, 0f), Quaternion.Identity);

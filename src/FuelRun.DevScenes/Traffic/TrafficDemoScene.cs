@@ -15,7 +15,7 @@ namespace FuelRun.DevScenes.Traffic;
 /// </summary>
 public static class TrafficDemoScene
 {
-    public const string Name = "Traffic";
+    public const string Name = "traffic";
     /// <summary>The crossing the views look at: a downtown four-way junction of the city grid.</summary>
     public static readonly int DemoJunction = CityMap.JunctionId(6, 7);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Engine.Hosting;
 
@@ -52,6 +53,9 @@ public static class CommandLine
         ("--telemetry", "PATH", "write one CSV row per frame"),
         ("--record-audio", "PATH", "write what the player hears to a .wav file (48 kHz stereo), window or headless"),
         ("--quality", "N", "graphics quality 0..3 for this run (the stored setting stays)"),
+        ("--render-scale", "P", "draw the 3D scene at P per cent (50..100) of the window; the UI stays sharp"),
+        ("--dynamic-scale", "", "lower and raise the 3D render scale to hold 60 fps"),
+        ("--size", "WxH", "window size in pixels (default 1280x720; 320x240 to 7680x4320)"),
         ("--help", "", "show this help"),
     };
 
@@ -122,6 +126,15 @@ public static class CommandLine
                     o.RecordAudioPath = wav;
                     break;
                 case "--quality": o.Quality = Int(name, Value(), 0, 3); break;
+                case "--render-scale": o.RenderScale = Int(name, Value(), 50, 100); break;
+                case "--dynamic-scale": NoValue(); o.DynamicScale = true; break;
+                case "--size":
+                    string size = NonEmpty(name, Value());
+                    var parts = size.Split('x', 'X');
+                    if (parts.Length != 2) throw new CommandLineException($"--size: '{PrintableText.Of(size, 40)}' is not WIDTHxHEIGHT");
+                    o.WindowWidth = Int(name, parts[0], 320, 7680);
+                    o.WindowHeight = Int(name, parts[1], 240, 4320);
+                    break;
                 default:
                     var extra = FindExtra(extras, name) ?? throw new CommandLineException($"unknown option '{name}' (see --help)");
                     string key = name[2..];

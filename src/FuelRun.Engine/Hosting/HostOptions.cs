@@ -20,6 +20,10 @@ public sealed class HostOptions
     public string? RecordAudioPath { get; set; }
     /// <summary>Quality level 0..3 for this run only.</summary>
     public int? Quality { get; set; }
+    /// <summary>3D render scale in per cent (50..100) for this run, or null for the quality level's.</summary>
+    public int? RenderScale { get; set; }
+    /// <summary>Dynamic render scale: the 3D scale follows the frame time to hold 60 fps.</summary>
+    public bool DynamicScale { get; set; }
     /// <summary>Headless frame delta in seconds; 0 runs as fast as possible with the same fixed delta.</summary>
     public float FrameDelta { get; set; } = 1f / 60f;
     /// <summary>Set by --frame-time: the window feeds <see cref="FrameDelta"/> per frame instead of the measured time.</summary>

@@ -33,6 +33,7 @@ public sealed class InputScript
         ["right"] = Key.Right,
         ["handbrake"] = Key.Space,
         ["boost"] = Key.LeftShift,
+        ["escape"] = Key.Escape,
     };
 
     private readonly Item[] _items;

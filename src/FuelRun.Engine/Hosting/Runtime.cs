@@ -400,6 +400,8 @@ public sealed class Runtime
         }
 
         RunPendingStarts();
+        // Scripted presses land where the game's own button handlers used to read them: after the fixed steps.
+        Ui.PressNamedControls(Input);
         RunPhase(_frame, PhaseMask.Frame);
         Invoker.RunDue();
         Routines.RunDue();

@@ -17,4 +17,7 @@ public sealed class RuntimeExtras
     }
 
     public void Set<T>(T value) where T : class => _byType[typeof(T)] = value;
+
+    /// <summary>The instance of <typeparamref name="T"/> set or made before, else null.</summary>
+    public T? TryGet<T>() where T : class => _byType.TryGetValue(typeof(T), out var found) ? (T)found : null;
 }

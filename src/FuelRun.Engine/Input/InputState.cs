@@ -55,6 +55,9 @@ public sealed class InputState
     /// <summary>A named control of an input script that started this frame.</summary>
     public bool WasControlPressed(string name) => _controls.Contains(name) && !_previousControls.Contains(name);
 
+    /// <summary>The named controls held this frame (a struct enumerator: no garbage).</summary>
+    public HashSet<string>.Enumerator HeldControls => _controls.GetEnumerator();
+
     public Vector2 MousePosition => Raw.MousePosition;
     public IReadOnlyList<Pointer> Pointers => _pointers;
     public bool GamepadConnected => Raw.GamepadConnected;

@@ -17,6 +17,12 @@ public sealed class Button : Selectable
     public event Action? PointerDownEvent { add => PointerDown += value; remove => PointerDown -= value; }
     public event Action? PointerUpEvent { add => PointerUp += value; remove => PointerUp -= value; }
 
+    /// <summary>
+    /// The name an input script presses this button by (e.g. "play"): a scripted press taps the topmost
+    /// shown, enabled button of that name, as a player's click would.
+    /// </summary>
+    public string? ControlName { get; set; }
+
     public Color NormalColor { get; set; } = new(0.2f, 0.34f, 0.56f, 0.95f);
     public Color PressedColor { get; set; } = new(0.98f, 0.72f, 0.1f, 0.95f);
     public Color DisabledColor { get; set; } = new(0.25f, 0.25f, 0.28f, 0.6f);

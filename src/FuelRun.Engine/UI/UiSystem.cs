@@ -82,6 +82,34 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Taps, for each named control an input script started this frame, the button of that name a player
+    /// could press now: shown, enabled and not covered at its centre. A name with no such button does nothing.
+    /// </summary>
+    public void PressNamedControls(InputState input)
+    {
+        var names = input.HeldControls;
+        while (names.MoveNext())
+        {
+            var name = names.Current;
+            if (!input.WasControlPressed(name)) continue;
+            var button = PressableNamed(name);
+            button?.Tap();
+        }
+    }
+
+    /// <summary>The button named <paramref name="controlName"/> that a pointer at its centre would reach, if any.</summary>
+    public Button? PressableNamed(string controlName)
+    {
+        for (int i = 0; i < _selectables.Count; i++)
+        {
+            if (_selectables[i] is not Button b || b.ControlName != controlName || !b.Interactable || !b.IsActive) continue;
+            if (b.SceneObject.GetComponent<UiRect>() is not { } rect) continue;
+            if (ReferenceEquals(HitTest(rect.ScreenRect.Center), b)) return b;
+        }
+        return null;
+    }
+
     /// <summary>The topmost interactable widget or blocking image under a screen point.</summary>
     public Component? HitTest(Vector2 screen)
     {

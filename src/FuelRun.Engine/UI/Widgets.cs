@@ -42,10 +42,49 @@ public sealed class Image : Component
     public bool Enabled { get; set; } = true;
 }
 
-/// <summary>A line or block of text.</summary>
+/// <summary>
+/// A line or block of text. Readouts that change every few frames write their characters in place with
+/// <see cref="SetChars"/>, which allocates nothing once the buffer is big enough; <see cref="Value"/> then makes
+/// the string only when something reads it.
+/// </summary>
 public sealed class Text : Component
 {
-    public string Value { get; set; } = "";
+    private string? _value = "";
+    private char[] _chars = Array.Empty<char>();
+    private int _length;
+
+    public string Value
+    {
+        get => _value ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= "";
+            if (_value != null && string.Equals(_value, value, StringComparison.Ordinal)) return;
+            _value = value;
+            Version++;
+        }
+    }
+
+    /// <summary>The characters shown, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => _value != null ? _value.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Counts changes of the text, so a renderer can keep its layout until the next one.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Where a renderer keeps what it made from this text (its layout); the engine never reads it.</summary>
+    public object? RendererState { get; set; }
+
+    /// <summary>Shows these characters (copied into the text's own buffer).</summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars)) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, 16)];
+        chars.CopyTo(_chars);
+        _length = chars.Length;
+        _value = null;
+        Version++;
+    }
+
     /// <summary>Reference pixels.</summary>
     public int FontSize { get; set; } = 24;
     public Color Color { get; set; } = Color.White;

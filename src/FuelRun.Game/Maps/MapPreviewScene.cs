@@ -17,7 +17,7 @@ public static class MapPreviewScene
         GameScene.SetEnvironment(rt.Render.Environment);
         // Seen from a few hundred metres away, the ride's haze would hide the whole layout.
         rt.Render.Environment.FogDensity *= 0.25f;
-        int index = rt.Options.TryGetValue("map", out var m) && int.TryParse(m, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        int index = RideOverrides.For(rt).Map ?? 0;
         if (index < 0 || index >= GameScene.MapCatalog.Length) index = 0;
         var built = FuelRun.Game.Maps.MapBuilder.Build(rt, GameScene.MapCatalog[index].Create());
         var layout = built.Layout;

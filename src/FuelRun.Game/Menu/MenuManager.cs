@@ -40,7 +40,6 @@ public sealed partial class MenuManager : Behaviour
 
     public SceneLoad? GameLoad { get; private set; }
 
-    private string[] _vehicleControls = Array.Empty<string>(), _mapControls = Array.Empty<string>();
 
     protected override void OnCreate()
     {
@@ -57,13 +56,14 @@ public sealed partial class MenuManager : Behaviour
         Time.TimeScale = 1f;
         ChangeStatus(0);
         if (testBool) distance = testScore;
-        _vehicleControls = Enumerable.Range(0, selectVehicle.Length).Select(i => "select-vehicle:" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
-        _mapControls = Enumerable.Range(0, selectMap.Length).Select(i => "select-map:" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
     }
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.WasControlPressed("escape"))
+        // The window may choose the level on a first start after the menu opened: the toggles follow what is stored.
+        int stored = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Quality);
+        if (stored != qualityValue && stored is >= 1 and <= 4) ShowQuality(stored - 1);
+        if (Input.GetKeyDown(Key.Escape))
         {
             // The rate dialog sits over every panel: the back key closes it first.
             var rate = Runtime.FindObjectOfType<RateDialog>();
@@ -80,7 +80,6 @@ public sealed partial class MenuManager : Behaviour
                 SetActive(resetPanel, false);
             }
         }
-        HandleScriptControls();
         if (GameLoad != null) UiAccess.SetProgress(loadingProgress, GameLoad.Progress);
     }
 
@@ -102,6 +101,7 @@ public sealed partial class MenuManager : Behaviour
         var s = settingsPanel;
         if (soundValue != 0) { UiAccess.SetOn(s.soundToggle, true); SoundSave(1); }
         else { UiAccess.SetOn(s.soundToggle, false); SoundSave(0); }
+        qualityValue = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Quality);
         if (qualityValue >= 1 && qualityValue <= 4) QualityToggle(qualityValue - 1);
         UiAccess.SetOn(s.control1, controlValue == 1);
         UiAccess.SetOn(s.control2, controlValue != 1);
@@ -129,11 +129,16 @@ public sealed partial class MenuManager : Behaviour
     public void QualityToggle(int num)
     {
         if (num < 0 || num > 3) return;
+        ShowQuality(num);
+        Runtime.Prefs.SetInt(PreferenceKeys.Quality, num + 1);
+        Runtime.Quality.Level = num;
+    }
+
+    private void ShowQuality(int num)
+    {
         var toggles = settingsPanel.qualityToggles;
         for (int i = 0; i < 4; i++) UiAccess.SetOn(i < toggles.Length ? toggles[i] : null, i == num);
         qualityValue = num + 1;
-        Runtime.Prefs.SetInt(PreferenceKeys.Quality, num + 1);
-        Runtime.Quality.Level = num;
     }
 
     public void SelectControlButton()

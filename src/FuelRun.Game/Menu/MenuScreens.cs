@@ -27,7 +27,7 @@ public static class MenuScreens
         mm.loadingPanel = loading;
 
         mm.exitPanel = RideHud.Dialog(rt, canvas, "ExitPanel", "QUIT THE GAME?", out _, out var exitCard, 330);
-        UiKit.Button(rt, exitCard, "YesButton", "QUIT", RideHud.Row(0), mm.ExitGame);
+        UiKit.Button(rt, exitCard, "YesButton", "QUIT", RideHud.Row(0), mm.ExitGame).ControlName = "exit";
         UiKit.Button(rt, exitCard, "NoButton", "KEEP PLAYING", RideHud.Row(1), mm.CancelExit, UiKit.Raised);
         mm.exitPanel.SetActive(false);
 
@@ -46,8 +46,8 @@ public static class MenuScreens
         var title = UiKit.Label(rt, main, "Title", "FUEL RUN", UiBox.At(0, 0, 64, 70, 620, 120), 104, UiKit.Accent, TextAlignment.MiddleLeft);
         title.Outline = true;
         UiKit.Label(rt, main, "Tagline", "Ride the city until the tank runs dry", UiBox.At(0, 0, 70, 182, 620, 40), 26, null, TextAlignment.MiddleLeft);
-        UiKit.Button(rt, main, "PlayButton", "PLAY", UiBox.At(0, 0, 64, 260, 360, 84), () => mm.ChangeStatus(2), size: 40);
-        UiKit.Button(rt, main, "SettingsButton", "SETTINGS", UiBox.At(0, 0, 64, 364, 360, 68), () => mm.ChangeStatus(1), UiKit.Raised);
+        UiKit.Button(rt, main, "PlayButton", "PLAY", UiBox.At(0, 0, 64, 260, 360, 84), () => mm.ChangeStatus(2), size: 40).ControlName = "play";
+        UiKit.Button(rt, main, "SettingsButton", "SETTINGS", UiBox.At(0, 0, 64, 364, 360, 68), () => mm.ChangeStatus(1), UiKit.Raised).ControlName = "settings";
         UiKit.Button(rt, main, "ExitButton", "QUIT", UiBox.At(0, 0, 64, 452, 360, 68), () => mm.exitPanel?.SetActive(true), UiKit.Raised);
         LinkButton(rt, main, "RateButton", Icon.Rate, "RATE", 0, links.Rate);
         LinkButton(rt, main, "ShareButton", Icon.Share, "SHARE", 1, links.Share);
@@ -89,8 +89,8 @@ public static class MenuScreens
         s.control1 = IconToggle(rt, card, "ButtonsToggle", "BUTTONS", Icon.SteerButtons, Cell(2, 0, 3), on => { if (on) mm.SelectControlButton(); }, steering);
         s.control2 = IconToggle(rt, card, "TiltToggle", "TILT", Icon.SteerTilt, Cell(2, 1, 3), on => { if (on) mm.SelectControlTilt(); }, steering);
         s.autoGas = IconToggle(rt, card, "AutoGasToggle", "AUTO GAS", Icon.AutoGas, Cell(2, 2, 3), mm.AutoGas);
-        UiKit.Button(rt, card, "ResetButton", "RESET PROGRESS", UiBox.At(0.5f, 1, -170, -28, 300, 60), mm.AskReset, new Color(0.55f, 0.16f, 0.12f), 24);
-        UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 170, -28, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24);
+        UiKit.Button(rt, card, "ResetButton", "RESET PROGRESS", UiBox.At(0.5f, 1, -170, -28, 300, 60), mm.AskReset, new Color(0.55f, 0.16f, 0.12f), 24).ControlName = "reset";
+        UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 170, -28, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24).ControlName = "back";
         mm.settingPanelPrefab = root;
     }
 
@@ -139,13 +139,13 @@ public static class MenuScreens
         for (int i = 0; i < bikes.Count; i++)
         {
             int index = i;
-            var (entry, overlay, text) = Entry(rt, card, "Vehicle" + i, bikes[i].DisplayName, i, () => mm.SelectVehicle(index));
+            var (entry, overlay, text) = Entry(rt, card, "Vehicle" + i, bikes[i].DisplayName, i, () => mm.SelectVehicle(index), "select-vehicle:" + Invariant(i));
             mm.selectVehicle[i] = new MenuManager.SelectVehiclePanel
             {
                 vehiclePanel = entry, vehicleLock = overlay, vehiclerLockText = text, lockVehicle = Unlocks.For(Unlocks.Vehicles, i),
             };
         }
-        UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 0, -24, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24);
+        UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 0, -24, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24).ControlName = "back";
         mm.selectVehiclePanel = root;
     }
 
@@ -158,12 +158,14 @@ public static class MenuScreens
         for (int i = 0; i < maps.Length; i++)
         {
             int index = i;
-            var (entry, overlay, text) = Entry(rt, card, "Map" + i, maps[i].Title, i, () => mm.SelectMap(index));
+            var (entry, overlay, text) = Entry(rt, card, "Map" + i, maps[i].Title, i, () => mm.SelectMap(index), "select-map:" + Invariant(i));
             mm.selectMap[i] = new MenuManager.SelectMapPanel { mapPanel = entry, mapLock = overlay, mapLockText = text, lockMap = Unlocks.For(Unlocks.Maps, i) };
         }
-        UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 0, -24, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24);
+        UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 0, -24, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24).ControlName = "back";
         mm.selectMapPanel = root;
     }
+
+    private static string Invariant(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static float EntriesHeight(int count) => 210 + count * 96;
 
@@ -176,9 +178,10 @@ public static class MenuScreens
     }
 
     /// <summary>An entry: a button with the name and its lock text, with a lock overlay over the name while locked.</summary>
-    private static (SceneObject Entry, SceneObject Overlay, Text LockText) Entry(Runtime rt, SceneObject card, string name, string title, int i, Action select)
+    private static (SceneObject Entry, SceneObject Overlay, Text LockText) Entry(Runtime rt, SceneObject card, string name, string title, int i, Action select, string controlName)
     {
         var button = UiKit.Button(rt, card, name, "", UiBox.At(0.5f, 0, 0, 110 + i * 96, 540, 82), select, UiKit.Raised);
+        button.ControlName = controlName;
         UiKit.Label(rt, button.SceneObject, "Name", title, new UiBox(0.05f, 0f, 0.62f, 1f), 30, null, TextAlignment.MiddleLeft);
         var text = UiKit.Label(rt, button.SceneObject, "LockText", "", new UiBox(0.6f, 0f, 0.95f, 1f), 24, UiKit.Accent, TextAlignment.MiddleRight);
         var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", new UiBox(0f, 0f, 0.58f, 1f), new Color(0.02f, 0.02f, 0.03f, 0.62f));

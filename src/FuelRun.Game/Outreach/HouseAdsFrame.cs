@@ -34,15 +34,17 @@ internal sealed class HouseAdsFrame : IFrameStart
     {
         // A profile with metres stored has a ride behind it (the ride stores every 10 s and when it ends).
         bool ridden = PreferenceKeys.Read(_runtime.Prefs, PreferenceKeys.Distance) > 0;
-        bool cardUp = false;
-        foreach (var house in new[] { _mobile, _video })
-        {
-            if (house == null) continue;
-            house.ProfileHasRidden = ridden;
-            house.Tick(unscaledDelta);
-            cardUp |= house.IsCardUp;
-        }
+        bool cardUp = Tick(_mobile, ridden, unscaledDelta) | Tick(_video, ridden, unscaledDelta);
         // The option is the mobile-ads service's; it pauses the application under any full-screen ad.
         _runtime.Time.Held = cardUp && (_mobile?.PauseOnFullScreenAd ?? true);
+    }
+
+    /// <summary>Moves one service on; true while its full-screen card is up.</summary>
+    private static bool Tick(HouseAds? house, bool ridden, float unscaledDelta)
+    {
+        if (house == null) return false;
+        house.ProfileHasRidden = ridden;
+        house.Tick(unscaledDelta);
+        return house.IsCardUp;
     }
 }

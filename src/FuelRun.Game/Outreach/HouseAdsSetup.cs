@@ -17,6 +17,6 @@ internal static class HouseAdsSetup
             if (config.interstitialIntervalSeconds is { } interval) options.InterstitialIntervalSeconds = interval;
             if (!string.IsNullOrWhiteSpace(config.fail)) options.ApplyFailList(config.fail, runtime.Log.Warn);
         }
-        options.Apply(runtime.Options, runtime.Log.Warn);
+        options.Apply(RideOverrides.For(runtime), runtime.Log.Warn);
     }
 }

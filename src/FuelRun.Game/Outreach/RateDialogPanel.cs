@@ -26,6 +26,9 @@ public static class RateDialogPanel
         yes.AddClick(dialog.ClickYes);
         no.AddClick(dialog.ClickNo);
         later.AddClick(dialog.ClickRemindMeLater);
+        yes.ControlName = "rate-yes";
+        no.ControlName = "rate-no";
+        later.ControlName = "rate-later";
         return dialog;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using FuelRun.Engine.Input;
 using FuelRun.Game.Ui;
 
@@ -21,7 +20,7 @@ public sealed partial class GameManager
         double shown = Math.Round(distance, MidpointRounding.AwayFromZero);
         if (shown.Equals(_shownDistance)) return;
         _shownDistance = shown;
-        UiAccess.SetText(controlPanel.distanceText, shown.ToString("N0", CultureInfo.CurrentCulture) + " M");
+        Readouts.Write(controlPanel.distanceText, shown, "N0", " M");
     }
 
     private void ShowRideDistance()
@@ -29,7 +28,7 @@ public sealed partial class GameManager
         double shown = Math.Round(Distance?.Ridden ?? 0, MidpointRounding.AwayFromZero);
         if (shown.Equals(_shownRide)) return;
         _shownRide = shown;
-        UiAccess.SetText(rideDistanceText, shown.ToString("N0", CultureInfo.CurrentCulture) + " M");
+        Readouts.Write(rideDistanceText, shown, "N0", " M");
     }
 
     internal void ShowSpeedGear()
@@ -39,7 +38,7 @@ public sealed partial class GameManager
         if (!shown.Equals(_shownSpeed))
         {
             _shownSpeed = shown;
-            UiAccess.SetText(controlPanel.speedText, shown.ToString("N0", CultureInfo.CurrentCulture) + " km/h");
+            Readouts.Write(controlPanel.speedText, shown, "N0", " km/h");
         }
         // A manual gearbox has a neutral (gear 0 with the neutral flag), shown as N; gear 0 otherwise is reverse.
         int gear = bikeScript?.currentGear ?? 0;
@@ -47,12 +46,9 @@ public sealed partial class GameManager
         if (gear != _shownGear)
         {
             _shownGear = gear;
-            UiAccess.SetText(controlPanel.gearText, gear switch
-            {
-                -1 => "Gear No: N",
-                0 => "Gear No: R",
-                _ => "Gear No: " + gear.ToString(CultureInfo.InvariantCulture),
-            });
+            if (gear == -1) UiAccess.SetText(controlPanel.gearText, "Gear No: N");
+            else if (gear == 0) UiAccess.SetText(controlPanel.gearText, "Gear No: R");
+            else Readouts.Whole(controlPanel.gearText, gear, "Gear No: ");
         }
     }
 
@@ -61,7 +57,7 @@ public sealed partial class GameManager
         double shown = Math.Round(timeToReFuel, 1, MidpointRounding.AwayFromZero);
         if (shown.Equals(_shownCountdown)) return;
         _shownCountdown = shown;
-        UiAccess.SetText(controlPanel.countDownText, shown.ToString("N1", CultureInfo.CurrentCulture));
+        Readouts.Write(controlPanel.countDownText, shown, "N1");
     }
 
     private void ClearCountdown()
@@ -113,25 +109,9 @@ public sealed partial class GameManager
             Resume();
             return;
         }
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P) && !Input.WasControlPressed("escape")) return;
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P)) return;
         string panel = CurrentPanel;
         if (panel == PanelRiding) PauseGame();
         else if (panel == PanelPaused) Resume();
-    }
-
-    /// <summary>Named controls of an input script press the same buttons a player could press on the panel that is up.</summary>
-    private void HandleScriptControls()
-    {
-        var input = Input;
-        string panel = CurrentPanel;
-        if (input.WasControlPressed("tap") && panel == PanelTapToStart) Resume();
-        if (input.WasControlPressed("pause") && panel == PanelRiding) PauseGame();
-        if (input.WasControlPressed("resume") && (panel == PanelPaused || panel == PanelTank)) Resume();
-        if (input.WasControlPressed("refuel") && (panel == PanelOutOfFuel || panel == PanelPaused)) Refuel();
-        if (input.WasControlPressed("doublefuel") && panel == PanelOutOfFuel) DoubleFuel();
-        if (input.WasControlPressed("menu") && (panel == PanelPaused || panel == PanelOutOfFuel)) BackToMenu();
-        if (input.WasControlPressed("respawn") && (panel == PanelRiding || panel == PanelFade)) Respawn();
-        if (input.WasControlPressed("repair") && panel == PanelRiding) Repair();
-        if (input.WasControlPressed("camera") && panel == PanelRiding) ChangeCamera();
     }
 }

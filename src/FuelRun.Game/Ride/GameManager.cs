@@ -83,14 +83,14 @@ public sealed partial class GameManager : Behaviour
 
         SelectControl();
 
-        mapNumber = ChooseIndex(PreferenceKeys.Map, "map", maps.Length);
+        mapNumber = ChooseIndex(PreferenceKeys.Map, RideOverrides.For(Runtime).Map, maps.Length);
         int spawnIndex = DrawSpawnIndex();
         SpawnIndex = spawnIndex;
 
         foreach (var m in maps) SetActive(m.MapPrefab, false);
         if (mapNumber < maps.Length) SetActive(maps[mapNumber].MapPrefab, true);
 
-        int vehicle = ChooseIndex(PreferenceKeys.Vehicle, "vehicle", vehiclePrefabs.Length);
+        int vehicle = ChooseIndex(PreferenceKeys.Vehicle, RideOverrides.For(Runtime).Vehicle, vehiclePrefabs.Length);
         if (vehicle < vehiclePrefabs.Length && mapNumber < maps.Length && maps[mapNumber].spawnPoints.Length > 0)
         {
             var spawn = maps[mapNumber].spawnPoints[spawnIndex];
@@ -128,15 +128,13 @@ public sealed partial class GameManager : Behaviour
         distance = (float)Distance.Total;
         _seenPoseMoves = rb?.PositionMoves ?? 0;
         // A shorter tank for test runs and screenshots (--fuel S).
-        if (Runtime.Options.TryGetValue("fuel", out var fuel) && int.TryParse(fuel, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seconds) && seconds > 0)
-            timeToReFuel = seconds;
+        if (RideOverrides.For(Runtime).FuelSeconds is int seconds) timeToReFuel = seconds;
         if (player != null) lastVector = player.Transform.Position;
     }
 
     protected override void OnFrame()
     {
         HandleDesktopKeys();
-        HandleScriptControls();
         // Driven off the edge of the sea bed behind the water fade, it would fall for ever: put it back as a respawn does.
         if (rb != null && !rb.HasPendingMove && rb.Position.Y < WorldFloor) Respawn();
 
@@ -239,11 +237,9 @@ public sealed partial class GameManager : Behaviour
     private void ShowSummary(RideSummaryView? view) => view?.Show(Summary);
 
     /// <summary>A stored (or command-line) index, or 0 with a log line when it does not name an entry.</summary>
-    private int ChooseIndex(string key, string option, int count)
+    private int ChooseIndex(string key, int? chosen, int count)
     {
-        int index = PreferenceKeys.Read(Runtime.Prefs, key);
-        if (Runtime.Options.TryGetValue(option, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int fromOption))
-            index = fromOption;
+        int index = chosen ?? PreferenceKeys.Read(Runtime.Prefs, key);
         if (index >= 0 && index < count) return index;
         if (count > 0) Runtime.Log.Warn($"GameManager: {key} {index} is not one of the {count} entries; using entry 0.");
         return 0;

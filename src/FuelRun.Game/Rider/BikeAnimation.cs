@@ -19,7 +19,9 @@ namespace FuelRun.Game.Rider;
 public sealed class BikeAnimation : Behaviour
 {
     public const string SpeedParameter = "speed", RightParameter = "right", GroundedParameter = "grounded";
-    private const float CrashSpeed = 50f, ProbeLength = 1f, UprightPush = 10000f;
+    /// <summary>Length of the crash probe, metres.</summary>
+    public const float ProbeLength = 1f;
+    private const float CrashSpeed = 50f, UprightPush = 10000f;
 
     public sealed class IKPointsClass
     {
@@ -47,12 +49,19 @@ public sealed class BikeAnimation : Behaviour
     /// <summary>Sparks and dust thrown where the probe met what the bike hit (optional).</summary>
     public ParticleSystem? crashSparks, crashDust;
 
-    private readonly List<RigidBody> _bodies = new(12);
-    private readonly List<Collider> _colliders = new(12);
+    private readonly RiderRagdoll _ragdoll = new();
     private readonly List<RaycastHit> _hits = new(8);
     private bool _warnedNoProbe, _warnedNoBike, _warnedNoRagdoll;
     private float _rideHeight = -1f;
     private int _heightFrames;
+
+    /// <summary>The crash probe's unit direction this frame: ahead on the ground, tilted down in the air (for overlays too).</summary>
+    public Vector3 ProbeDirection()
+    {
+        if (eventPoint == null) return Vector3.UnitZ;
+        var dir = BikeScript?.grounded != false ? eventPoint.Forward : eventPoint.TransformDirection(new Vector3(0f, -0.25f, 1f));
+        return Vector3.Normalize(dir);
+    }
 
     /// <summary>Where the last crash probe hit (for overlays and the crash feel).</summary>
     public Vector3 LastHitPoint { get; private set; }
@@ -65,14 +74,11 @@ public sealed class BikeAnimation : Behaviour
         {
             myPosition = player.LocalPosition;
             myRotation = player.LocalRotation;
-            player.SceneObject.GetComponentsInChildren(_bodies, includeInactive: true);
-            player.SceneObject.GetComponentsInChildren(_colliders, includeInactive: true);
+            _ragdoll.Collect(player);
         }
         DisableRagdoll(true);
         bikeRigidbody = myBike?.SceneObject.GetComponent<RigidBody>();
-        // The seated rider's colliders sit inside the bike's: they must never push each other.
-        if (bikeRigidbody != null)
-            for (int i = 0; i < _bodies.Count; i++) Runtime.Physics.IgnoreCollision(bikeRigidbody, _bodies[i]);
+        if (bikeRigidbody != null) _ragdoll.IgnoreBike(Runtime, bikeRigidbody);
     }
 
     /// <summary>A bike that goes (switched, removed) takes its rider along, lying on the road or not.</summary>
@@ -82,22 +88,7 @@ public sealed class BikeAnimation : Behaviour
     }
 
     /// <summary>True makes the ragdoll live (bodies dynamic, colliders on); false makes it inert.</summary>
-    public void DisableRagdoll(bool active)
-    {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.IsDestroyed || !rb.SceneObject.ActiveInHierarchy || rb.IsKinematic == !active) continue;
-            rb.IsKinematic = !active;
-            if (!active) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
-        }
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy || c.Enabled == active) continue;
-            c.Enabled = active;
-        }
-    }
+    public void DisableRagdoll(bool active) => _ragdoll.SetLive(active);
 
     protected override void OnFrame()
     {
@@ -125,8 +116,7 @@ public sealed class BikeAnimation : Behaviour
             if (!_warnedNoProbe) { _warnedNoProbe = true; Runtime.Log.Warn($"BikeAnimation on '{SceneObject.Name}' has no crash probe point; this rider is never thrown."); }
             return false;
         }
-        Vector3 dir = BikeScript!.grounded ? eventPoint.Forward : eventPoint.TransformDirection(new Vector3(0f, -0.25f, 1f));
-        int n = Runtime.Physics.RaycastAll(eventPoint.Position, Vector3.Normalize(dir), _hits, ProbeLength);
+        int n = Runtime.Physics.RaycastAll(eventPoint.Position, ProbeDirection(), _hits, ProbeLength);
         var ownRoot = Transform.Root;
         for (int i = 0; i < n; i++)
         {
@@ -144,7 +134,7 @@ public sealed class BikeAnimation : Behaviour
     private void Crash(in RaycastHit hit)
     {
         LastHitPoint = hit.Point;
-        bool hasRagdoll = LiveBodies() > 0;
+        bool hasRagdoll = _ragdoll.LiveBodies() > 0;
         if (!hasRagdoll && !_warnedNoRagdoll)
         {
             _warnedNoRagdoll = true;
@@ -158,28 +148,13 @@ public sealed class BikeAnimation : Behaviour
             {
                 player.SetParent(null, worldPositionStays: true);
                 DisableRagdoll(true);
-                // Thrown at the speed the bike carried at each limb (kinematic limbs have none of their own).
-                if (bikeRigidbody != null)
-                    for (int i = 0; i < _bodies.Count; i++)
-                    {
-                        var rb = _bodies[i];
-                        if (rb.IsDestroyed) continue;
-                        rb.Velocity = bikeRigidbody.GetPointVelocity(rb.WorldCenterOfMass);
-                        rb.AngularVelocity = bikeRigidbody.AngularVelocity;
-                    }
+                if (bikeRigidbody != null) _ragdoll.Throw(bikeRigidbody);
             }
         }
         DisableRagdoll(true);
         if (animator != null) animator.Enabled = false;
         BikeScript!.crash = true;
         timer = RestTime;
-    }
-
-    private int LiveBodies()
-    {
-        int n = 0;
-        for (int i = 0; i < _bodies.Count; i++) if (!_bodies[i].IsDestroyed) n++;
-        return n;
     }
 
     private void CrashFeel(in RaycastHit hit)
@@ -248,46 +223,17 @@ public sealed class BikeAnimation : Behaviour
     private void FeedAnimator(float dt)
     {
         var bike = BikeScript!;
-        if (bike.speed > CrashSpeed && grounded) steer = bike.steer;
-        else steer = Mathx.MoveToward(steer, 0f, 10f * dt);
-        if (bike.grounded) { grounded = true; groundedTime = 2f; }
-        else
-        {
-            groundedTime = Mathx.MoveToward(groundedTime, 0f, 10f * dt);
-            if (groundedTime == 0f) grounded = false;
-        }
+        var feed = new RiderFeed { Steer = steer, Grounded = grounded, GroundedTime = groundedTime };
+        feed.Update(bike.speed, bike.steer, bike.grounded, dt);
+        (steer, grounded, groundedTime) = (feed.Steer, feed.Grounded, feed.GroundedTime);
         speed = bike.currentGear <= 0 && bike.Backward ? -bike.speed : bike.speed;
-        animator!.SetFloat(SpeedParameter, speed);
-        animator.SetFloat(RightParameter, steer);
-        animator.SetBool(GroundedParameter, grounded);
+        feed.Send(animator!, speed);
     }
 
     protected override void OnIkPass(int layer)
     {
         if (animator == null || !animator.Enabled) return;
-        if (!ikActive)
-        {
-            animator.SetIKPositionWeight(IkGoal.RightHand, 0f);
-            animator.SetIKRotationWeight(IkGoal.RightHand, 0f);
-            return;
-        }
-        for (int g = 0; g < 4; g++)
-        {
-            var goal = g switch { 0 => IkGoal.RightHand, 1 => IkGoal.LeftHand, 2 => IkGoal.RightFoot, _ => IkGoal.LeftFoot };
-            animator.SetIKPositionWeight(goal, 1f);
-            animator.SetIKRotationWeight(goal, 1f);
-        }
-        Pin(IkGoal.LeftHand, IKPoints.leftHand);
-        if (speed <= -1f) return;
-        Pin(IkGoal.RightHand, IKPoints.rightHand);
-        Pin(IkGoal.RightFoot, IKPoints.rightFoot);
-        if (BikeScript != null && BikeScript.speed > 10f) Pin(IkGoal.LeftFoot, IKPoints.leftFoot);
-    }
-
-    private void Pin(IkGoal goal, Transform? point)
-    {
-        if (point == null || point.SceneObject.IsDestroyed) return;
-        animator!.SetIKPosition(goal, point.Position);
-        animator.SetIKRotation(goal, point.Rotation);
+        RiderGrips.Apply(animator, ikActive, speed, BikeScript != null && BikeScript.speed > 10f,
+            IKPoints.leftHand, IKPoints.rightHand, IKPoints.rightFoot, IKPoints.leftFoot);
     }
 }

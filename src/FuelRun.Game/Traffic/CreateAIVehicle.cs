@@ -18,6 +18,7 @@ public sealed class CreateAIVehicle : Behaviour
     public Transform? follow;
 
     private readonly TrafficPointGrid _grid = new();
+    private float _lookAgain;
     private readonly List<TrafficPointGrid.Entry> _ring = new();
 
     public TrafficPointGrid Grid => _grid;
@@ -36,6 +37,12 @@ public sealed class CreateAIVehicle : Behaviour
 
     protected override void OnFrame()
     {
+        if (follow != null && follow.SceneObject.IsDestroyed && (_lookAgain -= Time.UnscaledDelta) <= 0f)
+        {
+            // The ridden bike was replaced: travel with the new one (looked for once a second, not every frame).
+            _lookAgain = 1f;
+            follow = Runtime.Find(AIContoller.PlayerName)?.Transform ?? follow;
+        }
         if (follow != null && !follow.SceneObject.IsDestroyed) Transform.Position = follow.Position;
         if (ACScript == null) return;
         if (ACScript.numVehicles >= ACScript.AIVehicle.maxVehicles) return;

@@ -60,6 +60,7 @@ public static class SimpleVehicleBuilder
         var horn = hornObject.AddComponent<AudioSource>();
         horn.Clip = HornClip(d);
         horn.SpatialBlend = 1f;
+        horn.MinDistance = 4f;
         horn.MaxDistance = 120f;
 
         var ai = root.AddComponent<AIVehicle>();

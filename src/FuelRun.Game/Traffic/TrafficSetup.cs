@@ -14,8 +14,9 @@ public static class TrafficSetup
     /// <summary>Option "traffic": the vehicle limit for this run (0 turns traffic off).</summary>
     public const string LimitOption = "traffic";
 
-    /// <summary>The traffic the spawner draws among uniformly: the AI cars, a bus and a delivery van.</summary>
-    public static Template[] DefaultTemplates() => Cars.CarBuilder.Templates.Concat(SimpleTemplates()).ToArray();
+    /// <summary>The traffic the spawner draws among uniformly: the AI cars, a bus, a delivery van and two motorbikes.</summary>
+    public static Template[] DefaultTemplates() =>
+        Cars.CarBuilder.Templates.Concat(SimpleTemplates()).Concat(Bikes.AIBikeBuilder.Templates).ToArray();
 
     /// <summary>The simple vehicles: a bus and a delivery van.</summary>
     public static Template[] SimpleTemplates() => new[]

@@ -26,6 +26,8 @@ public class CommandLineTests
             (o.Scene, o.Seed, o.PreferencesPath, o.Frames, o.Seconds, o.ScreenshotPath, o.Headless, o.InputScript, o.TelemetryPath, o.Quality));
         Assert.Equal(new Dictionary<string, string> { ["vehicle"] = "3", ["mirror"] = "1", ["name"] = "a b" }, o.Extra);
         Assert.True(CommandLine.Parse(new[] { "--help" }).ShowHelp);
+        var scaled = CommandLine.Parse(new[] { "--render-scale", "60", "--dynamic-scale", "--size", "320x240" }).Options;
+        Assert.Equal((60, true, 320, 240), (scaled.RenderScale, scaled.DynamicScale, scaled.WindowWidth, scaled.WindowHeight));
     }
 
     [Theory]
@@ -40,6 +42,12 @@ public class CommandLineTests
     [InlineData("--seconds abc", "'abc' is not a number")]
     [InlineData("--seconds Infinity", "is not a number")]
     [InlineData("--quality 4", "4 is outside 0..3")]
+    [InlineData("--render-scale 49", "49 is outside 50..100")]
+    [InlineData("--render-scale 101", "101 is outside 50..100")]
+    [InlineData("--dynamic-scale=1", "takes no value")]
+    [InlineData("--size 1280", "is not WIDTHxHEIGHT")]
+    [InlineData("--size 100x100", "100 is outside 320..7680")]
+    [InlineData("--size 1280x9999", "9999 is outside 240..4320")]
     [InlineData("--frame-time 0", "outside (0, 0.1]")]
     [InlineData("--frame-time 0.5", "outside (0, 0.1]")]
     [InlineData("--screenshot out.jpg", "must be a .png file")]

@@ -21,7 +21,7 @@ public class EndToEndRideTests
     public const int Seed = 3;
     public const string Script =
         "play@0.5-0.6, select-vehicle:1@0.8-0.9, select-map:1@1.1-1.2, tap@8-8.1, throttle@8.1-26, brake@26-34, " +
-        "doublefuel@162-162.1, resume@170-170.1, pause@172-172.1, menu@173-173.1, play@182-182.1";
+        "doublefuel@162-162.1, resume@170-170.1, pause@172-172.1, menu@173-173.1, rate-later@181-181.1, play@182-182.1";
 
     [Fact]
     public void A_scripted_ride_stores_its_metres_and_opens_the_bike_they_reach()

@@ -28,6 +28,25 @@ public class BikeAnimationTests
         Assert.Equal(thrown ? 1 : 0, rig.Anim.crashSound!.PlayCount);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void In_the_air_the_probe_looks_14_degrees_down_so_it_meets_what_lies_below_the_straight_ahead_line(bool onGround, bool thrown)
+    {
+        var rig = new ThrowRig();
+        rig.Frames();
+        rig.Bike.speed = 90f;
+        rig.Bike.grounded = onGround;
+        // A low block 0.8 m ahead whose top is 0.1 m below the probe: under its forward ray, across the tilted one.
+        var probe = rig.Anim.eventPoint!;
+        var block = rig.Rt.CreateObject("Block");
+        block.Transform.Position = probe.Position + probe.Forward * 0.95f - probe.Up * 0.35f;
+        block.Transform.Rotation = probe.Rotation;
+        block.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.5f, 0.3f);
+        rig.Frames(2);
+        Assert.Equal(thrown, rig.Bike.crash);
+    }
+
     [Fact]
     public void Probe_hits_on_the_bike_itself_or_on_its_rider_do_not_count()
     {

@@ -158,4 +158,22 @@ public class SpawningTests
         Assert.Single(f.Warnings, l => l.Contains("template list is empty"));
         Assert.Equal(0, f.Spawned(VehicleWay.SpawnedName));
     }
+
+    [Fact]
+    public void The_spawner_travels_with_the_player_and_with_a_new_one_when_the_bike_is_replaced()
+    {
+        var f = new TrafficFixture();
+        var bike = f.Rt.CreateObject("Player");
+        bike.Transform.Position = At(10f, 20f);
+        CreateAIVehicle spawner;
+        using (f.Rt.Building()) spawner = f.Spawner();
+        f.Rt.Frame(Dt);
+        Assert.Equal(At(10f, 20f), spawner.Transform.Position);
+        f.Rt.Destroy(bike);
+        f.Rt.Frame(Dt);
+        var next = f.Rt.CreateObject("Player");
+        next.Transform.Position = At(-30f, 5f);
+        for (int i = 0; i < 70; i++) f.Rt.Frame(Dt);
+        Assert.Equal(At(-30f, 5f), spawner.Transform.Position);
+    }
 }

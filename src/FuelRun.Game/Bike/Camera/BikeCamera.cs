@@ -5,6 +5,8 @@ using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Game.Bike.Accessories;
 
+using FuelRun.Game.Ui;
+
 namespace FuelRun.Game.Bike.Camera;
 
 /// <summary>
@@ -41,7 +43,6 @@ public sealed class BikeCamera : Behaviour
     public int PLValue;
 
     private FuelRun.Engine.Rendering.Camera? _camera;
-    private readonly ShownValueCache _shown = new();
 
     protected override void OnStart()
     {
@@ -169,22 +170,24 @@ public sealed class BikeCamera : Behaviour
         if (bikeScript == null) return;
         gearst = bikeScript.currentGear;
         float speed = bikeScript.speed;
-        if (BikeUI.speedText != null) BikeUI.speedText.Value = _shown.Speed((int)bikeScript.SpeedKmh);
+        Readouts.Whole(BikeUI.speedText, (int)bikeScript.SpeedKmh);
 
-        string gearText;
+        // A gear number is written in place; the letters are constant strings.
+        string? gearText = null;
         Color gearColor;
         if (bikeScript.bikeSetting.automaticGear)
         {
-            if (gearst >= 1 && speed > 1f) { gearText = _shown.Gear(gearst); gearColor = Color.Green; }
+            if (gearst >= 1 && speed > 1f) gearColor = Color.Green;
             else if (speed > 1f) { gearText = "R"; gearColor = Color.Red; }
             else { gearText = "N"; gearColor = Color.White; }
         }
         else if (bikeScript.NeutralGear) { gearText = "N"; gearColor = Color.White; }
         else if (bikeScript.currentGear == 0) { gearText = "R"; gearColor = Color.Red; }
-        else { gearText = _shown.Gear(gearst); gearColor = Color.Green; }
+        else gearColor = Color.Green;
         if (BikeUI.GearText != null)
         {
-            BikeUI.GearText.Value = gearText;
+            if (gearText != null) BikeUI.GearText.Value = gearText;
+            else Readouts.Whole(BikeUI.GearText, gearst);
             BikeUI.GearText.Color = gearColor;
         }
 

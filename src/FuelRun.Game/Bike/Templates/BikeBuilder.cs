@@ -202,7 +202,7 @@ public static class BikeBuilder
         return main.Transform.InverseTransformPoint(helmet.Position) + new Vector3(0f, 0.03f, 0.2f);
     }
 
-    private static Mesh WheelMesh(BikeDesign design, float width) =>
+    internal static Mesh WheelMesh(BikeDesign design, float width) =>
         Shared($"wheel:{design.Id}:{width:0.###}", () =>
             MeshBuilder.Wheel(design.Tuning.WheelRadius, width, design.Look.Spokes, rim: design.Look.RimColor, segments: 24));
 
@@ -243,7 +243,7 @@ public static class BikeBuilder
         return new Vector3(0.15f, 0.5f, zR - 0.06f);
     }
 
-    private static ParticleSystem ExhaustFlame(Runtime rt, SceneObject parent, string name, Vector3 pos)
+    internal static ParticleSystem ExhaustFlame(Runtime rt, SceneObject parent, string name, Vector3 pos)
     {
         var o = Empty(rt, parent, name, pos, Euler.ToQuaternion(-8f, 180f, 0f));
         var p = o.AddComponent<ParticleSystem>();
@@ -298,7 +298,8 @@ public static class BikeBuilder
         },
     };
 
-    private static void BuildBodywork(Runtime rt, SceneObject main, BikeDesign design, Func<float, float, float, Vector3> M,
+    /// <summary>Engine, frame, bodywork and exhausts on the main body (shared with the traffic motorbikes).</summary>
+    internal static void BuildBodywork(Runtime rt, SceneObject main, BikeDesign design, Func<float, float, float, Vector3> M,
         Material paint, Material accent, Material frame, Material black, Material chrome, Material engineGrey)
     {
         var look = design.Look;

@@ -25,19 +25,11 @@ public sealed class HouseAdsOptions
     /// <summary>No interstitial before the profile's first ride (see <see cref="HouseAds.ProfileHasRidden"/>).</summary>
     public bool NoInterstitialBeforeFirstRide { get; set; } = true;
 
-    /// <summary>
-    /// Reads "ads-delay" (seconds) and "ads-fail" (a comma list of banner, interstitial, rewarded, video) from
-    /// run options. Unknown or malformed values are reported through <paramref name="warn"/> and ignored.
-    /// </summary>
-    public void Apply(IReadOnlyDictionary<string, string> options, Action<string>? warn = null)
+    /// <summary>The run's own choices (the command line) on top of what is set.</summary>
+    public void Apply(RideOverrides run, Action<string>? warn = null)
     {
-        if (options.TryGetValue("ads-delay", out var delay))
-        {
-            if (double.TryParse(delay, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= 0 && d <= 3600)
-                LoadDelaySeconds = d;
-            else warn?.Invoke($"ads-delay '{delay}' is not a number of seconds from 0 to 3600; keeping {LoadDelaySeconds.ToString(CultureInfo.InvariantCulture)}.");
-        }
-        if (options.TryGetValue("ads-fail", out var fail)) ApplyFailList(fail, warn);
+        if (run.AdsDelaySeconds is { } seconds) LoadDelaySeconds = seconds;
+        if (run.AdsFail is { } fail) ApplyFailList(fail, warn);
     }
 
     public void ApplyFailList(string list, Action<string>? warn = null)

@@ -42,10 +42,10 @@ public static class RideHud
         c.countDownText.Outline = true;
         foreach (var card in new[] { distance, fuel, speed, c.countDownText.SceneObject }) clear.topRow.Add(card.GetComponent<UiRect>()!);
 
-        gm.pauseButton = RoundButton(rt, hud, "PauseButton", Icon.Pause, 0, gm.PauseGame).SceneObject;
-        RoundButton(rt, hud, "CameraButton", Icon.Camera, 1, gm.ChangeCamera);
-        RoundButton(rt, hud, "RepairButton", Icon.Repair, 2, gm.Repair);
-        RoundButton(rt, hud, "RespawnButton", Icon.Respawn, 3, gm.Respawn);
+        gm.pauseButton = RoundButton(rt, hud, "PauseButton", Icon.Pause, 0, gm.PauseGame, "pause").SceneObject;
+        RoundButton(rt, hud, "CameraButton", Icon.Camera, 1, gm.ChangeCamera, "camera");
+        RoundButton(rt, hud, "RepairButton", Icon.Repair, 2, gm.Repair, "repair");
+        RoundButton(rt, hud, "RespawnButton", Icon.Respawn, 3, gm.Respawn, "respawn");
         foreach (var name in new[] { "PauseButton", "CameraButton", "RepairButton", "RespawnButton" })
             clear.roundButtons.Add(hud.Transform.Find(name)!.SceneObject.GetComponent<UiRect>()!);
 
@@ -59,18 +59,19 @@ public static class RideHud
         c.fadePanel.AddComponent<Animator>();
         c.fadePanel.AddComponent<FadePanelPlayer>();
         UiKit.Label(rt, c.fadePanel, "Splash", "SPLASH!", UiBox.At(0.5f, 0.5f, 0, -60, 600, 100), 72, new Color(0.55f, 0.8f, 1f));
-        UiKit.Button(rt, c.fadePanel, "RespawnButton", "RESPAWN", UiBox.At(0.5f, 0.5f, 0, 50, 300, 72), gm.Respawn);
+        UiKit.Button(rt, c.fadePanel, "RespawnButton", "RESPAWN", UiBox.At(0.5f, 0.5f, 0, 50, 300, 72), gm.Respawn).ControlName = "respawn";
         c.fadePanel.SetActive(false);
 
         BuildPanels(rt, canvas, gm);
     }
 
-    private static Button RoundButton(Runtime rt, SceneObject hud, string name, Icon icon, int row, Action clicked)
+    private static Button RoundButton(Runtime rt, SceneObject hud, string name, Icon icon, int row, Action clicked, string controlName)
     {
         // A row under the speed card: a column down the right edge would meet the boost button once a top banner pushes it down.
         var b = UiKit.Button(rt, hud, name, "", UiBox.At(1, 0, -16 - row * 74, 96, 62, 62), clicked, new Color(0.07f, 0.09f, 0.13f, 0.8f));
         b.SceneObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
         UiKit.Icon(rt, b.SceneObject, "Glyph", icon, new UiBox(0.22f, 0.22f, 0.78f, 0.78f));
+        b.ControlName = controlName;
         return b;
     }
 
@@ -125,7 +126,7 @@ public static class RideHud
     private static void BuildPanels(Runtime rt, SceneObject canvas, GameManager gm)
     {
         var tap = UiKit.Panel(rt, canvas, "TapToStartPanel", UiBox.Full, new Color(0, 0, 0, 0.3f), rounded: false);
-        UiKit.Button(rt, tap, "TapButton", "", UiBox.Full, gm.Resume, UiKit.Clear);
+        UiKit.Button(rt, tap, "TapButton", "", UiBox.Full, gm.Resume, UiKit.Clear).ControlName = "tap";
         var prompt = UiKit.Label(rt, tap, "TapText", StartPrompt.Desktop, UiBox.At(0.5f, 0.5f, 0, -10, 1000, 110), 72);
         prompt.Outline = true;
         tap.AddComponent<StartPrompt>().text = prompt;
@@ -136,25 +137,32 @@ public static class RideHud
         var p = gm.pausePanel;
         p.pausePanelPrefab = Dialog(rt, canvas, "PausePanel", "PAUSED", out p.titleText, out var card, SummaryCardHeight);
         gm.pauseSummary = RideSummaryView.Build(rt, card, 96);
-        p.resumeButton = UiKit.Button(rt, card, "ResumeButton", "RESUME", SummaryRow(0), gm.Resume).SceneObject;
-        p.refuelButton = UiKit.Button(rt, card, "RefuelButton", "REFUEL", SummaryRow(1), gm.Refuel, UiKit.Raised).SceneObject;
-        p.menuButton = UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised).SceneObject;
+        p.resumeButton = Named(UiKit.Button(rt, card, "ResumeButton", "RESUME", SummaryRow(0), gm.Resume), "resume");
+        p.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
+        p.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
 
         var o = gm.outOfFuelPanel;
         o.outOfFuelPanelPrefab = Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card, SummaryCardHeight);
         gm.outOfFuelSummary = RideSummaryView.Build(rt, card, 96);
-        UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", SummaryRow(0), gm.DoubleFuel);
-        o.refuelButton = UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", SummaryRow(1), gm.Refuel, UiKit.Raised).SceneObject;
-        o.menuButton = UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised).SceneObject;
+        Named(UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", SummaryRow(0), gm.DoubleFuel), "doublefuel");
+        o.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
+        o.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
 
         var t = gm.tankPanel;
         t.tankPanelPrefab = Dialog(rt, canvas, "TankPanel", "TANK REFILLED", out t.titleText, out card);
         UiKit.Icon(rt, card, "FuelIcon", Icon.Fuel, UiBox.At(0.5f, 0, 0, 150, 96, 96), UiKit.Accent);
-        UiKit.Button(rt, card, "ResumeButton", "RIDE ON", Row(2), gm.Resume);
+        Named(UiKit.Button(rt, card, "ResumeButton", "RIDE ON", Row(2), gm.Resume), "resume");
 
         var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, new Color(0.03f, 0.04f, 0.06f, 1f), rounded: false, blocks: true);
         UiKit.Label(rt, loading, "LoadingText", "LOADING...", UiBox.At(0.5f, 0.5f, 0, 0, 600, 90), 54);
         gm.loadingPanel = loading;
+    }
+
+    /// <summary>Gives a button the name an input script presses it by; returns its object.</summary>
+    internal static SceneObject Named(Button button, string controlName)
+    {
+        button.ControlName = controlName;
+        return button.SceneObject;
     }
 
     /// <summary>A dimmed full-screen root (what is shown and hidden) holding a card with a title.</summary>

@@ -5,6 +5,7 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Game.Art.Sounds;
+using static FuelRun.Game.Bike.Templates.BikeParts;
 
 namespace FuelRun.Game.Traffic.Cars;
 
@@ -29,17 +30,6 @@ public static class CarBuilder
         var all = new Template[CarCatalog.All.Count];
         for (int i = 0; i < all.Length; i++) all[i] = TemplateFor(CarCatalog.All[i]);
         return all;
-    }
-
-    private static readonly Dictionary<string, Mesh> Meshes = new();
-
-    private static Mesh Shared(string key, Func<Mesh> build)
-    {
-        lock (Meshes)
-        {
-            if (!Meshes.TryGetValue(key, out var m)) Meshes[key] = m = build();
-            return m;
-        }
     }
 
     private static readonly Material Glass = new("car-glass", new Color(0.1f, 0.13f, 0.17f)) { Emission = new Color(0.02f, 0.03f, 0.04f) };
@@ -67,12 +57,12 @@ public static class CarBuilder
 
         float bottom = r * 0.9f, top = k.RoofHeight;
         Vector3 boxCentre = G(0f, (bottom + top) * 0.5f, 0f), boxSize = new(k.Width, top - bottom, k.Length);
-        var shell = Child(rt, root, "CarCollider", boxCentre);
+        var shell = Empty(rt, root, "CarCollider", boxCentre);
         shell.Tag = ColliderTag;
         shell.AddComponent<BoxCollider>().Size = boxSize;
         CarMarks.Add(rt, root, boxCentre, boxSize);
 
-        var look = Child(rt, root, "Body", G(0f, 0f, 0f));
+        var look = Empty(rt, root, "Body", G(0f, 0f, 0f));
         var renderer = look.AddComponent<MeshRenderer>();
         renderer.Mesh = Shared("car-body:" + design.Id, () => CarBodyMesh.Build("car-body-" + design.Id, k));
         var paint = k.Paints[rt.Random.Range(0, k.Paints.Length)];
@@ -85,13 +75,15 @@ public static class CarBuilder
         var horn = look.AddComponent<AudioSource>();
         horn.Clip = SoundLibrary.Horn;
         horn.SpatialBlend = 0.8f;
+        // Heard like the bike's own sounds: at 1 m a horn 8 m away was 14 dB down.
+        horn.MinDistance = 4f;
         horn.MaxDistance = 120f;
 
         var wheelMesh = Shared($"car-wheel:{r:0.###}:{k.WheelWidth:0.###}:{k.Rim}", () => MeshBuilder.Wheel(r, k.WheelWidth, spokes: 0, rim: k.Rim, segments: 20));
         float wx = k.Track * 0.5f;
         SceneObject Wheel(string name, float x, float z)
         {
-            var w = Child(rt, root, name, G(x, r, z));
+            var w = Empty(rt, root, name, G(x, r, z));
             var mr = w.AddComponent<MeshRenderer>();
             mr.Mesh = wheelMesh;
             mr.Material = Material.Default;
@@ -112,7 +104,7 @@ public static class CarBuilder
             float x = (side == 0 ? 1f : -1f) * (k.Width * 0.5f - 0.25f);
             Lamp(rt, root, side == 0 ? "HeadLampR" : "HeadLampL", headMesh, HeadLamp, G(x, k.HoodHeight - 0.16f, hl + 0.01f));
             Lamp(rt, root, side == 0 ? "TailLampR" : "TailLampL", tailMesh, TailLamp, G(x, k.DeckHeight - 0.18f, -hl - 0.01f));
-            var hlObj = Child(rt, root, side == 0 ? "HeadLightR" : "HeadLightL", G(x, k.HoodHeight - 0.16f, hl + 0.05f), Euler.ToQuaternion(4f, 0f, 0f));
+            var hlObj = Empty(rt, root, side == 0 ? "HeadLightR" : "HeadLightL", G(x, k.HoodHeight - 0.16f, hl + 0.05f), Euler.ToQuaternion(4f, 0f, 0f));
             var h = hlObj.AddComponent<Light>();
             h.Type = LightType.Spot;
             h.Color = new Color(1f, 0.96f, 0.85f);
@@ -121,7 +113,7 @@ public static class CarBuilder
             h.SpotAngle = 50f;
             h.GlowSize = 0.12f;
             front[side] = h;
-            var blObj = Child(rt, root, side == 0 ? "BrakeLightR" : "BrakeLightL", G(x, k.DeckHeight - 0.18f, -hl - 0.06f));
+            var blObj = Empty(rt, root, side == 0 ? "BrakeLightR" : "BrakeLightL", G(x, k.DeckHeight - 0.18f, -hl - 0.06f));
             var b = blObj.AddComponent<Light>();
             b.Color = new Color(1f, 0.06f, 0.03f);
             b.Intensity = 0f;
@@ -133,11 +125,11 @@ public static class CarBuilder
             Lamp(rt, root, "RoofSign", Shared("car-sign", () => MeshBuilder.Box(new Vector3(0.66f, 0.14f, 0.24f))), SignLamp, G(0f, k.RoofHeight + 0.12f, (k.RoofFrontZ + k.RoofRearZ) * 0.5f));
 
         float probeY = k.HoodHeight * 0.6f;
-        var hitFront = Child(rt, root, "hitFront", G(0f, probeY, hl + 0.08f));
+        var hitFront = Empty(rt, root, "hitFront", G(0f, probeY, hl + 0.08f));
         // The side probes start ten of its units out: scaled so that lands on the car's corners.
         hitFront.Transform.LocalScale = new Vector3(k.Width * 0.05f);
-        var hitRight = Child(rt, root, "hitRight", G(k.Width * 0.5f, probeY, hl));
-        var hitLeft = Child(rt, root, "hitLeft", G(-k.Width * 0.5f, probeY, hl));
+        var hitRight = Empty(rt, root, "hitRight", G(k.Width * 0.5f, probeY, hl));
+        var hitLeft = Empty(rt, root, "hitLeft", G(-k.Width * 0.5f, probeY, hl));
 
         var engine = root.AddComponent<AudioSource>();
         engine.Clip = CarSounds.Engine(t.Mass > 1600f ? CarSounds.Six : CarSounds.Four);
@@ -172,17 +164,9 @@ public static class CarBuilder
     /// <summary>What each wheel's skid sound hangs on; the car adds the sound.</summary>
     public static readonly Template WheelParticle = new("WheelParticle", rt => rt.CreateObject("WheelParticle"));
 
-    private static SceneObject Child(Runtime rt, SceneObject parent, string name, Vector3 localPos, Quaternion? localRot = null)
-    {
-        var o = rt.CreateObject(name, parent);
-        o.Transform.LocalPosition = localPos;
-        o.Transform.LocalRotation = localRot ?? Quaternion.Identity;
-        return o;
-    }
-
     private static void Lamp(Runtime rt, SceneObject parent, string name, Mesh mesh, Material mat, Vector3 pos)
     {
-        var o = Child(rt, parent, name, pos);
+        var o = Empty(rt, parent, name, pos);
         var mr = o.AddComponent<MeshRenderer>();
         mr.Mesh = mesh;
         mr.Material = mat;

@@ -188,7 +188,7 @@ public class HouseAdsTests
         var options = new HouseAdsOptions();
         var warnings = new List<string>();
 
-        options.Apply(new Dictionary<string, string> { ["ads-delay"] = delay, ["ads-fail"] = fail }, warnings.Add);
+        options.Apply(RideOverrides.Parse(new Dictionary<string, string> { ["ads-delay"] = delay, ["ads-fail"] = fail }, warnings.Add), warnings.Add);
 
         Assert.Equal(expectedDelay, options.LoadDelaySeconds);
         var failing = new List<string>();

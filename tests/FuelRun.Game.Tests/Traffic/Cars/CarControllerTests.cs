@@ -164,4 +164,21 @@ public class CarControllerTests
         Assert.Equal(0f, rig.Car.accel);
         Assert.Equal(1f, rig.Car.hurnTime, 1);
     }
+
+    [Theory]
+    [InlineData(8f, -3f, true)]    // swept past it 8 m to the side: reached
+    [InlineData(6f, 4f, false)]    // still ahead: drive on to it
+    [InlineData(14f, -9f, false)]  // behind but 16.6 m away: not this car's target any more
+    public void A_target_the_car_has_swept_past_counts_as_reached(float side, float ahead, bool reached)
+    {
+        var rig = new CarRig(configure: c => c.pointspeed = 0f);
+        rig.Step();
+        var front = rig.Car.FrontPosition;
+        var exit = rig.Runtime.CreateObject("Exit");
+        exit.AddComponent<FuelRun.Game.Traffic.VehicleWay>();
+        exit.Transform.Position = front + new Vector3(side, 0f, ahead);
+        rig.Car.next_point = exit.Transform;
+        rig.Step();
+        Assert.Equal(reached, rig.Car.currentPoint == exit.Transform);
+    }
 }

@@ -195,10 +195,13 @@ public class CarDrivingTests
         float halfLength = CarCatalog.Sedan.Look.Length * 0.5f;
         // How far the bike's centre comes toward the car's tail as it is then (negative: short of it).
         float closest = float.MinValue;
+        bool thrown = false;
+        var control = bike.GetComponent<BikeControl>()!;
         for (int i = 0; i < 150; i++)
         {
             rig.Step();
             closest = MathF.Max(closest, bike.Transform.Position.Z - (rig.Car.Transform.Position.Z - halfLength));
+            thrown |= control.crash;
         }
         float moved = Vector3.Distance(carStart, rig.Car.Transform.Position);
         _out.WriteLine($"{metresPerSecond} m/s: bike centre came to {closest:0.00} m of the car's tail, now {body.Velocity.Z:0.0} m/s at y {bike.Transform.Position.Y:0.00}; car moved {moved:0.00} m");
@@ -207,6 +210,8 @@ public class CarDrivingTests
         Assert.True(body.Velocity.Z < metresPerSecond * 0.5f, "the bike kept its speed");
         Assert.True(moved < (metresPerSecond > 10f ? 5f : 0.3f), $"the car was shoved {moved:0.00} m");
         Assert.True(rig.Car.Transform.Up.Y > 0.95f, "the car tipped");
+        // The rider's crash probe sees the car's body: a fast frontal hit throws him, a slow one does not.
+        Assert.Equal(metresPerSecond > 10f, thrown);
     }
 
     /// <summary>Gap between two boxes seen from above (separating axes of both; negative when they overlap).</summary>

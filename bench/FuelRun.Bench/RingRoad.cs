@@ -1,0 +1,47 @@
+using System.Numerics;
+using FuelRun.Engine.Core;
+using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Physics;
+using FuelRun.Game.Bike;
+using FuelRun.Game.Ride.Controls;
+using FuelRun.Game.Traffic;
+
+namespace FuelRun.Bench;
+
+/// <summary>A flat 4 km plane with the control panel and a traffic root carrying one clockwise ring road of way points.</summary>
+public static class RingRoad
+{
+    public static Transform[] Build(Runtime rt, int points, float radius)
+    {
+        var ring = new Transform[points];
+        using (rt.Building())
+        {
+            var ground = rt.CreateObject("Ground");
+            ground.Tag = "street";
+            var mc = ground.AddComponent<MeshCollider>();
+            mc.Vertices = new[] { new Vector3(-2000, 0, -2000), new Vector3(2000, 0, -2000), new Vector3(2000, 0, 2000), new Vector3(-2000, 0, 2000) };
+            mc.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
+            rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
+            var controller = rt.CreateObject(AIContoller.ObjectName).AddComponent<AIContoller>();
+            controller.showGUI = false;
+            var road = rt.CreateObject("Ring", controller.SceneObject);
+            road.AddComponent<VehiclePath>();
+            var ways = new VehicleWay[points];
+            for (int i = 0; i < points; i++)
+            {
+                // Clockwise seen from above, so traffic turns right round the middle.
+                float a = -i * MathF.Tau / points;
+                var p = rt.CreateObject((i + 1).ToString(), road);
+                p.Transform.Position = new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
+                ring[i] = p.Transform;
+                ways[i] = p.AddComponent<VehicleWay>();
+            }
+            for (int i = 0; i < points; i++)
+            {
+                ways[i].way_next = ring[(i + 1) % points];
+                ways[i].way_before = ring[(i + points - 1) % points];
+            }
+        }
+        return ring;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Runtime.InteropServices;
+
+namespace FuelRun.Desktop.Rendering;
+
+/// <summary>The OpenGL renderer's name (GL_RENDERER) of the current context, read from the system's GL library.</summary>
+internal static class GlRenderer
+{
+    private const uint GlRendererName = 0x1F01;
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate IntPtr GetString(uint name);
+
+    /// <summary>Null when no GL library or no name can be read (the caller treats that as a software rasteriser).</summary>
+    public static string? Name()
+    {
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+        try
+        {
+            if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, "glGetString", out var export)) return null;
+            var text = Marshal.GetDelegateForFunctionPointer<GetString>(export)(GlRendererName);
+            return text == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(text);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or MarshalDirectiveException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using FuelRun.Riding;
+using Xunit;
+
+namespace FuelRun.Game.Tests.Perf;
+
+/// <summary>
+/// A steady riding frame allocates nothing: the bot rides a map's route on empty roads with the HUD updating
+/// (distance, speed and gear change every few frames), and every frame after the warm-up is measured on its own.
+/// The warm-up runs past the first store of the distance (10 s), which adds the key to the preferences once.
+/// </summary>
+public class RidingFrameAllocationTests
+{
+    private const int Warmup = 520;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Steady_riding_frames_allocate_nothing(int map)
+    {
+        var ride = MapRide.Start(map, vehicle: 1);
+        for (int i = 0; i < Warmup && !ride.Done; i++) ride.Step();
+        var allocating = new List<string>();
+        float before = ride.Distance;
+        for (int i = 0; i < 400 && !ride.Done; i++)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            ride.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (bytes > 0 && allocating.Count < 10) allocating.Add($"frame {Warmup + i}: {bytes} B");
+        }
+        Assert.True(ride.Fault == null, ride.Fault);
+        Assert.True(ride.Distance - before > 30f, "the bike should be riding, so the readouts change");
+        Assert.True(allocating.Count == 0, string.Join("; ", allocating));
+    }
+}
