@@ -59,13 +59,16 @@ public sealed class CarWatch
     private sealed class State
     {
         public float Stand, Off, Born;
+        public Vector3 Start;
         public bool Flipped, Parked;
         public VehicleWay? HeldAt;
         public float GreenAt = -1f;
     }
 
     private int _driven, _parked, _flipped, _nonFinite;
-    private float _longestStand, _longestOff, _farthest;
+    private float _longestStand, _longestOff, _farthest, _parkedDrift;
+
+    private static Vector3 Flat3(Vector3 v) => new(v.X, 0f, v.Z);
     private string _standWhere = "-", _offWhere = "-";
     private readonly List<float> _restPastRed = new(), _leaveAfterGreen = new();
 
@@ -90,14 +93,19 @@ public sealed class CarWatch
             if (!_seen.TryGetValue(c, out var s))
             {
                 // Parked cars are created with no target and stand where they are.
-                s = new State { Born = now, Parked = c.carMode == CarMode.Empty || (c.next_point == null && c.currentPoint == null) };
+                s = new State { Born = now, Start = c.Transform.Position, Parked = c.carMode == CarMode.Empty || (c.next_point == null && c.currentPoint == null) };
                 _seen[c] = s;
                 if (s.Parked) _parked++; else _driven++;
             }
             var pos = c.Transform.Position;
             if (!Mathx.IsFinite(pos) || !Mathx.IsFinite(c.Body?.Velocity ?? Vector3.Zero)) { _nonFinite++; continue; }
             if (!s.Flipped && c.Transform.Up.Y < 0.5f) { s.Flipped = true; _flipped++; }
-            if (s.Parked) continue;
+            if (s.Parked)
+            {
+                // After a second to settle on its wheels a parked car should stay where it stands.
+                if (now - s.Born > 1f) _parkedDrift = MathF.Max(_parkedDrift, Vector3.Distance(Flat3(pos), Flat3(s.Start)));
+                continue;
+            }
 
             var point = c.currentPoint?.SceneObject.GetComponent<VehicleWay>();
             var ahead = c.next_point?.SceneObject.GetComponent<VehicleWay>();
@@ -143,7 +151,7 @@ public sealed class CarWatch
 
     public void Report()
     {
-        Console.WriteLine($"  cars: {_driven} driven, {_parked} parked; flipped {_flipped}; non-finite poses {_nonFinite}");
+        Console.WriteLine($"  cars: {_driven} driven, {_parked} parked (farthest a parked car moved {_parkedDrift:0.00} m); flipped {_flipped}; non-finite poses {_nonFinite}");
         Console.WriteLine($"  longest stand where nothing red holds: {_longestStand:0.0} s ({_standWhere})");
         Console.WriteLine($"  longest time > {OffRoad} m off the network: {_longestOff:0.0} s ({_offWhere}); farthest from a lane {_farthest:0.0} m");
         Console.WriteLine($"  red stops: {_restPastRed.Count}, front rests {Range(_restPastRed)} m past the red point (negative: short of it)");

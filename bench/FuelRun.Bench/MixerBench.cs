@@ -51,6 +51,22 @@ public sealed class MixerBench : IBenchmark
         rt.Audio.Mixer.AddSink(sink);
         var mixOnly = Measure.Run(() => rt.Audio.Advance(dt), 2000);
         Measure.Report("one 1/60 s mix (the same sources, the game held)", mixOnly, baseline);
+        // Sixteen audible loops at different pitches: the cost of one voice for one sample.
+        var voices = new Runtime(seed: 1);
+        voices.Audio.Mixer.AddSink(sink);
+        var clip = FuelRun.Game.Art.Sounds.SoundLibrary.EngineHigh(FuelRun.Game.Art.Sounds.EngineCharacter.Four);
+        for (int i = 0; i < 16; i++)
+        {
+            var a = voices.CreateObject("voice" + i).AddComponent<FuelRun.Engine.Audio.AudioSource>();
+            a.Clip = clip;
+            a.Loop = true;
+            a.Volume = 0.05f;
+            a.Pitch = 1f + 0.1f * i;
+            a.Play();
+        }
+        var sixteen = Measure.Run(() => voices.Audio.Advance(dt), 2000);
+        Measure.Report("16 audible voices, one 1/60 s mix", sixteen, baseline);
+        Console.WriteLine($"  {sixteen.MicrosPerIteration * 1000.0 / (16 * 800):0.0} ns per voice and sample");
         var limiter = new MasterLimiter(AudioMixer.SampleRate);
         var block = new float[1600];
         for (int i = 0; i < block.Length; i++) block[i] = 0.3f * MathF.Sin(i * 0.05f);

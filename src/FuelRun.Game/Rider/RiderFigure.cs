@@ -114,6 +114,10 @@ public static class RiderFigure
         pelvisBox.Size = new Vector3(0.32f, 0.2f, 0.22f);
         pelvisBox.Center = new Vector3(0f, 0.04f, -0.01f);
         var rbPelvis = Body(RiderBones.Pelvis, 12f, pelvisBox);
+        // Traffic brakes for a thrown rider lying in the road: a "car" mark round the body, live with the ragdoll
+        // (the seated rider is inside the bike's own mark). Thick, so a car's probes at bonnet height meet it.
+        var mark = Traffic.Cars.CarMarks.Add(rt, pelvis, new Vector3(0f, 0.55f, 0f), new Vector3(1f, 1.8f, 1f));
+        mark.GetComponent<Collider>()!.Enabled = false;
         var rbChest = Body(RiderBones.Chest, 24f, Capsule(chest, 0.15f, spine));
         var headBall = head.AddComponent<SphereCollider>();
         headBall.Radius = 0.14f;

@@ -221,7 +221,9 @@ public class BikeAnimationTests
         rig.Player.SceneObject.GetComponentsInChildren(bodies);
         rig.Player.SceneObject.GetComponentsInChildren(colliders);
         Assert.Equal(11, bodies.Count);
-        Assert.Equal(11, colliders.Count);
+        // One solid shape per body, and the traffic's "car" mark (a trigger), which switches with them.
+        Assert.Equal(11, colliders.Count(c => !c.IsTrigger));
+        Assert.Single(colliders, c => c.IsTrigger);
         // Live from creation until the first frame seats the rider.
         Assert.All(bodies, b => Assert.False(b.IsKinematic));
         rig.Frames();

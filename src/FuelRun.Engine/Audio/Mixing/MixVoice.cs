@@ -24,12 +24,6 @@ internal sealed class MixVoice
 
     public bool Sounding => _head.Active || _tail.Active;
 
-    private static int Fixed(float v)
-    {
-        float f = v * FixedScale;
-        return f >= 2e9f ? 2000000000 : f <= -2e9f ? -2000000000 : (int)MathF.Round(f);
-    }
-
     /// <summary>The pitch heard at the end of the last mixed block (after gliding).</summary>
     public float HeardPitch => _pitch;
 
@@ -111,11 +105,17 @@ internal sealed class MixVoice
                 Advance(frames * 0.5 * (p0 + p1) * ratio, n);
                 return;
             }
+            // Gains in fixed-point units per clip unit; volumes and pan gains are at most 1, so a sample stays
+            // far inside an int (32768 × 128).
+            const float unit = FixedScale / 32768f;
             float inv = 1f / frames;
-            const float scale = 1f / 32768f;
+            float gl = l0 * unit, gr = r0 * unit, dl = (l1 - l0) * unit * inv, dr = (r1 - r0) * unit * inv;
+            double step = p0 * ratio, dStep = (p1 - p0) * ratio * inv;
             for (int i = 0; i < frames; i++)
             {
-                float u = (i + 1) * inv;
+                gl += dl;
+                gr += dr;
+                step += dStep;
                 if (FadeStep != 0f)
                 {
                     Fade += FadeStep;
@@ -136,10 +136,10 @@ internal sealed class MixVoice
                 float c1 = 0.5f * (x1 - xm1);
                 float c2 = xm1 - 2.5f * x0 + 2f * x1 - 0.5f * x2;
                 float c3 = 0.5f * (x2 - xm1) + 1.5f * (x0 - x1);
-                float x = (((c3 * t + c2) * t + c1) * t + x0) * scale * Fade;
-                mix[2 * i] += Fixed(x * (l0 + (l1 - l0) * u));
-                mix[2 * i + 1] += Fixed(x * (r0 + (r1 - r0) * u));
-                if (!Advance((p0 + (p1 - p0) * u) * ratio, n)) return;
+                float x = (((c3 * t + c2) * t + c1) * t + x0) * Fade;
+                mix[2 * i] += (int)MathF.Round(x * gl);
+                mix[2 * i + 1] += (int)MathF.Round(x * gr);
+                if (!Advance(step, n)) return;
             }
         }
 

@@ -212,6 +212,9 @@ public class CarDrivingTests
         Assert.True(rig.Car.Transform.Up.Y > 0.95f, "the car tipped");
         // The rider's crash probe sees the car's body: a fast frontal hit throws him, a slow one does not.
         Assert.Equal(metresPerSecond > 10f, thrown);
+        // Thrown, the rider's body carries a live "car" mark, so traffic brakes for him lying in the road.
+        var riderMark = rig.Runtime.Objects.Single(o => o.Name == CarMarks.Name && o.Transform.Parent?.SceneObject.Name == FuelRun.Game.Rider.RiderBones.Pelvis);
+        Assert.Equal(thrown, riderMark.GetComponent<BoxCollider>()!.Enabled);
     }
 
     /// <summary>Gap between two boxes seen from above (separating axes of both; negative when they overlap).</summary>
