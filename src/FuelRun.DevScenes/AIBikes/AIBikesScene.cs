@@ -69,7 +69,7 @@ public static class AIBikesScene
 
     private static void Crash(Runtime rt, BuiltMap map, TrafficNetworkBuilder.Result network)
     {
-        var (from, to) = Straight(network);
+        var (from, to) = StagedRoads.Straight(network);
         Vector3 dir = Flat(to.Position - from.Position);
         rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
         var entry = BikeCatalog.At(0);
@@ -112,18 +112,6 @@ public static class AIBikesScene
     }
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));
-
-    /// <summary>Two neighbouring points of a lane at least 60 m apart.</summary>
-    private static (Transform From, Transform To) Straight(TrafficNetworkBuilder.Result network)
-    {
-        var ways = new List<VehicleWay>();
-        network.Root.GetComponentsInChildren(ways, includeInactive: true);
-        foreach (var w in ways)
-            if (w.way_next != null && w.way_next.SceneObject.GetComponent<VehicleWay>() != null
-                && Vector3.Distance(w.Transform.Position, w.way_next.Position) > 60f)
-                return (w.Transform, w.way_next);
-        return (ways[0].Transform, ways[0].way_next!);
-    }
 
     private static void Place(Runtime rt, Vector3 at, Vector3 lookAt)
     {
