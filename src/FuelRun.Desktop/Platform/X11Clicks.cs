@@ -38,7 +38,7 @@ internal sealed unsafe class X11Clicks : IDisposable
             if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
                 || XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
             byte* bits = stackalloc byte[3];
@@ -47,8 +47,8 @@ internal sealed unsafe class X11Clicks : IDisposable
             bits[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
             var mask = new XIEventMask { DeviceId = XIAllDevices, MaskLength = 3, Mask = bits };
             // Raw events go only to the root window, whoever has the focus; the caller checks the pointer is ours.
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            XFlush(display);
+            _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+            _ = XFlush(display);
             return new X11Clicks(display, opcode);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return null; }
@@ -61,7 +61,7 @@ internal sealed unsafe class X11Clicks : IDisposable
         byte* ev = stackalloc byte[EventBytes];
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, ev);
+            _ = XNextEvent(_display, ev);
             if (*(int*)ev != GenericEvent || *(int*)(ev + 32) != _opcode) continue;
             if (XGetEventData(_display, ev) == 0) continue;
             int evtype = *(int*)(ev + 36);
@@ -84,7 +84,7 @@ internal sealed unsafe class X11Clicks : IDisposable
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
-        XCloseDisplay(_display);
+        _ = XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
 

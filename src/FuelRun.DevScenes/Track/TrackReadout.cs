@@ -1,3 +1,4 @@
+using System.Globalization;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.UI;
 using FuelRun.Game;
@@ -31,7 +32,7 @@ public sealed class TrackReadout : Behaviour
             && bike.grounded == _grounded && bike.NeutralGear == _neutral) return;
         _speed = speed; _gear = bike.currentGear; _rpm = rpm; _slip = slip; _boost = boost;
         _grounded = bike.grounded; _neutral = bike.NeutralGear;
-        string gear = _neutral ? "N" : _gear == 0 ? "R" : _gear.ToString();
-        _text = $"speed {speed} km/h   gear {gear}   rpm {rpm}   slip {slip / 100f:0.00}   boost {boost}   {(bike.grounded ? "grounded" : "airborne")}";
+        string gear = _neutral ? "N" : _gear == 0 ? "R" : _gear.ToString(CultureInfo.InvariantCulture);
+        _text = string.Create(CultureInfo.InvariantCulture, $"speed {speed} km/h   gear {gear}   rpm {rpm}   slip {slip / 100f:0.00}   boost {boost}   {(bike.grounded ? "grounded" : "airborne")}");
     }
 }

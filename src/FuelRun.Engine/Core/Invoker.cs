@@ -36,7 +36,7 @@ public sealed class Invoker
             _log.Error($"InvokeAfter: {target.GetType().Name} has no parameterless operation '{methodName}'.");
             return;
         }
-        var call = (Action)method.CreateDelegate(typeof(Action), target);
+        var call = method.CreateDelegate<Action>(target);
         _entries.Add(new Entry(target, methodName, _clock.TimeExact + Math.Max(0f, delaySeconds), call));
     }
 

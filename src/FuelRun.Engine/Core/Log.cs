@@ -29,7 +29,8 @@ public sealed class Log
     /// A sink every log made on this thread from now on writes to as well, until cleared. Test rigs set it
     /// before a test runs so that no logged error goes unseen, whoever made the runtime.
     /// </summary>
-    [ThreadStatic] public static ILogSink? Watcher;
+    public static ILogSink? Watcher { get => _watcher; set => _watcher = value; }
+    [ThreadStatic] private static ILogSink? _watcher;
 
     public void AddSink(ILogSink sink) { lock (_lock) _sinks.Add(sink); }
     public void RemoveSink(ILogSink sink) { lock (_lock) _sinks.Remove(sink); }

@@ -152,7 +152,7 @@ public sealed class BallJoint : Joint
 /// <summary>A hinge about <see cref="Joint.Axis"/> with an angle range (knees, elbows).</summary>
 public sealed class HingeJoint : Joint
 {
-    private float _min = -90f, _max = 0f;
+    private float _min = -90f, _max;
 
     public float MinAngle
     {

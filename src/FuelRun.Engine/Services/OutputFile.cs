@@ -32,7 +32,7 @@ public static class OutputFile
         }
         // Open, the writes may wait for the reader like any pipe's.
         int flags = fcntl(fd, F_GETFL, 0);
-        if (flags >= 0) fcntl(fd, F_SETFL, flags & ~O_NONBLOCK);
+        if (flags >= 0) _ = fcntl(fd, F_SETFL, flags & ~O_NONBLOCK);
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, 1);
     }
 

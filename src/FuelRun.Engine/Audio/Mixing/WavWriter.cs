@@ -32,21 +32,21 @@ public sealed class WavWriter : IMixSink, IDisposable
     public long ClippedSamples { get; private set; }
     public double Seconds => FramesWritten / (double)SampleRate;
 
-    public void Write(ReadOnlySpan<float> interleaved)
+    public void Write(ReadOnlySpan<float> interleavedStereo)
     {
-        if (_closed) throw new ObjectDisposedException(nameof(WavWriter));
-        if (_bytes.Length < interleaved.Length * 2) _bytes = new byte[interleaved.Length * 2];
-        for (int i = 0; i < interleaved.Length; i++)
+        ObjectDisposedException.ThrowIf(_closed, this);
+        if (_bytes.Length < interleavedStereo.Length * 2) _bytes = new byte[interleavedStereo.Length * 2];
+        for (int i = 0; i < interleavedStereo.Length; i++)
         {
-            float v = interleaved[i] * 32767f;
+            float v = interleavedStereo[i] * 32767f;
             short s;
             if (v >= 32767f) { s = 32767; ClippedSamples++; }
             else if (v <= -32767f) { s = -32767; ClippedSamples++; }
             else s = (short)MathF.Round(v);
             BinaryPrimitives.WriteInt16LittleEndian(_bytes.AsSpan(2 * i), s);
         }
-        _stream.Write(_bytes, 0, interleaved.Length * 2);
-        FramesWritten += interleaved.Length / _channels;
+        _stream.Write(_bytes, 0, interleavedStereo.Length * 2);
+        FramesWritten += interleavedStereo.Length / _channels;
     }
 
     /// <summary>Patches the lengths (where the stream can seek) and closes the stream.</summary>

@@ -149,7 +149,7 @@ public static class Synth
     /// </summary>
     public static float[] Loop(ReadOnlySpan<float> buffer, int loopFrames, int crossFrames, int start = 0)
     {
-        if (loopFrames <= 0) throw new ArgumentOutOfRangeException(nameof(loopFrames));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(loopFrames);
         crossFrames = Math.Clamp(crossFrames, 0, loopFrames);
         if (start < 0 || start + loopFrames + crossFrames > buffer.Length)
             throw new ArgumentException("The buffer must hold the lead-in, the loop and the crossfade.", nameof(buffer));
