@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
 
     internal void MarkStructureDirty() => _structureDirty = true;
 
+    internal bool StructureDirty => _structureDirty;
+
     internal void AddBody(RigidBody rb)
     {
         if (rb.Registered) return;
@@ -30,7 +32,7 @@ public sealed partial class PhysicsWorld
         if (!rb.Registered) return;
         rb.Registered = false;
         _bodies.Remove(rb);
-        _forceBodies.Remove(rb);
+        _sync.ForgetForces(rb);
         DestroyBody(rb);
         foreach (var c in rb.Colliders) { c.Attached = null; c.ShapeDirty = true; }
         rb.Colliders.Clear();
@@ -128,7 +130,7 @@ public sealed partial class PhysicsWorld
         rb.LastSoundRotation = t.Rotation;
         rb.MassDirty = true;
         rb.IsNested = t.Parent?.SceneObject.GetComponentInParent<RigidBody>() != null;
-        ApplyBodyFlags(rb);
+        _sync.ApplyBodyFlags(rb);
         if (rb.PendingVelocity != Vector3.Zero) jb.Velocity = JitterMath.J(rb.PendingVelocity);
         if (rb.PendingAngularVelocity != Vector3.Zero) jb.AngularVelocity = JitterMath.J(rb.PendingAngularVelocity);
         // Its colliders may have been static until now.
@@ -231,7 +233,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Mass from <see cref="RigidBody.Mass"/>; inertia from the enabled solid colliders at uniform density, about their centroid.</summary>
-    private static void UpdateMass(RigidBody rb)
+    internal static void UpdateMass(RigidBody rb)
     {
         rb.MassDirty = false;
         float total = 0f;

@@ -24,6 +24,9 @@ public sealed partial class PhysicsWorld
     private int _substepIndex;
     /// <summary>Passes over a body's wheels per substep, so wheels share their work evenly whatever their order.</summary>
     private const int TyreIterations = 4;
+    private readonly ContactEvents _contacts;
+    private readonly PhysicsQueries _queries;
+    private readonly BodySync _sync;
 
     internal PhysicsWorld(Hosting.Runtime runtime)
     {
@@ -31,10 +34,9 @@ public sealed partial class PhysicsWorld
         Array.Fill(_layerCollides, uint.MaxValue);
         _preSubStep = OnPreSubStep;
         _postSubStep = OnPostSubStep;
-        _rayPre = RayPre;
-        _rayPost = RayPost;
-        _rayPostAll = RayPostAll;
-        _contactFilter = new ContactFilter(this);
+        _queries = new PhysicsQueries(this);
+        _sync = new BodySync(this, _bodies, _colliders, _wheels);
+        _contacts = new ContactEvents(this);
     }
 
     public Vector3 Gravity
@@ -100,6 +102,37 @@ public sealed partial class PhysicsWorld
 
     internal World JWorld => _world ??= CreateWorld();
 
+    /// <summary>Length of the step being run (the bodies' damping is per step).</summary>
+    internal float StepDt => _stepDt;
+
+    internal void NoteForces(RigidBody rb) => _sync.NoteForces(rb);
+
+    internal void NoteMove(RigidBody rb) => _sync.NoteMove(rb);
+
+    /// <summary>The library's world if it was made already (queries before the first body find nothing).</summary>
+    internal World? LiveWorld => _world;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultQueryMask) => _queries.Raycast(origin, direction, out hit, maxDistance, layerMask);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultQueryMask) =>
+        _queries.Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    /// <summary>Every hit along the ray into <paramref name="hits"/> (cleared first), nearest first.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> hits, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.DefaultQueryMask) => _queries.RaycastAll(origin, direction, hits, maxDistance, layerMask);
+
+    /// <summary>Colliders overlapping the sphere into <paramref name="results"/> (cleared first).</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.DefaultQueryMask) =>
+        _queries.OverlapSphere(center, radius, results, layerMask);
+
+    /// <summary>Wakes the bodies near a collider whose presence changed, so nothing rests on a floor that went away.</summary>
+    internal void WakeAround(Collider c) => _queries.WakeAround(c);
+
+    /// <summary>The suspension ray of a wheel: solid colliders whose layer collides with the body's, never the body itself.</summary>
+    internal bool WheelRaycast(Vector3 origin, Vector3 direction, float length, RigidBody body, out RaycastHit hit) =>
+        _queries.WheelRaycast(origin, direction, length, body, out hit);
+
     private World CreateWorld()
     {
         var w = new World
@@ -113,8 +146,7 @@ public sealed partial class PhysicsWorld
             SolveMode = SolveMode.Deterministic,
         };
         w.BroadPhaseFilter = new IgnoredPairFilter(this);
-        _contactFilter.Inner = w.NarrowPhaseFilter;
-        w.NarrowPhaseFilter = _contactFilter;
+        _contacts.Install(w);
         w.PreSubStep += _preSubStep;
         w.PostSubStep += _postSubStep;
         return w;
@@ -129,18 +161,18 @@ public sealed partial class PhysicsWorld
         _stepDt = dt;
         _substepIndex = 0;
         var world = JWorld;
-        PreStep(dt);
+        _sync.PreStep(dt);
         if (_joints.Count > 0) SyncJoints();
-        BeginContacts();
+        _contacts.Begin();
         world.Step(dt, multiThread: false);
-        PostStep(dt);
-        EndContacts();
+        _sync.PostStep(dt);
+        _contacts.End();
     }
 
     private void OnPreSubStep(TimeStep ts)
     {
         float h = ts.SubstepDt;
-        ApplyForces(h, _substepIndex == 0);
+        _sync.ApplyForces(h, _substepIndex == 0);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -154,9 +186,17 @@ public sealed partial class PhysicsWorld
                 for (int k = 0; k < wheels.Count; k++) wheels[k].Solver.IterateTyre(wheels[k], jb);
             for (int k = 0; k < wheels.Count; k++) wheels[k].Solver.EndTyre(wheels[k], jb);
         }
-        ApplyRotationLocks();
+        _sync.ApplyRotationLocks();
         _substepIndex++;
     }
 
-    private void OnPostSubStep(TimeStep ts) => RemoveLockedTwist();
+    private void OnPostSubStep(TimeStep ts) => _sync.RemoveLockedTwist();
+
+    /// <summary>Runs collision and trigger callbacks for the last step, on the behaviours of the objects involved.</summary>
+    internal void DispatchContacts() => _contacts.Dispatch();
+
+    internal void ReportFailure(Behaviour b, string what, Exception ex) => _runtime.ReportFailure(b, what, ex);
+
+    /// <summary>One key for an unordered pair of ids.</summary>
+    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 }

@@ -35,11 +35,8 @@ public sealed partial class BikeControl
         // Read from the rotation the body is about to take, so a repair or respawn made this frame stands.
         var attitude = myRigidbody?.PendingRotation ?? Transform.Rotation;
         float z = Euler.FromQuaternion(attitude).Z;
-        flipRotate = z > 90f && z < 270f ? 180f : 0f;
-
-        Wheelie = Mathx.Clamp(Wheelie, 0f, s.maxWheelie);
-        if (shifting) Wheelie += s.speedWheelie * dt / (speed / 50f);
-        else Wheelie = Mathx.MoveToward(Wheelie, 0f, s.speedWheelie * 2f * dt * 1.3f);
+        flipRotate = BodyAttitude.FlipRotate(z);
+        Wheelie = BodyAttitude.NextWheelie(Wheelie, shifting, speed, dt, s.speedWheelie, s.maxWheelie);
 
         float zl = z;
         deltaRotation1 = Euler.ToQuaternion(-Wheelie, 0f, MotorRotation + (flipRotate - zl));

@@ -39,14 +39,8 @@ public sealed partial class BikeControl
         UpdateBrakeLights();
         if (s.automaticGear) AutomaticGearbox();
 
-        if (speed < 1f) Backward = true;
-        if (currentGear == 0 && Backward)
-        {
-            if (speed < s.gears[0] * -10f) accel = -accel;
-        }
-        else Backward = false;
-
-        wantedRPM = accel * 5500f * 0.1f + wantedRPM * 0.9f;
+        Backward = DriveRules.Reverse(ref accel, Backward, currentGear, speed, s.gears[0]);
+        wantedRPM = DriveRules.WantedRpm(wantedRPM, accel);
 
         float sample = 0f;
         int driven = 0;
@@ -74,15 +68,9 @@ public sealed partial class BikeControl
             var c = w.collider;
             if (w.drive)
             {
-                if (MathF.Abs(c.Rpm) > MathF.Abs(wantedRPM) || brake || accel == 0f || NeutralGear)
-                    c.MotorTorque = 0f;
-                else if ((speed < s.LimitForwardSpeed && currentGear > 0) || (speed < s.LimitBackwardSpeed && currentGear == 0))
-                    c.MotorTorque = torque + c.MotorTorque * 0.9f;
-                else
-                {
-                    c.MotorTorque = 0f;
-                    c.BrakeTorque = 2000f;
-                }
+                c.MotorTorque = DriveRules.MotorTorque(c.Rpm, wantedRPM, brake, accel, NeutralGear, speed, currentGear,
+                    s.LimitForwardSpeed, s.LimitBackwardSpeed, torque, c.MotorTorque, out bool limiter);
+                if (limiter) c.BrakeTorque = DriveRules.LimiterBrake;
             }
             c.SteerAngle = Steering.SteerAngle(steer, w.maxSteer, speed, s.maxSteerAngle);
         }
@@ -130,10 +118,9 @@ public sealed partial class BikeControl
     private void AutomaticGearbox()
     {
         var s = bikeSetting;
-        if (currentGear == 1 && accel < 0f) { if (speed < 1f) ShiftDown(); }
-        else if (currentGear == 0 && accel > 0f) { if (speed < 5f) ShiftUp(); }
-        else if (motorRPM > s.shiftUpRPM && accel > 0f && speed > 10f && !brake) ShiftUp();
-        else if (motorRPM < s.shiftDownRPM && currentGear > 1) ShiftDown();
+        int shift = Gearbox.AutomaticShift(currentGear, accel, speed, motorRPM, brake, s.shiftUpRPM, s.shiftDownRPM);
+        if (shift > 0) ShiftUp();
+        else if (shift < 0) ShiftDown();
     }
 
     private void WheelPass(int index, WheelComponent w, RigidBody rb, float dt)
@@ -145,17 +132,11 @@ public sealed partial class BikeControl
         c.Enabled = !crash;
         if (w.ownCollider != null) w.ownCollider.Enabled = crash;
 
-        float k = speed > 1f ? 0.002f : 0.02f;
-        if (!brake)
+        switch (WheelBrakes.Choose(brake, accel, rear, speed, slip, s.slipBrake, out float newSlip))
         {
-            if (accel > 0f) { c.BrakeTorque = 0f; Roll(w); }
-            else if (accel == 0f) { c.BrakeTorque = 3000f; Roll(w); }
-            else Brake(w, c, Mathx.Lerp(slip, 1f, k));
-        }
-        else if (accel < 0f) Brake(w, c, Mathx.Lerp(slip, 1f, k));
-        else if (rear)
-        {
-            Brake(w, c, accel == 0f ? Mathx.Lerp(slip, 1f, k) : Mathx.Lerp(slip, s.slipBrake, accel * 0.01f));
+            case WheelBrakes.Action.Drive: c.BrakeTorque = 0f; Roll(w); break;
+            case WheelBrakes.Action.Coast: c.BrakeTorque = WheelBrakes.CoastTorque; Roll(w); break;
+            case WheelBrakes.Action.Brake: Brake(w, c, newSlip); break;
         }
 
         if (rear)
@@ -193,7 +174,7 @@ public sealed partial class BikeControl
         {
             grounded = false;
             WheelInAir(index, w, dt);
-            y = w.startPos.Y - bikeWheels.setting.Distance;
+            y = BodyAttitude.AxleInAir(w.startPos.Y, bikeWheels.setting.Distance);
             if (!wheels[0].collider.IsGrounded && !wheels[1].collider.IsGrounded)
             {
                 rb.CenterOfMass = AirborneCentreOfMass;
@@ -205,8 +186,7 @@ public sealed partial class BikeControl
         {
             WheelOnGround(index, w, in hit, dt);
             float h = Vector3.Dot(w.wheel.Position - hit.Point, Transform.Up);
-            float travel = bikeWheels.setting.Distance;
-            y = Mathx.Clamp(axlePos.Y - (h - c.Radius), w.startPos.Y - travel, w.startPos.Y + travel);
+            y = BodyAttitude.AxleOnGround(axlePos.Y, h, c.Radius, w.startPos.Y, bikeWheels.setting.Distance);
             rb.AngularDrag = crash ? 0f : 10f;
             grounded = true;
             SetSkid(w, true);
@@ -217,7 +197,7 @@ public sealed partial class BikeControl
     /// <summary>Not braking: grip recovers and the spin angle is remembered.</summary>
     private void Roll(WheelComponent w)
     {
-        slip = Mathx.Lerp(slip, 1f, 0.02f);
+        slip = WheelBrakes.Recover(slip);
         w_rotate = w.rotation;
     }
 

@@ -29,4 +29,19 @@ public static class Gearbox
         else { gear = 0; neutral = true; }
         return true;
     }
+
+    /// <summary>
+    /// The automatic box's choice for a step: +1 up, -1 down, 0 stay. Reverse from first when braking nearly
+    /// stopped, first from reverse on throttle under 5, up past the up-shift speed on throttle, down under the
+    /// down-shift speed.
+    /// </summary>
+    /// <param name="speed">In the bike's speed unit.</param>
+    public static int AutomaticShift(int gear, float accel, float speed, float motorRpm, bool handBrake, float upRpm, float downRpm)
+    {
+        if (gear == 1 && accel < 0f) return speed < 1f ? -1 : 0;
+        if (gear == 0 && accel > 0f) return speed < 5f ? 1 : 0;
+        if (motorRpm > upRpm && accel > 0f && speed > 10f && !handBrake) return 1;
+        if (motorRpm < downRpm && gear > 1) return -1;
+        return 0;
+    }
 }

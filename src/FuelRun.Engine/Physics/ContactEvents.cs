@@ -6,12 +6,16 @@ using Jitter2.LinearMath;
 
 namespace FuelRun.Engine.Physics;
 
-// Collision and trigger events. The narrow-phase filter sees every contact of the step: it drops disabled
-// colliders, layer pairs that do not collide and triggers (recorded as overlaps), and records touching pairs.
-// After the step the pairs are compared with the previous step's; callbacks run in DispatchContacts.
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Collision and trigger events of a physics world. The narrow-phase filter sees every contact of the step: it
+/// drops disabled colliders, layer pairs that do not collide and triggers (recorded as overlaps), and records
+/// touching pairs. After the step the pairs are compared with the previous step's; callbacks run in
+/// <see cref="Dispatch"/>.
+/// </summary>
+internal sealed class ContactEvents
 {
-    private readonly ContactFilter _contactFilter;
+    private readonly PhysicsWorld _world;
+    private readonly ContactFilter _filter;
     private readonly List<ContactRecord> _records = new(64);
     private readonly Dictionary<long, int> _recordIndex = new(64);
     private Dictionary<long, PairInfo> _touching = new(64), _touchingNext = new(64);
@@ -23,6 +27,19 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Contacts this deep apart or more do not count as touching (speculative contacts).</summary>
     private const float TouchSlop = 0.01f;
+
+    public ContactEvents(PhysicsWorld world)
+    {
+        _world = world;
+        _filter = new ContactFilter(this);
+    }
+
+    /// <summary>Puts the contact filter in front of the library world's own filter.</summary>
+    public void Install(Jitter2.World w)
+    {
+        _filter.Inner = w.NarrowPhaseFilter;
+        w.NarrowPhaseFilter = _filter;
+    }
 
     private struct ContactRecord
     {
@@ -42,9 +59,9 @@ public sealed partial class PhysicsWorld
 
     private sealed class ContactFilter : INarrowPhaseFilter
     {
-        private readonly PhysicsWorld _w;
+        private readonly ContactEvents _events;
         public INarrowPhaseFilter? Inner;
-        public ContactFilter(PhysicsWorld w) => _w = w;
+        public ContactFilter(ContactEvents events) => _events = events;
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
@@ -52,25 +69,24 @@ public sealed partial class PhysicsWorld
                 return Inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
             var a = sa.Owner;
             var b = sb.Owner;
-            if (!a.IsLive || !b.IsLive || !_w.LayersCollide(a.Layer, b.Layer) || _w.PairIgnored(a, b)) return false;
+            var w = _events._world;
+            if (!a.IsLive || !b.IsLive || !w.LayersCollide(a.Layer, b.Layer) || w.PairIgnored(a, b)) return false;
             if (a.IsTrigger || b.IsTrigger)
             {
-                if (penetration >= 0f) _w.RecordOverlap(a, b);
+                if (penetration >= 0f) _events.RecordOverlap(a, b);
                 return false;
             }
             if (Inner != null && !Inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
-            _w.RecordContact(a, b, shapeA, shapeB, JitterMath.V(pointA), JitterMath.V(pointB), JitterMath.V(normal), penetration);
+            _events.RecordContact(a, b, shapeA, shapeB, JitterMath.V(pointA), JitterMath.V(pointB), JitterMath.V(normal), penetration);
             return true;
         }
     }
 
     private static int ParticipantId(Collider c) => c.Attached?.Id ?? c.Id;
 
-    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-
     private void RecordOverlap(Collider a, Collider b)
     {
-        long key = PairKey(a.Id, b.Id);
+        long key = PhysicsWorld.PairKey(a.Id, b.Id);
         _overlapsNext.TryAdd(key, a.Id < b.Id ? new PairInfo(a, b) : new PairInfo(b, a));
     }
 
@@ -78,7 +94,7 @@ public sealed partial class PhysicsWorld
     {
         int ia = ParticipantId(a), ib = ParticipantId(b);
         if (ia == ib) return;
-        long key = PairKey(ia, ib);
+        long key = PhysicsWorld.PairKey(ia, ib);
         Vector3 point = (pa + pb) * 0.5f;
         if (_recordIndex.TryGetValue(key, out int index))
         {
@@ -131,7 +147,7 @@ public sealed partial class PhysicsWorld
         return JitterMath.V(body.Velocity) + Vector3.Cross(JitterMath.V(body.AngularVelocity), point - JitterMath.V(body.Position));
     }
 
-    private void BeginContacts()
+    public void Begin()
     {
         _records.Clear();
         _recordIndex.Clear();
@@ -142,7 +158,7 @@ public sealed partial class PhysicsWorld
         _triggerExits.Clear();
     }
 
-    private void EndContacts()
+    public void End()
     {
         for (int i = 0; i < _records.Count; i++)
         {
@@ -178,7 +194,7 @@ public sealed partial class PhysicsWorld
     private static bool Awake(Collider c) => c.Attached?.Body is { } b && b.IsActive && b.MotionType != Jitter2.Dynamics.MotionType.Static;
 
     /// <summary>Runs collision and trigger callbacks for the last step, on the behaviours of the objects involved.</summary>
-    internal void DispatchContacts()
+    public void Dispatch()
     {
         _collisionPoolUsed = 0;
         for (int i = 0; i < _enterEvents.Count; i++)
@@ -249,7 +265,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception ex)
             {
-                _runtime.ReportFailure(b, collision != null ? "collision" : "trigger", ex);
+                _world.ReportFailure(b, collision != null ? "collision" : "trigger", ex);
             }
         }
     }

@@ -6,10 +6,13 @@ using Jitter2.LinearMath;
 
 namespace FuelRun.Engine.Physics;
 
-// Ray casts and overlaps. The filters are cached delegates reading the query's settings from fields, so a
-// query allocates nothing; queries run on the main thread only.
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Ray casts and overlaps of a physics world. The filters are cached delegates reading the query's settings
+/// from fields, so a query allocates nothing; queries run on the main thread only.
+/// </summary>
+internal sealed class PhysicsQueries
 {
+    private readonly PhysicsWorld _physics;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost, _rayPostAll;
     private readonly List<IDynamicTreeProxy> _proxyBuffer = new(64);
@@ -19,6 +22,16 @@ public sealed partial class PhysicsWorld
     private List<RaycastHit>? _queryHits;
     private Vector3 _queryOrigin, _queryDirection;
     private int _queryStamp;
+
+    public PhysicsQueries(PhysicsWorld physics)
+    {
+        _physics = physics;
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+        _rayPostAll = RayPostAll;
+    }
+
+    private Jitter2.World? World => _physics.LiveWorld;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.DefaultQueryMask)
@@ -64,12 +77,12 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         if (!Mathx.IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return 0;
-        SyncStructure();
-        if (_world == null) return 0;
+        _physics.SyncStructure();
+        if (World == null) return 0;
         radius = MathF.Max(radius, 1e-4f);
         var box = new JBoundingBox(JitterMath.J(center - new Vector3(radius)), JitterMath.J(center + new Vector3(radius)));
         _proxyBuffer.Clear();
-        _world.DynamicTree.Query(_proxyBuffer, box);
+        World.DynamicTree.Query(_proxyBuffer, box);
         int stamp = ++_queryStamp;
         var sphere = SupportPrimitives.CreateSphere(radius);
         var jc = JitterMath.J(center);
@@ -89,16 +102,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Wakes the bodies near a collider whose presence changed, so nothing rests on a floor that went away.</summary>
-    internal void WakeAround(Collider c)
+    public void WakeAround(Collider c)
     {
-        if (_world == null || c.Shapes.Count == 0) return;
+        if (World == null || c.Shapes.Count == 0) return;
         _proxyBuffer.Clear();
         for (int s = 0; s < c.Shapes.Count; s++)
         {
             var box = c.Shapes[s].WorldBoundingBox;
             box.Min -= new JVector(0.1f);
             box.Max += new JVector(0.1f);
-            _world.DynamicTree.Query(_proxyBuffer, box);
+            World.DynamicTree.Query(_proxyBuffer, box);
         }
         for (int i = 0; i < _proxyBuffer.Count; i++)
             if (_proxyBuffer[i] is RigidBodyShape shape && shape.RigidBody is { } b && b.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
@@ -111,10 +124,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The suspension ray of a wheel: solid colliders whose layer collides with the body's, never the body itself.</summary>
-    internal bool WheelRaycast(Vector3 origin, Vector3 direction, float length, RigidBody body, out RaycastHit hit)
+    public bool WheelRaycast(Vector3 origin, Vector3 direction, float length, RigidBody body, out RaycastHit hit)
     {
         hit = default;
-        if (_world == null) return false;
+        if (World == null) return false;
         _queryWheelBody = body;
         _queryWheelLayer = body.SceneObject.Layer;
         bool found = Cast(origin, direction, length, _rayPost, out var proxy, out var normal, out float lambda);
@@ -137,14 +150,14 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-12f) return false;
         direction /= len;
-        SyncStructure();
-        return _world != null;
+        _physics.SyncStructure();
+        return World != null;
     }
 
     private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, DynamicTree.RayCastFilterPost post,
         out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
-        var tree = _world!.DynamicTree;
+        var tree = World!.DynamicTree;
         return float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(JitterMath.J(origin), JitterMath.J(direction), _rayPre, post, out proxy, out normal, out lambda)
             : tree.RayCast(JitterMath.J(origin), JitterMath.J(direction), maxDistance, _rayPre, post, out proxy, out normal, out lambda);
@@ -161,7 +174,7 @@ public sealed partial class PhysicsWorld
     private bool Accepts(Collider c, int mask)
     {
         if (!c.IsLive || (mask & (1 << c.Layer)) == 0) return false;
-        return !c.IsTrigger || QueriesHitTriggers;
+        return !c.IsTrigger || _physics.QueriesHitTriggers;
     }
 
     private bool RayPre(IDynamicTreeProxy proxy)
@@ -169,7 +182,7 @@ public sealed partial class PhysicsWorld
         if (proxy is not IColliderShape owned) return false;
         var c = owned.Owner;
         if (_queryWheelBody != null)
-            return c.IsLive && !c.IsTrigger && c.Attached != _queryWheelBody && LayersCollide(_queryWheelLayer, c.Layer);
+            return c.IsLive && !c.IsTrigger && c.Attached != _queryWheelBody && _physics.LayersCollide(_queryWheelLayer, c.Layer);
         return Accepts(c, _queryMask);
     }
 

@@ -6,23 +6,41 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace FuelRun.Engine.Physics;
 
-// Per-step synchronisation of bodies with the scene: code moves, physics moves, settings, forces, locks, write-back.
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Per-step synchronisation of a physics world's bodies with the scene: code moves, physics moves, settings,
+/// forces, locks, write-back. It walks the world's registered bodies, colliders and wheels.
+/// </summary>
+internal sealed class BodySync
 {
+    private readonly PhysicsWorld _physics;
+    private readonly List<RigidBody> _bodies;
+    private readonly List<Collider> _colliders;
+    private readonly List<WheelCollider> _wheels;
     private readonly List<RigidBody> _forceBodies = new();
     private readonly List<RigidBody> _moveBodies = new();
 
-    internal void NoteForces(RigidBody rb)
+    public BodySync(PhysicsWorld physics, List<RigidBody> bodies, List<Collider> colliders, List<WheelCollider> wheels)
+    {
+        _physics = physics;
+        _bodies = bodies;
+        _colliders = colliders;
+        _wheels = wheels;
+    }
+
+    public void NoteForces(RigidBody rb)
     {
         if (!rb.InForceList) { rb.InForceList = true; _forceBodies.Add(rb); }
     }
 
-    internal void NoteMove(RigidBody rb)
+    /// <summary>A body leaving the world takes its pending forces with it.</summary>
+    public void ForgetForces(RigidBody rb) => _forceBodies.Remove(rb);
+
+    public void NoteMove(RigidBody rb)
     {
         if (!rb.InMoveList) { rb.InMoveList = true; _moveBodies.Add(rb); }
     }
 
-    private void PreStep(float dt)
+    public void PreStep(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -43,7 +61,7 @@ public sealed partial class PhysicsWorld
             }
             SyncChildColliders(rb);
             if (rb.CenterOfMass != rb.AppliedCenterOfMass) ShiftCenterOfMass(rb, jb);
-            if (rb.MassDirty) UpdateMass(rb);
+            if (rb.MassDirty) PhysicsWorld.UpdateMass(rb);
             ApplyConstraints(rb, jb);
             if (rb.HasForces && !jb.IsActive && jb.MotionType != Jitter2.Dynamics.MotionType.Static) jb.SetActivationState(true);
         }
@@ -57,11 +75,11 @@ public sealed partial class PhysicsWorld
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
             c.SyncedVersion = t.Version;
-            if (t.LossyScale != c.SyncedScale) { c.ShapeDirty = true; _structureDirty = true; continue; }
+            if (t.LossyScale != c.SyncedScale) { c.ShapeDirty = true; _physics.MarkStructureDirty(); continue; }
             c.StaticBody.Position = JitterMath.J(t.Position);
             c.StaticBody.Orientation = JitterMath.J(t.Rotation);
         }
-        if (_structureDirty) SyncStructure();
+        if (_physics.StructureDirty) _physics.SyncStructure();
 
         for (int i = 0; i < _wheels.Count; i++)
         {
@@ -75,7 +93,7 @@ public sealed partial class PhysicsWorld
             var rb = w.Body;
             if (!w.IsLive || rb?.Body == null || rb.IsKinematic) { w.Solver.Reset(); continue; }
             if (!rb.Body.IsActive && (w.MotorTorque != 0f || MathF.Abs(w.Solver.Omega) > 0.5f)) rb.Body.SetActivationState(true);
-            w.Solver.Prepare(w, rb, this, dt);
+            w.Solver.Prepare(w, rb, _physics, dt);
         }
     }
 
@@ -85,7 +103,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    internal void ApplyBodyFlags(RigidBody rb)
+    public void ApplyBodyFlags(RigidBody rb)
     {
         var jb = rb.Body!;
         if (rb.AppliedKinematic != rb.IsKinematic)
@@ -94,7 +112,7 @@ public sealed partial class PhysicsWorld
             jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         }
         if (jb.AffectedByGravity != rb.UseGravity) jb.AffectedByGravity = rb.UseGravity;
-        var damping = (Mathx.Clamp01(rb.Drag * _stepDt), Mathx.Clamp01(rb.AngularDrag * _stepDt));
+        var damping = (Mathx.Clamp01(rb.Drag * _physics.StepDt), Mathx.Clamp01(rb.AngularDrag * _physics.StepDt));
         if (damping != rb.AppliedDamping)
         {
             rb.AppliedDamping = damping;
@@ -110,7 +128,7 @@ public sealed partial class PhysicsWorld
             var c = rb.Colliders[i];
             if (c.Transform.Version == c.SyncedVersion || c.Shapes.Count == 0) continue;
             c.SyncedVersion = c.Transform.Version;
-            RelativePose(c, rb, out var offset, out var rotation);
+            PhysicsWorld.RelativePose(c, rb, out var offset, out var rotation);
             if (Vector3.DistanceSquared(offset, c.BodyOffset) < 1e-12f && MathF.Abs(Quaternion.Dot(rotation, c.BodyRotation)) > 1f - 1e-9f) continue;
             c.BodyOffset = offset;
             c.BodyRotation = rotation;
@@ -204,7 +222,7 @@ public sealed partial class PhysicsWorld
         if (rb.EmulatedAxes != 0) HoldAxes(rb, jb);
     }
 
-    private void ApplyRotationLocks()
+    public void ApplyRotationLocks()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -216,7 +234,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>After a substep: take out any turn about the frozen body axes that the integration let through.</summary>
-    private void RemoveLockedTwist()
+    public void RemoveLockedTwist()
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -255,7 +273,7 @@ public sealed partial class PhysicsWorld
         d.AngularVelocity = JitterMath.J(w);
     }
 
-    private void ApplyForces(float h, bool first)
+    public void ApplyForces(float h, bool first)
     {
         for (int i = 0; i < _forceBodies.Count; i++)
         {
@@ -285,7 +303,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void PostStep(float dt)
+    public void PostStep(float dt)
     {
         for (int i = 0; i < _forceBodies.Count; i++) { _forceBodies[i].ClearForces(); _forceBodies[i].InForceList = false; }
         _forceBodies.Clear();
