@@ -87,6 +87,10 @@ shot outreach-banner "$fresh" --scene Outreach --outreach-demo banner --ads-dela
 shot outreach-interstitial "$fresh" --scene Outreach --outreach-demo interstitial --ads-delay 0.2 --seconds 2 &
 shot outreach-video "$fresh" --scene Outreach --outreach-demo video --ads-delay 0.2 --seconds 2.5 &
 wait
+# Traffic motorbikes: a sport bike leaning through a right turn, and one thrown at a barrier from the ride's chase camera.
+shot aibike-turn '{}' --scene aibikes --view turn --frame-time 0.02 --seconds 3.8 &
+shot aibike-crash '{}' --scene aibikes --view crash --frame-time 0.02 --seconds 2.0 &
+wait
 bikes
 bike_demo
 echo done

@@ -1,3 +1,4 @@
+using FuelRun.DevScenes.AIBikes;
 using FuelRun.DevScenes.BikeDemo;
 using FuelRun.DevScenes.Cars;
 using FuelRun.DevScenes.Showcase;
@@ -20,5 +21,6 @@ public static class DevSceneList
         runtime.Scenes.Register(UiTestScene.Name, UiTestScene.Build);
         runtime.Scenes.Register(CarsScene.Name, CarsScene.Build);
         runtime.Scenes.Register(TrafficDemoScene.Name, TrafficDemoScene.Build);
+        runtime.Scenes.Register(AIBikesScene.Name, AIBikesScene.Build);
     }
 }

@@ -5,6 +5,7 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Input;
 using FuelRun.Engine.Physics;
 using Raylib_cs;
+using DebugLines = FuelRun.Engine.Rendering.DebugLines;
 using ECamera = FuelRun.Engine.Rendering.Camera;
 
 namespace FuelRun.Desktop.Debug;
@@ -129,21 +130,13 @@ internal static partial class F3Overlay
 
     private static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
 
+    private static readonly DebugLines BoxEdges = new();
+
     private static void Box(Matrix4x4 m, Vector3 centre, Vector3 size, Color color)
     {
-        Span<Vector3> p = stackalloc Vector3[8];
-        var h = size * 0.5f;
-        for (int i = 0; i < 8; i++)
-        {
-            var local = centre + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
-            p[i] = Vector3.Transform(local, m);
-        }
-        for (int i = 0; i < 8; i++)
-        {
-            if ((i & 1) == 0) Line(p[i], p[i | 1], color);
-            if ((i & 2) == 0) Line(p[i], p[i | 2], color);
-            if ((i & 4) == 0) Line(p[i], p[i | 4], color);
-        }
+        BoxEdges.Clear();
+        BoxEdges.AddBox(m, centre, size, Engine.Rendering.Color.White);
+        foreach (ref readonly var l in BoxEdges.Lines) Line(l.From, l.To, color);
     }
 
     private static void Sphere(Vector3 c, float r, Color color)

@@ -62,7 +62,7 @@ public static class CarsScene
 
         // Staged on the first long straight of a lane, with no other traffic.
         controller.AIVehicle.maxVehicles = 0;
-        var (from, to) = Straight(network);
+        var (from, to) = StagedRoads.Straight(network);
         Vector3 dir = Vector3.Normalize(to.Position - from.Position);
         Vector3 right = Vector3.Cross(Vector3.UnitY, dir);
         player.Transform.Position = from.Position - dir * 60f;
@@ -114,18 +114,6 @@ public static class CarsScene
         v.next_point = to;
         v.myStatue = VehicleWay.TowardBefore;
         AIContoller.Find(rt)?.Register(root);
-    }
-
-    /// <summary>Two neighbouring points of a lane at least 60 m apart.</summary>
-    private static (Transform From, Transform To) Straight(TrafficNetworkBuilder.Result network)
-    {
-        var ways = new List<VehicleWay>();
-        network.Root.GetComponentsInChildren(ways, includeInactive: true);
-        foreach (var w in ways)
-            if (w.way_next != null && w.way_next.SceneObject.GetComponent<VehicleWay>() != null
-                && Vector3.Distance(w.Transform.Position, w.way_next.Position) > 60f)
-                return (w.Transform, w.way_next);
-        return (ways[0].Transform, ways[0].way_next!);
     }
 
     private static void Place(SceneObject camera, Vector3 at, Vector3 lookAt)

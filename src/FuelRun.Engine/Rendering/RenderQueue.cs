@@ -239,8 +239,7 @@ public sealed class RenderQueue
         for (int i = 0; i < LightCount; i++)
         {
             var p = _lights[i].Position;
-            var gap = Vector3.Max(Vector3.Abs(new Vector3(p.X, p.Y, p.Z) - bounds.Center) - bounds.Extents, Vector3.Zero);
-            if (gap.LengthSquared() < p.W * p.W) mask |= 1 << i;
+            if (DistanceToBox(new Vector3(p.X, p.Y, p.Z), bounds) < p.W * p.W) mask |= 1 << i;
         }
         return mask;
     }
