@@ -9,6 +9,7 @@ namespace FuelRun.Desktop.Tests;
 /// </summary>
 public class CrashRepeatTests
 {
+    // Full throttle west along the city's market street reaches the warehouses beyond the ring at about 24 s.
     private static string Ride(TempFolder home, string name)
     {
         string csv = home.File(name + ".csv");
@@ -16,7 +17,7 @@ public class CrashRepeatTests
         foreach (var a in new[]
                  {
                      typeof(Program).Assembly.Location, "--headless", "--scene", "Game", "--vehicle", "0", "--map", "0",
-                     "--seconds", "19", "--input", "tap@0.5-0.6,throttle@1-19", "--telemetry", csv, "--prefs", home.File(name + ".json"),
+                     "--seconds", "27", "--input", "tap@0.5-0.6,throttle@1-27", "--telemetry", csv, "--prefs", home.File(name + ".json"),
                  })
             psi.ArgumentList.Add(a);
         psi.Environment["HOME"] = home.Path;

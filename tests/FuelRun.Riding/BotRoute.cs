@@ -12,8 +12,11 @@ public sealed record BotRoute(string Map, int StartRoad, bool Forward, float Sta
     /// <summary>The shipped routes, by the map's name.</summary>
     public static readonly IReadOnlyList<BotRoute> All = new[]
     {
-        // A staircase north-east to the east edge, down it, and back west past the park.
-        new BotRoute("City", StartRoad: 6, Forward: true, StartAt: 0.5f, Turns: "LRLR SRRL LRRR LRLS"),
+        // Downtown up the avenue, a staircase north-east, through the park, south to the market street, west along
+        // it, down the avenue to the ring, east round its south-east corner, in on the middle connector, and a last
+        // jog north and west.
+        new BotRoute("City", StartRoad: 8 * 15 + 6, Forward: true, StartAt: 0.5f,
+            Turns: "LRLRLR SS R SSSSS R SSSS L SSSSS L S S L SSSSS RL S"),
         // Anticlockwise laps: waterfront east, the east cross road, the hills west, the west cross road down.
         new BotRoute("Coast", StartRoad: 1, Forward: true, StartAt: 0.35f, Turns: "LLLL LLLL LLLL"),
     };

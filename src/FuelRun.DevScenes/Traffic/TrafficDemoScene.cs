@@ -16,8 +16,8 @@ namespace FuelRun.DevScenes.Traffic;
 public static class TrafficDemoScene
 {
     public const string Name = "traffic";
-    /// <summary>The crossing the views look at (junction (2, 2) of the city grid).</summary>
-    public const int DemoJunction = 14;
+    /// <summary>The crossing the views look at: a downtown four-way junction of the city grid.</summary>
+    public static readonly int DemoJunction = CityMap.JunctionId(6, 7);
 
     public static void Build(Runtime rt)
     {

@@ -16,29 +16,36 @@ public static partial class MapBuilder
         var (c0, c1) = RoadNetwork.Clearance(map, road);
         float a0 = c0, a1 = road.Length - c1;
         if (a1 - a0 <= 0.5f) return;
-        float half = s.CarriagewayWidth * 0.5f;
+        float m = road.Median * 0.5f, lane = m + s.LaneWidth, half = road.HalfWidth(s);
         var g = batches.For(road.HillHeight != 0f ? MapMaterials.Ground : MapMaterials.Street, 4096);
 
         if (road.HillHeight != 0f) BuildHill(runtime, map, road, a0, a1, g, colliders);
         else
         {
-            MapGeometry.RoadStrip(g, road, a0, a1, -s.LaneWidth, s.LaneWidth, RoadLift, MapGeometry.Asphalt);
+            // At a bend of a chain the surface runs on past the joint, over the wedge the next road leaves open.
+            float e0 = c0 == 0f && RoadNetwork.ChainMitre(map, road, atEnd: false) is { } m0 ? half * MathF.Sqrt(MathF.Max(0f, m0.LengthSquared() - 1f)) + 0.2f : 0f;
+            float e1 = c1 == 0f && RoadNetwork.ChainMitre(map, road, atEnd: true) is { } m1 ? half * MathF.Sqrt(MathF.Max(0f, m1.LengthSquared() - 1f)) + 0.2f : 0f;
+            MapGeometry.RoadStrip(g, road, a0 - e0, a1 + e1, m, lane, RoadLift, MapGeometry.Asphalt);
+            MapGeometry.RoadStrip(g, road, a0 - e0, a1 + e1, -lane, -m, RoadLift, MapGeometry.Asphalt);
+            if (m > 0f) MapGeometry.RoadStrip(g, road, a0, a1, -m, m, RoadLift, MapGeometry.Asphalt);
             if (s.ParkingWidth > 0f)
             {
-                MapGeometry.RoadStrip(g, road, a0, a1, s.LaneWidth, half, RoadLift, MapGeometry.ParkingAsphalt);
-                MapGeometry.RoadStrip(g, road, a0, a1, -half, -s.LaneWidth, RoadLift, MapGeometry.ParkingAsphalt);
+                MapGeometry.RoadStrip(g, road, a0 - e0, a1 + e1, lane, half, RoadLift, MapGeometry.ParkingAsphalt);
+                MapGeometry.RoadStrip(g, road, a0 - e0, a1 + e1, -half, -lane, RoadLift, MapGeometry.ParkingAsphalt);
             }
         }
 
-        // Centre dashes, solid edge lines of the driving lanes.
-        for (float along = a0 + 4f; along + 3f <= a1 - 4f; along += 6f)
-            MapGeometry.RoadStrip(g, road, along, along + 3f, -0.08f, 0.08f, PaintLift, MapGeometry.Paint);
-        MapGeometry.RoadStrip(g, road, a0 + 1f, a1 - 1f, s.LaneWidth - 0.12f, s.LaneWidth, PaintLift, MapGeometry.Paint);
-        MapGeometry.RoadStrip(g, road, a0 + 1f, a1 - 1f, -s.LaneWidth, -s.LaneWidth + 0.12f, PaintLift, MapGeometry.Paint);
+        // Centre dashes (or the median), solid edge lines of the driving lanes.
+        if (m > 0f) Median(runtime, map, road, a0, a1, g, colliders);
+        else
+            for (float along = a0 + 4f; along + 3f <= a1 - 4f; along += 6f)
+                MapGeometry.RoadStrip(g, road, along, along + 3f, -0.08f, 0.08f, PaintLift, MapGeometry.Paint);
+        MapGeometry.RoadStrip(g, road, a0 + 1f, a1 - 1f, lane - 0.12f, lane, PaintLift, MapGeometry.Paint);
+        MapGeometry.RoadStrip(g, road, a0 + 1f, a1 - 1f, -lane, -lane + 0.12f, PaintLift, MapGeometry.Paint);
 
         // Zebra crossings and stop lines where the road meets a junction.
-        if (c0 > 0f) Crossing(g, road, a0, 1f, half, s.LaneWidth);
-        if (c1 > 0f) Crossing(g, road, a1, -1f, half, s.LaneWidth);
+        if (c0 > 0f) Crossing(g, road, a0, 1f, half, m, s.LaneWidth);
+        if (c1 > 0f) Crossing(g, road, a1, -1f, half, m, s.LaneWidth);
 
         foreach (var bay in map.ParkingBays)
         {
@@ -61,14 +68,26 @@ public static partial class MapBuilder
         }
     }
 
-    private static void Crossing(GeometryBuffer g, Road road, float edge, float inward, float half, float laneWidth)
+    /// <summary>A raised, planted strip between the two directions, kerbed like the pavements, short of the junctions.</summary>
+    private static void Median(Runtime runtime, MapLayout map, Road road, float a0, float a1, GeometryBuffer g, SceneObject colliders)
+    {
+        float from = a0 + ZebraDepth + 2f, to = a1 - ZebraDepth - 2f;
+        if (to - from < 2f) return;
+        var mid = RoadNetwork.PointOn(road, (from + to) * 0.5f, 0f);
+        var size = new Vector3(road.Median - 0.6f, map.Style.KerbHeight, to - from);
+        Pavement(runtime, g, colliders, mid, size, road.Yaw);
+        MapGeometry.RoadStrip(g, road, from + 0.5f, to - 0.5f, -size.X * 0.5f + 0.4f, size.X * 0.5f - 0.4f, map.Style.KerbHeight + 0.01f,
+            MapGeometry.AreaColor(AreaKind.Grass));
+    }
+
+    private static void Crossing(GeometryBuffer g, Road road, float edge, float inward, float half, float median, float laneWidth)
     {
         float z0 = edge, z1 = edge + inward * ZebraDepth;
         for (float across = -half + 0.6f; across + 0.5f <= half - 0.4f; across += 1.1f)
             MapGeometry.RoadStrip(g, road, MathF.Min(z0, z1), MathF.Max(z0, z1), across, across + 0.5f, PaintLift, MapGeometry.Paint);
         // The stop line lies across the lane that arrives at this end.
         float s0 = edge + inward * (ZebraDepth + 0.5f), s1 = s0 + inward * 0.4f;
-        float l0 = inward > 0 ? -laneWidth : 0f, l1 = inward > 0 ? 0f : laneWidth;
+        float l0 = inward > 0 ? -laneWidth - median : median, l1 = inward > 0 ? -median : laneWidth + median;
         MapGeometry.RoadStrip(g, road, MathF.Min(s0, s1), MathF.Max(s0, s1), l0, l1, PaintLift, MapGeometry.Paint);
     }
 

@@ -51,11 +51,15 @@ public sealed record RoadStyle
 }
 
 /// <summary>
-/// A straight two-way road between two points (ends at junction centres or open ends). A hill lifts the
-/// middle of the road by <see cref="HillHeight"/> metres in a smooth bump.
+/// A straight two-way road between two points (ends at junction centres, open ends, or the end of the next
+/// road of a chain: a curve is a chain of short roads). A hill lifts the middle of the road by
+/// <see cref="HillHeight"/> metres in a smooth bump; a <see cref="Median"/> (metres) parts the two directions.
 /// </summary>
-public sealed record Road(int Id, Vector2 From, Vector2 To, float HillHeight = 0f, bool Pavements = true, bool ParkingBays = true)
+public sealed record Road(int Id, Vector2 From, Vector2 To, float HillHeight = 0f, bool Pavements = true, bool ParkingBays = true, float Median = 0f)
 {
+    /// <summary>Half the width from kerb to kerb, median included.</summary>
+    public float HalfWidth(RoadStyle style) => style.CarriagewayWidth * 0.5f + Median * 0.5f;
+
     public float Length => Vector2.Distance(From, To);
     public Vector2 Direction => Vector2.Normalize(To - From);
     /// <summary>Right of the direction of travel (x right, z forward: heading +z, right is +x).</summary>

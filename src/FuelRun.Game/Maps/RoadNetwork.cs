@@ -46,17 +46,29 @@ public static class RoadNetwork
             int samples = road.HillHeight != 0f ? Math.Max(2, (int)MathF.Ceiling(usable / HillSampleSpacing) + 1) : 2;
             var fwd = new Vector3[samples];
             var back = new Vector3[samples];
+            float lane = style.LaneWidth * 0.5f + road.Median * 0.5f;
             for (int i = 0; i < samples; i++)
             {
                 float along = c0 + usable * i / (samples - 1);
-                fwd[i] = PointOn(road, along, style.LaneWidth * 0.5f);
-                back[samples - 1 - i] = PointOn(road, along, -style.LaneWidth * 0.5f);
+                fwd[i] = PointOn(road, along, lane);
+                back[samples - 1 - i] = PointOn(road, along, -lane);
+            }
+            // Where a chain of roads bends, both roads' lanes end on the mitre, so they meet in one point.
+            if (c0 == 0f && ChainMitre(map, road, atEnd: false) is { } m0)
+            {
+                fwd[0] = Mitred(road, road.From, m0, lane, fwd[0].Y);
+                back[^1] = Mitred(road, road.From, m0, -lane, back[^1].Y);
+            }
+            if (c1 == 0f && ChainMitre(map, road, atEnd: true) is { } m1)
+            {
+                fwd[^1] = Mitred(road, road.To, m1, lane, fwd[^1].Y);
+                back[0] = Mitred(road, road.To, m1, -lane, back[0].Y);
             }
             map.Lanes.Add(new Lane(road.Id, true, fwd, style.LaneWidth));
             map.Lanes.Add(new Lane(road.Id, false, back, style.LaneWidth));
 
             if (!road.ParkingBays || style.ParkingWidth <= 0f || road.HillHeight != 0f) continue;
-            float across = style.LaneWidth + style.ParkingWidth * 0.5f;
+            float across = style.LaneWidth + style.ParkingWidth * 0.5f + road.Median * 0.5f;
             for (float along = c0 + BayClearance; along + BayPitch <= road.Length - c1 - BayClearance; along += BayPitch)
             {
                 float mid = along + BayPitch * 0.5f;
@@ -66,12 +78,43 @@ public static class RoadNetwork
         }
     }
 
+    /// <summary>
+    /// At a road end that no junction takes and another road continues (a chain), the direction to offset
+    /// across by: the bisector of both roads' right-hand sides, lengthened so it keeps the lane's width. Null
+    /// elsewhere, and where the chain runs straight on.
+    /// </summary>
+    public static Vector2? ChainMitre(MapLayout map, Road road, bool atEnd)
+    {
+        var at = atEnd ? road.To : road.From;
+        foreach (var other in map.Roads)
+        {
+            if (other == road) continue;
+            bool otherFrom = Vector2.DistanceSquared(other.From, at) < 0.01f, otherTo = Vector2.DistanceSquared(other.To, at) < 0.01f;
+            if (!otherFrom && !otherTo) continue;
+            // Travelling the same way through the joint, the other road's right is ours; head to head it flips.
+            bool sameSense = atEnd ? otherFrom : otherTo;
+            var r = road.Right + (sameSense ? other.Right : -other.Right);
+            if (r.LengthSquared() < 1e-6f) return null;
+            var n = Vector2.Normalize(r);
+            float cos = Vector2.Dot(n, road.Right);
+            if (cos > 0.99999f) return null;
+            return n / cos;
+        }
+        return null;
+    }
+
+    private static Vector3 Mitred(Road road, Vector2 at, Vector2 mitre, float across, float y)
+    {
+        var p = at + mitre * across;
+        return new Vector3(p.X, y, p.Y);
+    }
+
     /// <summary>A spawn point on the forward lane of road <paramref name="roadId"/>, a fraction <paramref name="t"/> along it.</summary>
     public static SpawnPoint SpawnOn(MapLayout map, int roadId, float t, bool forward = true)
     {
         var road = map.Roads.First(r => r.Id == roadId);
         float along = road.Length * Math.Clamp(t, 0f, 1f);
-        float across = (forward ? 0.5f : -0.5f) * map.Style.LaneWidth;
+        float across = (forward ? 1f : -1f) * (0.5f * map.Style.LaneWidth + 0.5f * road.Median);
         var p = PointOn(road, along, across);
         return new SpawnPoint(p + new Vector3(0, 0.6f, 0), forward ? road.Yaw : road.Yaw + 180f);
     }

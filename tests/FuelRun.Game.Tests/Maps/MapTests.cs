@@ -49,8 +49,8 @@ public class MapTests
         foreach (var b in map.ParkingBays)
         {
             var road = map.Roads.Single(r => r.Id == b.RoadId);
-            float across = Vector2.Dot(Flat(b.Center) - road.From, road.Right);
-            Assert.InRange(MathF.Abs(across), map.Style.LaneWidth, map.Style.LaneWidth + map.Style.ParkingWidth);
+            float across = MathF.Abs(Vector2.Dot(Flat(b.Center) - road.From, road.Right)) - road.Median * 0.5f;
+            Assert.InRange(across, map.Style.LaneWidth, map.Style.LaneWidth + map.Style.ParkingWidth);
             Assert.All(map.Junctions, j => Assert.True(Vector2.Distance(j.Center, Flat(b.Center)) > j.Size * 0.5f + RoadNetwork.BayClearance - 0.01f));
         }
         // Lanes keep right: forward lanes lie right of the road's centre line.

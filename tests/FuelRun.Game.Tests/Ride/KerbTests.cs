@@ -16,12 +16,13 @@ public class KerbTests
     [InlineData(90f, 27f)]
     public void A_kerb_is_ridden_up_with_a_bump_and_never_stops_the_bike_dead(float angle, float speed)
     {
-        // The park's west kerb (x −30) from the road beside it, crossed where the park's path starts (z 36).
+        // The park's west kerb from the road beside it, crossed where the park's path starts.
         var ride = MapRide.Start(0, vehicle: 1, turns: 1);
         ride.Runtime.InputSource = new HeldKeys(Key.Up);
         float a = angle / 57.29578f;
         var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
-        var crossing = new Vector2(CityMap.RoadX(2) + ride.Layout.Style.CarriagewayWidth * 0.5f, CityMap.RoadZ(2) + CityMap.Pitch * 0.5f);
+        var (px, pz) = CityMap.ParkBlock;
+        var crossing = new Vector2(CityMap.RoadX(px) + ride.Layout.Style.CarriagewayWidth * 0.5f, CityMap.RoadZ(pz) + CityMap.Pitch * 0.5f);
         var start = crossing - dir * 6f;
         ride.Place(new Vector3(start.X, 0f, start.Y), MathF.Atan2(dir.X, dir.Y) * 57.29578f, speed);
 
@@ -53,12 +54,16 @@ public class KerbTests
     [InlineData(12f, false)]
     [InlineData(16f, false)]
     [InlineData(20f, true)]
-    public void The_facade_behind_the_pavement_at_x25_z_minus55_never_stops_the_bike_dead(float speed, bool thrown)
+    public void A_facade_behind_the_pavement_never_stops_the_bike_dead(float speed, bool thrown)
     {
-        // Up the kerb (x 30) and into the wall of the building 1.5 m behind the pavement (x 25.1), throttle held.
+        // Across a mid-rise block's forecourt and into the east wall of its north-east building, 4 m off, throttle held.
         var ride = MapRide.Start(0, vehicle: 1, turns: 1);
         ride.Runtime.InputSource = new HeldKeys(Key.Up);
-        ride.Place(new Vector3(29f, ride.Layout.Style.KerbHeight, -55f), -90f, speed);
+        var block = new Vector2((CityMap.RoadX(10) + CityMap.RoadX(11)) * 0.5f, (CityMap.RoadZ(6) + CityMap.RoadZ(7)) * 0.5f);
+        var house = ride.Layout.Buildings.Where(b => b.Center.X > block.X && b.Center.Y > block.Y && Vector2.Distance(b.Center, block) < 40f)
+            .OrderBy(b => Vector2.Distance(b.Center, block)).First();
+        float wall = house.Center.X + house.Size.X * 0.5f;
+        ride.Place(new Vector3(wall + 4f, ride.Layout.Style.KerbHeight, house.Center.Y), -90f, speed);
         var rb = ride.Bike.myRigidbody!;
         float back = 0f, last = speed, worstStep = 1f;
         bool crashed = false, impact = true;
@@ -72,7 +77,7 @@ public class KerbTests
             last = v;
             back = MathF.Max(back, rb.Velocity.X);
             crashed |= ride.Bike.crash;
-            Assert.True(ride.Bike.Transform.Position.X > 25f, "went through the wall");
+            Assert.True(ride.Bike.Transform.Position.X > wall, "went through the wall");
             if (!thrown) Assert.True(ride.Bike.Transform.Up.Y > 0.9f, $"tipped at {ride.Bike.Transform.Position}");
         }
         Assert.Equal(thrown, crashed);
