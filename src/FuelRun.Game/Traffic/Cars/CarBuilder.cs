@@ -99,6 +99,8 @@ public static class CarBuilder
         var tailMesh = Shared("car-lamp-tail", () => MeshBuilder.Box(new Vector3(0.3f, 0.12f, 0.04f)));
         var front = new Light[2];
         var rear = new Light[2];
+        var left = new Light[2];
+        var right = new Light[2];
         for (int side = 0; side < 2; side++)
         {
             float x = (side == 0 ? 1f : -1f) * (k.Width * 0.5f - 0.25f);
@@ -120,6 +122,10 @@ public static class CarBuilder
             b.Range = 2.5f;
             b.GlowSize = 0.14f;
             rear[side] = b;
+            // Indicators at the corners, front and back, dark until the car turns at a junction.
+            var blinkers = side == 0 ? right : left;
+            blinkers[0] = Indicator(rt, root, side == 0 ? "IndicatorFR" : "IndicatorFL", G(x + (side == 0 ? 0.22f : -0.22f), k.HoodHeight - 0.16f, hl + 0.03f));
+            blinkers[1] = Indicator(rt, root, side == 0 ? "IndicatorBR" : "IndicatorBL", G(x + (side == 0 ? 0.2f : -0.2f), k.DeckHeight - 0.18f, -hl - 0.03f));
         }
         if (k.RoofSign)
             Lamp(rt, root, "RoofSign", Shared("car-sign", () => MeshBuilder.Box(new Vector3(0.66f, 0.14f, 0.24f))), SignLamp, G(0f, k.RoofHeight + 0.12f, (k.RoofFrontZ + k.RoofRearZ) * 0.5f));
@@ -152,6 +158,8 @@ public static class CarBuilder
         car.maxSteerAngle = t.MaxSteerAngle;
         car.wheelDrive = t.Drive;
         car.frontLights = front;
+        car.leftIndicators = left;
+        car.rightIndicators = right;
         car.brakeLights = rear;
         car.hitFront = hitFront.Transform;
         car.hitRight = hitRight.Transform;
@@ -163,6 +171,16 @@ public static class CarBuilder
 
     /// <summary>What each wheel's skid sound hangs on; the car adds the sound.</summary>
     public static readonly Template WheelParticle = new("WheelParticle", rt => rt.CreateObject("WheelParticle"));
+
+    private static Light Indicator(Runtime rt, SceneObject parent, string name, Vector3 pos)
+    {
+        var l = Empty(rt, parent, name, pos).AddComponent<Light>();
+        l.Color = new Color(1f, 0.55f, 0.05f);
+        l.Intensity = 0f;
+        l.Range = 1.2f;
+        l.GlowSize = 0.1f;
+        return l;
+    }
 
     private static void Lamp(Runtime rt, SceneObject parent, string name, Mesh mesh, Material mat, Vector3 pos)
     {

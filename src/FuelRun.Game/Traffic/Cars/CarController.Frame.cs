@@ -66,6 +66,7 @@ public sealed partial class CarController
         AIWayPoints();
         BrakeForRedAhead();
         SteerTowardTarget();
+        Indicate();
     }
 
     /// <summary>
@@ -93,6 +94,23 @@ public sealed partial class CarController
         float along = Vector3.Dot(next_point!.Position - FrontPosition, Transform.Forward);
         float v = speed / 3.6f;
         if (along < v * v / (2f * GentleBraking) + 1f) brake = true;
+    }
+
+    /// <summary>An exit more than this far off the car's heading is a turn worth signalling, degrees.</summary>
+    public const float SignalledTurn = 20f;
+
+    /// <summary>Blinks (0.35 s on, 0.35 s off) on the side of the chosen exit while the car is at a junction.</summary>
+    private void Indicate()
+    {
+        int side = 0;
+        if (next_point != null && currentPoint != null && currentPoint.SceneObject.GetComponent<VehicleWays>() != null)
+        {
+            float angle = HeadingError();
+            if (MathF.Abs(angle) > SignalledTurn) side = MathF.Sign(angle) > 0 ? 1 : -1;
+        }
+        float on = Mathx.Repeat(Time.Time, 0.7f) < 0.35f ? 3f : 0f;
+        for (int i = 0; i < rightIndicators.Length; i++) if (rightIndicators[i] != null) rightIndicators[i].Intensity = side > 0 ? on : 0f;
+        for (int i = 0; i < leftIndicators.Length; i++) if (leftIndicators[i] != null) leftIndicators[i].Intensity = side < 0 ? on : 0f;
     }
 
     /// <summary>Deceleration the car plans its stops with, m/s² (it brakes harder than this).</summary>

@@ -57,6 +57,8 @@ public sealed partial class CarController : WayFollowingVehicle
     public float clearDistance = 110f;
     public Light[] brakeLights = Array.Empty<Light>();
     public Light[] frontLights = Array.Empty<Light>();
+    /// <summary>Turn signals, blinking on the side of the exit while the car crosses a junction.</summary>
+    public Light[] leftIndicators = Array.Empty<Light>(), rightIndicators = Array.Empty<Light>();
     public SceneObject? player;
     public RaycastHit carHit;
     public float hurnTime;

@@ -181,4 +181,35 @@ public class CarControllerTests
         rig.Step();
         Assert.Equal(reached, rig.Car.currentPoint == exit.Transform);
     }
+
+    [Theory]
+    [InlineData(12f, 1)]   // exit to the right: right indicators blink
+    [InlineData(-12f, -1)] // to the left
+    [InlineData(1f, 0)]    // straight on: none
+    public void At_a_junction_it_signals_toward_a_turning_exit(float exitX, int side)
+    {
+        var rig = new CarRig(configure: c => c.pointspeed = 0f);
+        rig.Step();
+        var junction = rig.Runtime.CreateObject("Junction");
+        junction.AddComponent<FuelRun.Game.Traffic.VehicleWays>();
+        junction.Transform.Position = rig.Car.FrontPosition;
+        var exit = rig.Runtime.CreateObject("Exit");
+        exit.Transform.Position = rig.Car.FrontPosition + new Vector3(exitX, 0f, 10f);
+        rig.Car.currentPoint = junction.Transform;
+        rig.Car.next_point = exit.Transform;
+        rig.Car.waysActive = true; // the exit is chosen
+        rig.Car.sideLength = 0f;
+        float maxLeft = 0f, maxRight = 0f, minRight = float.MaxValue;
+        for (int i = 0; i < 50; i++)
+        {
+            rig.Step();
+            maxLeft = MathF.Max(maxLeft, rig.Car.leftIndicators.Max(l => l.Intensity));
+            maxRight = MathF.Max(maxRight, rig.Car.rightIndicators.Max(l => l.Intensity));
+            minRight = MathF.Min(minRight, rig.Car.rightIndicators.Min(l => l.Intensity));
+        }
+        Assert.Equal(2, rig.Car.leftIndicators.Length);
+        Assert.Equal(side < 0, maxLeft > 0f);
+        Assert.Equal(side > 0, maxRight > 0f);
+        Assert.Equal(0f, minRight); // blinking, not lit steadily
+    }
 }
