@@ -3,6 +3,7 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using RigidBody = FuelRun.Engine.Physics.RigidBody;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using MassInertiaUpdateMode = Jitter2.Dynamics.MassInertiaUpdateMode;
 using MotionType = Jitter2.Dynamics.MotionType;
@@ -17,14 +18,26 @@ namespace FuelRun.Bench;
 public sealed class PhysicsBench : IBenchmark
 {
     public string Name => "physics";
-    public string About => "physics step of a bike and 32 cars on a city mesh with 200 boxes vs a bare library world";
+    public string About => "physics step of a bike and 8 / 32 cars on a city mesh with 200 boxes vs a bare library world casting the same wheel rays (args: car counts)";
 
-    private const int Cars = 32, Buildings = 200, Grid = 40;
+    private const int Buildings = 200, Grid = 40;
+    private static int Cars = 32;
     /// <summary>Steps each way of the rigs' back-and-forth.</summary>
     private const int ShuttleSteps = 400;
     private const float Cell = 10f;
 
     public void Run(string[] args)
+    {
+        Console.WriteLine($"load {RideWindowBench.Load()}");
+        foreach (int cars in args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 8, 32 })
+        {
+            Cars = cars;
+            Console.WriteLine($"-- bike and {cars} cars");
+            RunOnce();
+        }
+    }
+
+    private static void RunOnce()
     {
         var (rt, bodies, wheels) = EngineWorld();
         int tick = 0;
@@ -78,9 +91,30 @@ public sealed class PhysicsBench : IBenchmark
                 angular[f * bodies.Count + b] = J(bodies[b].AngularVelocity);
             }
         }
+        // The fair part of the baseline: each wheel's suspension ray, cast through the library's own tree from the
+        // same point of the moving body, skipping the body itself (as the engine's wheel query does).
+        var wheelTops = wheels.Select(w => w.Select(x => J(x.Transform.LocalPosition + Vector3.UnitY * 0.3f)).ToArray()).ToArray();
+        Jitter2.Dynamics.RigidBody? castingBody = null;
+        DynamicTree.RayCastFilterPre notSelf = proxy => proxy is not RigidBodyShape shape || shape.RigidBody != castingBody;
+        int bareHits = 0;
+        void BareRays()
+        {
+            var down = new JVector(0, -1, 0);
+            for (int b = 0; b < bareBodies.Count; b++)
+            {
+                var body = castingBody = bareBodies[b];
+                var tops = wheelTops[b];
+                for (int i = 0; i < tops.Length; i++)
+                {
+                    var origin = body.Position + JVector.Transform(tops[i], body.Orientation);
+                    if (bare.DynamicTree.RayCast(origin, down, 0.9f, notSelf, null, out _, out _, out _)) bareHits++;
+                }
+            }
+        }
         int replay = 0;
         void BareStep()
         {
+            BareRays();
             int frame = replay % frames, at = frame * bareBodies.Count;
             for (int b = 0; b < bareBodies.Count; b++)
             {
@@ -113,15 +147,16 @@ public sealed class PhysicsBench : IBenchmark
                     rt.Physics.Raycast(rigWheels[i].Transform.Position + Vector3.UnitY * 0.3f, -Vector3.UnitY, out _, 0.9f);
             }
         }
-        var (baseline2, rays) = Measure.Interleaved(BareStep, Rays, iterations: 200);
+        var (bareRays, rays) = Measure.Interleaved(BareRays, Rays, iterations: 200);
 
-        Measure.Report("bare library world, same bodies and motion", baseline);
+        Measure.Report("bare library world, same bodies, motion and wheel rays", baseline);
         Measure.Report("bare library world, resting on the road", restingSample, baseline);
         Measure.Report("engine world step (wheels, sync, events)", engine, baseline);
         Measure.Report("engine world step, later", engineLater, baseline);
-        Measure.Report($"of it: {wheels.Sum(w => w.Length)} wheel rays alone", rays, baseline2);
+        Measure.Report($"library: {wheels.Sum(w => w.Length)} wheel rays alone", bareRays);
+        Measure.Report($"engine: the same rays alone", rays, bareRays);
         Console.WriteLine($"{"",-40} {engine.MicrosPerIteration / 1000:0.000} ms a step (goal < 1.5), ratio {engine.MicrosPerIteration / baseline.MicrosPerIteration:0.00} " +
-                          $"(goal < 2; {engine.MicrosPerIteration / restingSample.MicrosPerIteration:0.00} against bodies resting on the road), {engine.BytesPerIteration:0.0} B a step (goal 0)");
+                          $"(goal <= 1.5; {engine.MicrosPerIteration / restingSample.MicrosPerIteration:0.00} against bodies resting on the road), {engine.BytesPerIteration:0.0} B a step (goal 0)");
     }
 
     private static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);

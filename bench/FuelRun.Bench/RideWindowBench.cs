@@ -1,53 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using FuelRun.Desktop.Rendering;
-using FuelRun.Engine.Hosting;
+using FuelRun.Desktop.Ui;
+using FuelRun.Engine.Rendering;
+using FuelRun.Riding;
 using Raylib_cs;
+using Mesh = FuelRun.Engine.Rendering.Mesh;
 
 namespace FuelRun.Bench;
 
 /// <summary>
-/// The real ride scene drawn in a 1280×720 window (run under xvfb-run): full throttle along each map's first
-/// street from the spawn point (put back there every ten seconds, so the stretch repeats), at one quality
-/// level, against a frame that only clears, in the same process. Draw calls and static batches are averages
-/// over the timed frames. Args: [frames] [--quality N] [--maps A-B] [--shots DIR].
+/// The real ride in a 1280×720 window (xvfb-run): the riding bot on each map's route with traffic, at a quality
+/// level, in rounds of 60 frames, each followed by a bare raylib loop that replays the same 60 frames' draws (the
+/// same GPU meshes, matrices, colours, textures and lights, the sky and the HUD's widgets as they stand) with no
+/// scene graph, behaviours, physics, culling or sorting. Prints median and 99th-percentile frame times, the
+/// ratio against the bare loop, GC collections and bytes per frame; --plot writes the frame times as a PNG.
+/// Args: [frames per map] [--quality N] [--maps A-B] [--traffic N] [--scale P] [--dynamic] [--plot FILE.png] [--alloc-types].
 /// </summary>
 public sealed class RideWindowBench : IBenchmark
 {
     public string Name => "ride-window";
-    public string About => "ride scene in a window along each map's first street vs a clear-only frame (needs a display: xvfb-run)";
+    public string About => "bot ride with traffic in a window vs a bare raylib replay of the same draws (xvfb-run)";
+
+    private const int Round = 60, Warmup = 120;
 
     public void Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600;
-        int quality = Arg(args, "--quality") is string q ? Math.Clamp(int.Parse(q), 0, 3) : 1;
-        var maps = Arg(args, "--maps")?.Split('-') ?? new[] { "0", "1" };
-        int firstMap = int.Parse(maps[0]), lastMap = int.Parse(maps[^1]);
-        string? shots = Arg(args, "--shots");
+        int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 1200;
+        int quality = Arg(args, "--quality") is string q ? Math.Clamp(int.Parse(q, CultureInfo.InvariantCulture), 0, 3) : 1;
+        var maps = (Arg(args, "--maps") ?? "0-1").Split('-').Select(int.Parse).ToArray();
+        string traffic = Arg(args, "--traffic") ?? "8";
+        float? scale = Arg(args, "--scale") is string s ? int.Parse(s, CultureInfo.InvariantCulture) / 100f : null;
+        bool dynamic = args.Contains("--dynamic");
+        string? plot = Arg(args, "--plot");
+        using var types = args.Contains("--alloc-types") ? new AllocationTypes() : null;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "FuelRun ride bench");
         Raylib.SetTargetFPS(0);
         var presenter = new RaylibPresenter();
+        var plots = new List<FramePlot.Series>();
         try
         {
-            var empty = RenderBench.Time(frames, () => Raylib.ClearBackground(Raylib_cs.Color.Gray), out _, out _);
-            Console.WriteLine($"1280x720, quality {quality}, {frames} frames per map; clear-only frame {empty:0.00} ms ({1000 / empty:0} fps)");
-            for (int map = firstMap; map <= lastMap; map++)
+            Console.WriteLine($"1280x720, quality {quality}{(scale is float sc ? $", 3D at {sc * 100:0} %" : "")}{(dynamic ? ", dynamic scale" : "")}, traffic {traffic}, " +
+                              $"{frames} frames per map, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(all)"}, load {Load()}");
+            for (int map = maps[0]; map <= maps[^1]; map++)
             {
-                var (rt, ride) = Load(map, quality, presenter);
-                long draws = 0, batches = 0, counted = 0;
-                void Body()
+                var ride = MapRide.Start(map, vehicle: 1, configure: rt =>
                 {
-                    ride();
-                    draws += presenter.Stats.DrawCalls;
-                    batches += presenter.Stats.StaticBatches;
-                    counted++;
+                    rt.Options["traffic"] = traffic;
+                    rt.Quality.Override = quality;
+                    rt.Quality.RenderScaleOverride = scale;
+                    rt.Quality.DynamicScale = dynamic;
+                });
+                var rt = ride.Runtime;
+                rt.Presenter = presenter;
+                rt.Gui.ScreenWidth = 1280;
+                rt.Gui.ScreenHeight = 720;
+                rt.Render.AspectRatio = 1280f / 720f;
+                var replay = new BareReplay(presenter, rt);
+                for (int i = 0; i < Warmup && !ride.Done; i++) Frame(ride.Step);
+
+                var engine = new List<double>(frames + Round);
+                var bare = new List<double>(frames + Round);
+                Action step = ride.Step;
+                var gcAt = new List<int>();
+                long bytes = 0;
+                int allocating = 0;
+                int gen0 = GC.CollectionCount(0);
+                while (engine.Count < frames && !ride.Done)
+                {
+                    replay.Clear();
+                    for (int i = 0; i < Round && !ride.Done; i++)
+                    {
+                        int gcBefore = GC.CollectionCount(0);
+                        long before = GC.GetAllocatedBytesForCurrentThread();
+                        long start = Stopwatch.GetTimestamp();
+                        if (types != null) types.Counting = true;
+                        Frame(step);
+                        if (types != null) types.Counting = false;
+                        engine.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                        bytes += used;
+                        if (used > 0) allocating++;
+                        if (GC.CollectionCount(0) != gcBefore) gcAt.Add(engine.Count - 1);
+                        replay.Record();
+                    }
+                    for (int i = 0; i < replay.Frames; i++)
+                    {
+                        long start = Stopwatch.GetTimestamp();
+                        Frame(() => replay.Draw(i));
+                        bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    }
                 }
-                var ms = RenderBench.Time(frames, Body, out double bytes, out double cpu);
-                if (shots != null) RenderBench.Shot(rt, Path.Combine(shots, $"ride-map{map}-q{quality}.png"));
-                Console.WriteLine($"map {map}: {ms:0.00} ms/frame ({1000 / ms:0} fps), x{ms / empty:0.0} of clear-only, cpu {cpu:0.0} ms/frame, {bytes:0} B/frame; " +
-                                  $"draws {draws / (double)counted:0} per frame, static batches {batches / counted}");
-                rt.Scenes.LoadNow(EmptyScene);
+                var e = Stats.Of(engine);
+                var b = Stats.Of(bare);
+                string name = ride.Layout.Name;
+                Console.WriteLine($"{name}: engine median {e.Median:0.00} ms ({1000 / e.Median:0} fps), p99 {e.P99:0.00} ms (x{e.P99 / e.Median:0.00} of the median); " +
+                                  $"bare replay median {b.Median:0.00} ms, p99 {b.P99:0.00}; ratio {e.Median / b.Median:0.00} (p99 {e.P99 / b.P99:0.00}); " +
+                                  $"{bytes / (double)engine.Count:0} B/frame ({allocating} frames allocate), {GC.CollectionCount(0) - gen0} gen-0 GCs over {engine.Count} frames; " +
+                                  $"draws {replay.LastDraws}, vehicles {Vehicles(rt)}, 3D at {presenter.LastScale * 100:0} %, bot {ride.Distance:0} m{(ride.Fault != null ? ", " + ride.Fault : "")}");
+                if (types != null) Console.WriteLine($"  allocated (sampled): {types.Top(8)}");
+                plots.Add(new FramePlot.Series($"{name} q{quality}", engine, bare, gcAt));
+                replay.Clear();
+                rt.Shutdown();
+            }
+            if (plot != null)
+            {
+                FramePlot.Write(plot, plots, $"ride-window q{quality}, traffic {traffic}, load {Load()}");
+                Console.WriteLine($"plot: {plot}");
             }
         }
         finally
@@ -58,7 +120,18 @@ public sealed class RideWindowBench : IBenchmark
         }
     }
 
-    private const string EmptyScene = "empty";
+    private static int Vehicles(Engine.Hosting.Runtime rt) =>
+        Game.Traffic.AIContoller.Find(rt) is { } c ? c.numVehicles : 0;
+
+    internal static string Load() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+
+    private static void Frame(Action body)
+    {
+        Raylib.BeginDrawing();
+        body();
+        Raylib.EndDrawing();
+    }
 
     private static string? Arg(string[] args, string name)
     {
@@ -66,25 +139,180 @@ public sealed class RideWindowBench : IBenchmark
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
-    /// <summary>The ride scene on <paramref name="map"/>, started, and one ride frame that keeps the bike on its first street.</summary>
-    private static (Runtime, Action) Load(int map, int quality, RaylibPresenter presenter)
+    internal readonly record struct Stats(double Median, double P99)
     {
-        const float dt = 1f / 60f;
-        var (rt, input, events) = RideSetup.Load(map, quality, r => r.Scenes.Register(EmptyScene, _ => { }));
-        rt.Presenter = presenter;
-        rt.Render.AspectRatio = 1280f / 720f;
-        var gm = RideSetup.FirstFrame(rt, events);
-        gm.Resume();
-        input.Held = true; // pressed after the start, as a player would: the binding forwards only changes
-        var start = gm.player!.Transform.Position;
-        var heading = gm.player.Transform.Rotation;
-        int n = 0;
-        return (rt, () =>
+        public static Stats Of(List<double> values)
         {
-            rt.Frame(dt);
-            if (++n % 600 != 0 || gm.rb == null) return;
-            gm.rb.MovePosition(start);
-            gm.rb.MoveRotation(heading);
-        });
+            if (values.Count == 0) return new Stats(double.NaN, double.NaN);
+            var sorted = values.ToArray();
+            Array.Sort(sorted);
+            return new Stats(sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]);
+        }
+    }
+
+    /// <summary>The engine's draws of a few frames, recorded as raylib sees them, and drawn again straight through raylib.</summary>
+    private sealed unsafe class BareReplay
+    {
+        private struct Item
+        {
+            public Raylib_cs.Mesh Mesh;
+            public Matrix4x4 Model;
+            public Raylib_cs.Color Color;
+            public Raylib_cs.Texture2D Texture;
+            public Vector3 Emission;
+            public bool Unlit, Transparent;
+            public float UvScale;
+        }
+
+        private struct FrameRecord
+        {
+            public int First, Count, Lights, Spots;
+            public Camera3D Camera;
+            public float Near, Far;
+            public Vector3 CamPos, SunDir, SunColor;
+            public float Scale;
+        }
+
+        private readonly SceneRenderer _scene;
+        private readonly RaylibPresenter _presenter;
+        private readonly Engine.Hosting.Runtime _rt;
+        private readonly LitShader _shader;
+        private Raylib_cs.Material _material;
+        private readonly Raylib_cs.Texture2D _white;
+        private readonly List<Item> _items = new(40000);
+        private readonly List<FrameRecord> _frames = new(Round);
+        private readonly List<Mesh> _keep = new(40000);
+        private readonly Vector4[] _pos = new Vector4[RenderQueue.MaxLights * Round], _col = new Vector4[RenderQueue.MaxLights * Round], _dir = new Vector4[RenderQueue.MaxLights * Round];
+        private readonly Vector4[] _p = new Vector4[RenderQueue.MaxLights], _c = new Vector4[RenderQueue.MaxLights], _d = new Vector4[RenderQueue.MaxLights];
+        public int LastDraws;
+
+        public BareReplay(RaylibPresenter presenter, Engine.Hosting.Runtime rt)
+        {
+            _presenter = presenter;
+            var scene = _scene = presenter.Scene;
+            _rt = rt;
+            _shader = scene.Lit;
+            _material = Raylib.LoadMaterialDefault();
+            _material.Shader = _shader.Shader;
+            _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+
+        public int Frames => _frames.Count;
+
+        public void Clear()
+        {
+            _items.Clear();
+            _frames.Clear();
+            _keep.Clear();
+        }
+
+        /// <summary>Copies the frame the engine just drew (its render queue) into the record.</summary>
+        public void Record()
+        {
+            var queue = _rt.Render.Queue;
+            var cam = queue.Camera;
+            var rec = new FrameRecord { First = _items.Count, Scale = _presenter.LastScale };
+            if (cam != null)
+            {
+                var t = cam.Transform;
+                var p = t.Position;
+                rec.Camera = new Camera3D(Mirror(p), Mirror(p + t.Forward), Mirror(t.Up), cam.FieldOfView, CameraProjection.Perspective);
+                rec.Near = cam.Near;
+                rec.Far = cam.EffectiveFar;
+                rec.CamPos = p;
+                rec.SunDir = queue.SunDirection;
+                rec.SunColor = queue.SunColor;
+                int slot = _frames.Count * RenderQueue.MaxLights, n = 0;
+                // Point lights ahead of spots, as the shader loops over each kind apart.
+                for (int pass = 0; pass < 2; pass++)
+                    foreach (var l in queue.Lights)
+                    {
+                        if (l.IsSpot != (pass == 1)) continue;
+                        _pos[slot + n] = l.Position;
+                        _col[slot + n] = l.Color;
+                        _dir[slot + n] = l.Direction;
+                        n++;
+                        if (pass == 0) rec.Spots = n;
+                    }
+                rec.Lights = n;
+                Add(queue.Opaque, false);
+                Add(queue.Transparent, true);
+            }
+            rec.Count = _items.Count - rec.First;
+            LastDraws = rec.Count;
+            _frames.Add(rec);
+        }
+
+        private void Add(ReadOnlySpan<DrawItem> items, bool transparent)
+        {
+            foreach (ref readonly var d in items)
+            {
+                var gpu = _scene.Meshes.Get(d.Mesh);
+                if (gpu == null || d.SubMesh >= gpu.PartCount) continue;
+                var m = d.Material;
+                _keep.Add(d.Mesh);
+                _items.Add(new Item
+                {
+                    Mesh = gpu.Part(d.SubMesh),
+                    Model = Desktop.Rendering.Convert.ForRaylib(d.Model),
+                    Color = m.Color.ToRaylib(),
+                    Texture = m.MainTexture != null ? TextureCache.Get(m.MainTexture, mipmaps: true) : _white,
+                    Emission = m.Emission.ToVector3(),
+                    Unlit = m.Unlit,
+                    Transparent = transparent,
+                    UvScale = m.TextureScale,
+                });
+            }
+        }
+
+        private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+        public void Draw(int frame)
+        {
+            var rec = _frames[frame];
+            var env = _rt.Render.Environment;
+            // At the same 3D scale as the engine drew that frame.
+            bool scaled = _presenter.Scaled.Begin(1280, 720, rec.Scale, out int w, out int h);
+            Raylib.ClearBackground(env.FogColor.ToRaylib());
+            Raylib.DrawRectangleGradientV(0, 0, w, h / 2, env.SkyTop.ToRaylib(), env.SkyHorizon.ToRaylib());
+            if (rec.Count > 0)
+            {
+                Rlgl.SetClipPlanes(rec.Near, rec.Far);
+                Raylib.BeginMode3D(rec.Camera);
+                Rlgl.MultMatrixf(Matrix4x4.CreateScale(1, 1, -1));
+                Rlgl.SetCullFace(0);
+                var amb = env.Ambient.ToVector3();
+                _shader.SetFrame(rec.CamPos, rec.SunDir, rec.SunColor, amb * 1.15f, amb * 0.7f + env.Ground.ToVector3() * 0.15f, env.FogColor.ToVector3(), env.FogDensity);
+                int slot = frame * RenderQueue.MaxLights;
+                Array.Copy(_pos, slot, _p, 0, RenderQueue.MaxLights);
+                Array.Copy(_col, slot, _c, 0, RenderQueue.MaxLights);
+                Array.Copy(_dir, slot, _d, 0, RenderQueue.MaxLights);
+                // Every light for every draw: no per-draw light lists.
+                _shader.SetLights(_p, _c, _d, rec.Lights, rec.Spots);
+                bool blending = false;
+                for (int i = rec.First; i < rec.First + rec.Count; i++)
+                {
+                    var it = _items[i];
+                    if (it.Transparent && !blending)
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        Rlgl.DisableDepthMask();
+                        Rlgl.SetBlendMode(BlendMode.Alpha);
+                        blending = true;
+                    }
+                    _shader.SetSurface(it.Emission, it.Unlit, it.UvScale);
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Color = it.Color;
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Texture = it.Texture;
+                    Raylib.DrawMesh(it.Mesh, _material, it.Model);
+                }
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
+                Raylib.EndMode3D();
+                Rlgl.SetCullFace(1);
+            }
+            if (scaled) _presenter.Scaled.End(1280, 720);
+            RaylibGuiRenderer.Draw(_rt.Gui);
+            RaylibCanvasRenderer.Draw(_rt);
+        }
     }
 }

@@ -93,6 +93,16 @@ public sealed class MapRide
         return new MapRide(rt, route, turns, vehicle);
     }
 
+    /// <summary>
+    /// The ride scene loaded again on the same runtime (options kept) and a fresh bot at the route's start: a scene
+    /// change, as a soak makes them.
+    /// </summary>
+    public static MapRide Restart(Runtime rt, int vehicle = 0, BotRoute? route = null)
+    {
+        rt.Scenes.LoadNow("Game");
+        return new MapRide(rt, route, null, vehicle);
+    }
+
     public bool Done => Bot.Finished || Fault != null;
 
     private readonly float _lift;

@@ -12,6 +12,7 @@ internal sealed class RaylibPresenter : IPresenter, IDisposable
 {
     private readonly SceneRenderer _scene = new();
     private readonly ScaledTarget _scaled = new();
+    internal ScaledTarget Scaled => _scaled;
     private readonly DynamicResolution _dynamic = new();
 
     /// <summary>The 3D render scale of the last frame.</summary>
@@ -32,7 +33,12 @@ internal sealed class RaylibPresenter : IPresenter, IDisposable
         if (quality.DynamicScale) scale = _dynamic.Update(Raylib.GetFrameTime(), quality.RenderScaleOverride ?? 1f);
         else _dynamic.Reset(scale);
         LastScale = scale;
-        if (!_scaled.Draw(_scene, runtime.Render, w, h, scale)) _scene.Draw(runtime.Render, w, h);
+        if (_scaled.Begin(w, h, scale, out int sw, out int sh))
+        {
+            _scene.Draw(runtime.Render, sw, sh, _scaled.Target);
+            _scaled.End(w, h);
+        }
+        else _scene.Draw(runtime.Render, w, h);
         DebugOverlay.LastStats = _scene.Stats;
         RaylibGuiRenderer.Draw(runtime.Gui);
         RaylibCanvasRenderer.Draw(runtime);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuelRun.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -14,18 +13,31 @@ internal sealed class ScaledTarget : IDisposable
     private RenderTexture2D _target;
     private bool _loaded;
 
-    /// <summary>Draws the scene at <paramref name="scale"/> of the window; false (nothing drawn) at full size or if no texture can be made.</summary>
-    public bool Draw(SceneRenderer scene, RenderWorld world, int width, int height, float scale)
+    public RenderTexture2D Target => _target;
+
+    /// <summary>
+    /// Binds a texture <paramref name="scale"/> of the window's size to draw the 3D scene into (<paramref name="w"/> ×
+    /// <paramref name="h"/>); false at full size, or if no texture can be made: then draw straight to the window.
+    /// </summary>
+    public bool Begin(int width, int height, float scale, out int w, out int h)
     {
+        w = width;
+        h = height;
         if (scale >= 0.999f) return false;
-        int w = Math.Max(16, (int)MathF.Round(width * scale)), h = Math.Max(16, (int)MathF.Round(height * scale));
-        if (!Ensure(w, h)) return false;
+        int sw = Math.Max(16, (int)MathF.Round(width * scale)), sh = Math.Max(16, (int)MathF.Round(height * scale));
+        if (!Ensure(sw, sh)) return false;
+        (w, h) = (sw, sh);
         Raylib.BeginTextureMode(_target);
-        scene.Draw(world, w, h, _target);
+        return true;
+    }
+
+    /// <summary>Unbinds the texture and stretches it over the window.</summary>
+    public void End(int width, int height)
+    {
         Raylib.EndTextureMode();
+        int w = _target.Texture.Width, h = _target.Texture.Height;
         // Render textures are stored bottom-up: a negative source height flips them upright.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-        return true;
     }
 
     private bool Ensure(int w, int h)

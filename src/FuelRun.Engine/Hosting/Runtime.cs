@@ -368,8 +368,13 @@ public sealed class Runtime
     public void RemoveFrameStart(IFrameStart hook) => _frameStarts.Remove(hook);
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    /// <summary>When set, each frame adds the time of its parts to it (benchmarks).</summary>
+    public FramePhases? Phases { get; set; }
+
     public void Frame(float unscaledDelta)
     {
+        var phases = Phases;
+        phases?.Start();
         float startDelta = float.IsFinite(unscaledDelta) && unscaledDelta > 0f ? unscaledDelta : 0f;
         for (int i = 0; i < _frameStarts.Count; i++)
         {
@@ -383,6 +388,7 @@ public sealed class Runtime
         InputSource?.Sample(Input.Raw, Time.UnscaledTime);
         Input.BeginFrame(Time.UnscaledDelta);
         Ui.Process(Input, Gui.ScreenWidth, Gui.ScreenHeight);
+        phases?.Stamp(FramePhases.Part.Input);
 
         RunPendingStarts();
         int steps = Time.TakeFixedSteps();
@@ -392,8 +398,10 @@ public sealed class Runtime
             try
             {
                 RunPhase(_fixed, PhaseMask.FixedStep);
+                phases?.Stamp(FramePhases.Part.FixedBehaviours);
                 Physics.Step(Time.FixedDelta);
                 Physics.DispatchContacts();
+                phases?.Stamp(FramePhases.Part.Physics);
             }
             finally { Time.ExitFixedStep(); }
             RunPendingStarts();
@@ -405,18 +413,26 @@ public sealed class Runtime
         RunPhase(_frame, PhaseMask.Frame);
         Invoker.RunDue();
         Routines.RunDue();
+        phases?.Stamp(FramePhases.Part.Behaviours);
         Animation.Run(Time.Delta, _ikPass);
+        phases?.Stamp(FramePhases.Part.Animation);
         RunPhase(_late, PhaseMask.LateFrame);
+        phases?.Stamp(FramePhases.Part.LateBehaviours);
 
         Gui.BeginPass(this);
         RunPhase(_gui, PhaseMask.GuiPass);
         Gui.EndPass();
+        phases?.Stamp(FramePhases.Part.Gui);
         Render.PrepareFrame();
         Presenter?.Present(this);
+        phases?.Stamp(FramePhases.Part.Render);
         Audio.Advance(Time.UnscaledDelta);
+        phases?.Stamp(FramePhases.Part.Audio);
 
         FlushDestroyed();
         Scenes.ApplyPendingLoad();
+        phases?.Stamp(FramePhases.Part.Cleanup);
+        if (phases != null) phases.Frames++;
     }
 
     private void RunPendingStarts()

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Game.Art.Textures;
@@ -20,11 +21,12 @@ public static class HouseAdArt
     {
         new("City 125", "Light, quick and ready from the first metre. Weave through traffic before the tank runs dry.",
             () => Bike(BikeCatalog.Commuter)),
-        new("Roadster 650", "Every metre you ride counts. Keep riding to unlock the Roadster 650.",
+        // The copy must hold for every player: one who already rides the Roadster sees it too.
+        new("Roadster 650", $"Every metre you ride counts: the Roadster 650 opens at {Unlocks.Vehicles[1].ToString("N0", CultureInfo.InvariantCulture)} m of lifetime distance.",
             () => Bike(BikeCatalog.Street)),
         new("Racer 1000", "Full fairing, four cylinders, long straights. The fastest bike in the garage.",
             () => Bike(BikeCatalog.Sport)),
-        new("New streets to ride", "More maps open up as your lifetime distance grows. Where will the next tank take you?",
+        new("New streets to ride", "More maps open up as your lifetime distance grows.",
             () => City()),
     };
 

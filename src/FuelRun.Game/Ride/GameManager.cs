@@ -32,26 +32,45 @@ public sealed partial class GameManager : Behaviour
     public const string RespawnTrigger = "respawnEnabled";
     public const string MenuScene = "Menu";
 
+    /// <summary>Developer configuration, for the link buttons.</summary>
     public DeveloperInfo? devInfo;
+    /// <summary>The in-ride HUD and controls.</summary>
     public ControlPanel controlPanel = new();
+    /// <summary>The pause panel.</summary>
     public PausePanel pausePanel = new();
+    /// <summary>The out-of-fuel panel.</summary>
     public OutOfFuelPanel outOfFuelPanel = new();
+    /// <summary>The tank-refilled panel.</summary>
     public SuccessedTankPanel tankPanel = new();
+    /// <summary>Loading screen shown while the menu loads.</summary>
     public SceneObject? loadingPanel;
+    /// <summary>The ride scene's maps, indexed by the stored map.</summary>
     public Maps[] maps = Array.Empty<Maps>();
+    /// <summary>Motorbike templates, indexed by the stored vehicle.</summary>
     public Template[] vehiclePrefabs = Array.Empty<Template>();
+    /// <summary>Shown until the player starts the ride.</summary>
     public SceneObject? tapToStartPanel;
+    /// <summary>Scene reference; nothing reads it.</summary>
     public SceneObject? pauseButton;
+    /// <summary>The control input panel.</summary>
     public CanvasController? canvasController;
+    /// <summary>True exactly while the out-of-fuel panel is up.</summary>
     public bool popUpOpen;
+    /// <summary>The player's motorbike, found by tag on creation.</summary>
     public SceneObject? player;
+    /// <summary>The motorbike controller on the player.</summary>
     public BikeControl? bikeScript;
+    /// <summary>The rigid body on the player.</summary>
     public RigidBody? rb;
+    /// <summary>The chase camera on the scene's main camera.</summary>
     public BikeCamera? bikeCamera;
+    /// <summary>The player's position at the last distance update.</summary>
     public Vector3 lastVector;
     /// <summary>Running lifetime distance in metres (the ride's <see cref="Distance"/> total).</summary>
     public float distance;
+    /// <summary>Fuel left, seconds.</summary>
     public float timeToReFuel = StartFuel;
+    /// <summary>The active map's index.</summary>
     public int mapNumber;
 
     /// <summary>The spawn index drawn on creation (for tests and telemetry).</summary>
@@ -62,6 +81,7 @@ public sealed partial class GameManager : Behaviour
     public RideScore? Score { get; private set; }
     /// <summary>This ride's distance on the HUD, beside the lifetime total.</summary>
     public Engine.UI.Text? rideDistanceText;
+    /// <summary>The ride summary on the pause and out-of-fuel panels.</summary>
     public RideSummaryView? pauseSummary, outOfFuelSummary;
     private int _seenPoseMoves;
 
@@ -196,21 +216,12 @@ public sealed partial class GameManager : Behaviour
         var prefs = Runtime.Prefs;
         int control = PreferenceKeys.Read(prefs, PreferenceKeys.Control);
         bool autoGas = PreferenceKeys.Read(prefs, PreferenceKeys.AutoGas) != 0;
+        if (ControlChoice.For(control, autoGas) is not { } shown) return;
         var c = controlPanel;
-        if (control == PreferenceKeys.ControlButtons)
-        {
-            SetActive(c.arrowControl, !autoGas);
-            SetActive(c.arrowControlAG, autoGas);
-            SetActive(c.tiltControl, false);
-            SetActive(c.tiltControlAG, false);
-        }
-        else if (control == PreferenceKeys.ControlTilt)
-        {
-            SetActive(c.arrowControl, false);
-            SetActive(c.arrowControlAG, false);
-            SetActive(c.tiltControl, !autoGas);
-            SetActive(c.tiltControlAG, autoGas);
-        }
+        SetActive(c.arrowControl, shown.Arrows);
+        SetActive(c.arrowControlAG, shown.ArrowsAutoGas);
+        SetActive(c.tiltControl, shown.Tilt);
+        SetActive(c.tiltControlAG, shown.TiltAutoGas);
     }
 
     private void OutOfFuel()
