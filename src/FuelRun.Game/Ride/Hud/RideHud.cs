@@ -145,14 +145,14 @@ public static class RideHud
         // Pause and empty tank show the ride's summary above their buttons.
         var p = gm.pausePanel;
         p.pausePanelPrefab = Dialog(rt, canvas, "PausePanel", "PAUSED", out p.titleText, out var card, SummaryCardHeight);
-        gm.pauseSummary = RideSummaryView.Build(rt, card, 96);
+        gm.pauseSummary = RideSummaryView.Build(rt, card, 112);
         p.resumeButton = Named(UiKit.Button(rt, card, "ResumeButton", "RESUME", SummaryRow(0), gm.Resume), "resume");
         p.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
         p.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
 
         var o = gm.outOfFuelPanel;
         o.outOfFuelPanelPrefab = Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card, SummaryCardHeight);
-        gm.outOfFuelSummary = RideSummaryView.Build(rt, card, 96);
+        gm.outOfFuelSummary = RideSummaryView.Build(rt, card, 112);
         Named(UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", SummaryRow(0), gm.DoubleFuel), "doublefuel");
         o.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
         o.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
@@ -186,9 +186,9 @@ public static class RideHud
     /// <summary>Button rows inside a dialog card, from the top.</summary>
     internal static UiBox Row(int i) => UiBox.At(0.5f, 0, 0, 120 + i * 92, 400, 72);
 
-    private const float SummaryCardHeight = 640f;
+    private const float SummaryCardHeight = 576f;
     /// <summary>Button rows under a ride summary (a card of <see cref="SummaryCardHeight"/>): tighter, so the card fits a 720-pixel screen.</summary>
-    private static UiBox SummaryRow(int i) => UiBox.At(0.5f, 0, 0, 352 + i * 86, 400, 70);
+    private static UiBox SummaryRow(int i) => UiBox.At(0.5f, 0, 0, 324 + i * 80, 400, 66);
 }
 
 /// <summary>Shows an on-screen control pressed while its flag is up, whoever raised it (pointer, keyboard, gamepad).</summary>
