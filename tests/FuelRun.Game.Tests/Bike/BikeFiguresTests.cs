@@ -6,15 +6,8 @@ namespace FuelRun.Game.Tests.Bike;
 /// <summary>The menu's bars come from measured figures: measured again, each within 5 % of the table, and in character.</summary>
 public class BikeFiguresTests
 {
-    public static TheoryData<int> Bikes()
-    {
-        var data = new TheoryData<int>();
-        for (int v = 0; v < HandlingProbe.BikeCount; v++) data.Add(v);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Bikes))]
+    [MemberData(nameof(HandlingTests.Bikes), MemberType = typeof(HandlingTests))]
     public void The_table_holds_what_the_bike_does(int vehicle)
     {
         var table = BikeFigures.For(HandlingProbe.NameOf(vehicle));
