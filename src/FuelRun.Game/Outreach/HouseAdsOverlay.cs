@@ -57,8 +57,16 @@ public sealed class HouseAdsOverlay : Behaviour
 
         house.Advance(Time.UnscaledDelta);
         var card = house.Card;
-        if (card.IsUp && (_gate.CardKeyPressed(Key.Escape) || _gate.CardControlPressed(CardInputGate.SkipControl))) house.Skip();
-        else if (card.Kind == HouseAdCardKind.Interstitial && (_gate.CardKeyPressed(Key.Enter) || _gate.CardControlPressed(CardInputGate.CloseControl))) house.Close();
+        if (card.IsUp && (_gate.CardKeyPressed(Key.Escape) || _gate.CardControlPressed(CardInputGate.SkipControl)))
+        {
+            _gate.SwallowUntilReleased(Key.Escape);
+            house.Skip();
+        }
+        else if (card.Kind == HouseAdCardKind.Interstitial && (_gate.CardKeyPressed(Key.Enter) || _gate.CardControlPressed(CardInputGate.CloseControl)))
+        {
+            _gate.SwallowUntilReleased(Key.Enter);
+            house.Close();
+        }
         else if (card.IsUp && _gate.CardControlPressed(CardInputGate.CloseControl)) house.Close();
         Refresh();
     }
