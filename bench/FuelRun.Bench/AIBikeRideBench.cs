@@ -27,7 +27,8 @@ public sealed class AIBikeRideBench : IBenchmark
         int limit = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 10;
         int seed = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 3;
 
-        var (rt, _, events) = RideSetup.Load(map);
+        // A full tank for the whole ride: out of fuel, the ride freezes at 150 s behind its panel.
+        var (rt, _, events) = RideSetup.Load(map, beforeLoad: r => r.Options["fuel"] = "10000");
         var gm = RideSetup.FirstFrame(rt, events);
         gm.Resume();
         var network = rt.FindObjectOfType<TrafficMapSwitch>()!.Active!;
@@ -57,7 +58,7 @@ public sealed class AIBikeRideBench : IBenchmark
                 if (barrier != null) { knocked++; barrierUntil = now + 3f; nextKnock += 60f; }
             }
         }
-        Console.WriteLine($"== {(map == 0 ? "city" : "coast")}: {seconds:0} s, seed {seed}, limit {limit}, knocks {knocked}, player carried {carrier.Travelled / 1000f:0.0} km");
+        Console.WriteLine($"== {(map == 0 ? "city" : "coast")}: {seconds:0} s ({rt.Time.Time:0} s of game time), seed {seed}, limit {limit}, knocks {knocked}, player carried {carrier.Travelled / 1000f:0.0} km");
         watch.Report();
     }
 
