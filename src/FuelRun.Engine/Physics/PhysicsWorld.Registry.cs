@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Body == null) return;
         foreach (var c in rb.Colliders) { c.Shapes.Clear(); c.ShapeDirty = true; }
-        TearDownJointsOf(rb.Body);
+        _joints.TearDownJointsOf(rb.Body);
         if (_world != null && rb.Body.IsValid) _world.Remove(rb.Body);
         rb.Body = null;
         _structureDirty = true;

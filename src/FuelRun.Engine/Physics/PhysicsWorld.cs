@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private readonly ContactEvents _contacts;
     private readonly PhysicsQueries _queries;
     private readonly BodySync _sync;
+    private readonly JointSet _joints;
 
     internal PhysicsWorld(Hosting.Runtime runtime)
     {
@@ -36,6 +37,7 @@ public sealed partial class PhysicsWorld
         _postSubStep = OnPostSubStep;
         _queries = new PhysicsQueries(this);
         _sync = new BodySync(this, _bodies, _colliders, _wheels);
+        _joints = new JointSet(this);
         _contacts = new ContactEvents(this);
     }
 
@@ -107,6 +109,20 @@ public sealed partial class PhysicsWorld
 
     internal void NoteForces(RigidBody rb) => _sync.NoteForces(rb);
 
+    /// <summary>Joints registered (debug overlay, tests).</summary>
+    public int JointCount => _joints.Count;
+
+    /// <summary>Stops (or restarts) contacts between the colliders of two bodies.</summary>
+    public void IgnoreCollision(RigidBody a, RigidBody b, bool ignore = true) => _joints.IgnoreCollision(a, b, ignore);
+
+    public bool IsCollisionIgnored(RigidBody a, RigidBody b) => _joints.IsCollisionIgnored(a, b);
+
+    internal bool PairIgnored(Collider a, Collider b) => _joints.PairIgnored(a, b);
+
+    internal void AddJoint(Joint j) => _joints.Add(j);
+
+    internal void RemoveJoint(Joint j) => _joints.Remove(j);
+
     internal void NoteMove(RigidBody rb) => _sync.NoteMove(rb);
 
     /// <summary>The library's world if it was made already (queries before the first body find nothing).</summary>
@@ -145,7 +161,7 @@ public sealed partial class PhysicsWorld
             // ragdoll (many contacts and joints at once) made two runs of one script part ways.
             SolveMode = SolveMode.Deterministic,
         };
-        w.BroadPhaseFilter = new IgnoredPairFilter(this);
+        w.BroadPhaseFilter = _joints.NewBroadPhaseFilter();
         _contacts.Install(w);
         w.PreSubStep += _preSubStep;
         w.PostSubStep += _postSubStep;
@@ -162,7 +178,7 @@ public sealed partial class PhysicsWorld
         _substepIndex = 0;
         var world = JWorld;
         _sync.PreStep(dt);
-        if (_joints.Count > 0) SyncJoints();
+        if (_joints.Count > 0) _joints.Sync();
         _contacts.Begin();
         world.Step(dt, multiThread: false);
         _sync.PostStep(dt);

@@ -136,27 +136,14 @@ public sealed partial class BikeControl
     {
         var s = bikeSetting;
         var snd = bikeSounds;
-        Pitch = Mathx.Clamp((motorRPM - s.idleRPM) / (s.shiftUpRPM - s.idleRPM) + 1.2f, 1f, 10f);
+        Pitch = EngineSoundMix.Pitch(motorRPM, s.idleRPM, s.shiftUpRPM);
         shiftTime = Mathx.MoveToward(shiftTime, 0f, 0.1f);
 
-        if (Pitch == 1f || currentGear == 0)
-        {
-            Fade(snd.IdleEngine, 1f, 0.1f);
-            Fade(snd.LowEngine, 0.5f, 0.1f);
-            Fade(snd.HighEngine, 0f, 0.1f);
-            return;
-        }
-        Fade(snd.IdleEngine, 1.8f - Pitch, 0.1f);
-        if ((Pitch > PitchDelay || accel > 0f) && shiftTime == 0f)
-        {
-            Fade(snd.LowEngine, 0f, 0.2f);
-            Fade(snd.HighEngine, 1f, 0.2f);
-        }
-        else
-        {
-            Fade(snd.LowEngine, 1f, 0.2f);
-            Fade(snd.HighEngine, 0f, 0.2f);
-        }
+        var mix = EngineSoundMix.For(Pitch, PitchDelay, currentGear, accel, shiftTime);
+        Fade(snd.IdleEngine, mix.Idle, EngineSoundMix.IdleRate);
+        Fade(snd.LowEngine, mix.Low, mix.Rate);
+        Fade(snd.HighEngine, mix.High, mix.Rate);
+        if (!mix.Revving) return;
         if (snd.HighEngine != null) snd.HighEngine.Pitch = Pitch;
         if (snd.LowEngine != null) snd.LowEngine.Pitch = Pitch;
         PitchDelay = Pitch;

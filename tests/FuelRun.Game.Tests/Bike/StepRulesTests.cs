@@ -105,4 +105,29 @@ public class StepRulesTests
         Assert.Equal(expected, BodyAttitude.AxleOnGround(axleY, height, radius, 0.5f, 0.2f), 5);
         Assert.Equal(0.3f, BodyAttitude.AxleInAir(0.5f, 0.2f), 5);
     }
+
+    [Theory]
+    // rpm -> pitch (idle 700, up-shift 4000)
+    [InlineData(700f, 1.2f)]
+    [InlineData(4000f, 2.2f)]
+    [InlineData(0f, 1f)]
+    [InlineData(100000f, 10f)]
+    public void Engine_pitch_follows_the_revs_within_range(float rpm, float pitch) =>
+        Assert.Equal(pitch, EngineSoundMix.Pitch(rpm, 700f, 4000f), 4);
+
+    [Theory]
+    // pitch, last pitch, gear, accel, gear-change hold -> idle, low, high, revving
+    [InlineData(1f, 1f, 2, 1f, 0f, 1f, 0.5f, 0f, false)]      // at idle
+    [InlineData(1.5f, 1.4f, 0, 1f, 0f, 1f, 0.5f, 0f, false)]  // reverse sounds as idle
+    [InlineData(1.5f, 1.4f, 2, 0f, 0f, 0.3f, 0f, 1f, true)]   // climbing: high layer
+    [InlineData(1.5f, 1.6f, 2, 1f, 0f, 0.3f, 0f, 1f, true)]   // throttle open: high layer
+    [InlineData(1.5f, 1.6f, 2, 0f, 0f, 0.3f, 1f, 0f, true)]   // falling off the throttle: low layer
+    [InlineData(1.5f, 1.4f, 2, 1f, 0.5f, 0.3f, 1f, 0f, true)] // a gear change holds the high layer back
+    public void Engine_layers_fade_by_revs_throttle_and_gear_change(float pitch, float last, int gear, float accel, float hold,
+        float idle, float low, float high, bool revving)
+    {
+        var mix = EngineSoundMix.For(pitch, last, gear, accel, hold);
+        Assert.Equal(idle, mix.Idle, 4);
+        Assert.Equal((low, high, revving), (mix.Low, mix.High, mix.Revving));
+    }
 }

@@ -3,17 +3,25 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace FuelRun.Engine.Physics;
 
-// Joints and pairs of bodies that never collide. A joint is built into the library's world when both of its
-// bodies are there, and rebuilt at its rest pose whenever one of them is recreated (an object switched off
-// and on again). The library solves a joint only while one of its bodies is dynamic and awake, so joints
-// between kinematic bodies (an inert ragdoll) cost nothing and survive the switch back.
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Joints and pairs of bodies that never collide, of a physics world. A joint is built into the library's world
+/// when both of its bodies are there, and rebuilt at its rest pose whenever one of them is recreated (an object
+/// switched off and on again). The library solves a joint only while one of its bodies is dynamic and awake, so
+/// joints between kinematic bodies (an inert ragdoll) cost nothing and survive the switch back.
+/// </summary>
+internal sealed class JointSet
 {
+    private readonly PhysicsWorld _physics;
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<long, int> _ignoredPairs = new();
 
-    /// <summary>Joints registered (debug overlay, tests).</summary>
-    public int JointCount => _joints.Count;
+    public JointSet(PhysicsWorld physics) => _physics = physics;
+
+    /// <summary>Joints registered.</summary>
+    public int Count => _joints.Count;
+
+    /// <summary>Drops ignored pairs before the narrow phase (installed as the library world's broad-phase filter).</summary>
+    public Jitter2.Collision.IBroadPhaseFilter NewBroadPhaseFilter() => new IgnoredPairFilter(this);
 
     /// <summary>Stops (or restarts) contacts between the colliders of two bodies.</summary>
     public void IgnoreCollision(RigidBody a, RigidBody b, bool ignore = true)
@@ -21,27 +29,27 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
         if (a == b) return;
-        long key = PairKey(a.Id, b.Id);
+        long key = PhysicsWorld.PairKey(a.Id, b.Id);
         if (ignore) _ignoredPairs[key] = _ignoredPairs.GetValueOrDefault(key) + 1;
         else if (_ignoredPairs.TryGetValue(key, out int n)) { if (n <= 1) _ignoredPairs.Remove(key); else _ignoredPairs[key] = n - 1; }
         a.Body?.SetActivationState(true);
         b.Body?.SetActivationState(true);
     }
 
-    public bool IsCollisionIgnored(RigidBody a, RigidBody b) => _ignoredPairs.ContainsKey(PairKey(a.Id, b.Id));
+    public bool IsCollisionIgnored(RigidBody a, RigidBody b) => _ignoredPairs.ContainsKey(PhysicsWorld.PairKey(a.Id, b.Id));
 
     /// <summary>Drops ignored pairs before the narrow phase works out their contacts (a seated rider inside its bike).</summary>
     private sealed class IgnoredPairFilter : Jitter2.Collision.IBroadPhaseFilter
     {
-        private readonly PhysicsWorld _w;
-        public IgnoredPairFilter(PhysicsWorld w) => _w = w;
+        private readonly JointSet _w;
+        public IgnoredPairFilter(JointSet w) => _w = w;
 
         public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
         {
             if (_w._ignoredPairs.Count == 0) return true;
             if (a is not Jitter2.Collision.Shapes.RigidBodyShape sa || b is not Jitter2.Collision.Shapes.RigidBodyShape sb) return true;
             if (sa.RigidBody?.Tag is not RigidBody ra || sb.RigidBody?.Tag is not RigidBody rb) return true;
-            return !_w._ignoredPairs.ContainsKey(PairKey(ra.Id, rb.Id));
+            return !_w._ignoredPairs.ContainsKey(PhysicsWorld.PairKey(ra.Id, rb.Id));
         }
     }
 
@@ -56,10 +64,10 @@ public sealed partial class PhysicsWorld
         rb.SyncedVersion = t.Version;
     }
 
-    internal bool PairIgnored(Collider a, Collider b) =>
-        _ignoredPairs.Count > 0 && a.Attached != null && b.Attached != null && _ignoredPairs.ContainsKey(PairKey(a.Attached.Id, b.Attached.Id));
+    public bool PairIgnored(Collider a, Collider b) =>
+        _ignoredPairs.Count > 0 && a.Attached != null && b.Attached != null && _ignoredPairs.ContainsKey(PhysicsWorld.PairKey(a.Attached.Id, b.Attached.Id));
 
-    internal void AddJoint(Joint j)
+    public void Add(Joint j)
     {
         if (j.Registered) return;
         j.Registered = true;
@@ -67,7 +75,7 @@ public sealed partial class PhysicsWorld
         _joints.Add(j);
     }
 
-    internal void RemoveJoint(Joint j)
+    public void Remove(Joint j)
     {
         if (!j.Registered) return;
         j.Registered = false;
@@ -77,7 +85,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Before each step: build, rebuild or rest each joint to match its bodies.</summary>
-    private void SyncJoints()
+    public void Sync()
     {
         for (int i = 0; i < _joints.Count; i++)
         {
@@ -89,7 +97,7 @@ public sealed partial class PhysicsWorld
             SetPairIgnored(j, live && !j.EnableCollision ? rb : null, live && !j.EnableCollision ? other : null);
             if (!live) { if (j.IsBuilt) TearDown(j); continue; }
             JBody b2 = rb!.Body!;
-            JBody b1 = other?.Body ?? JWorld.NullBody;
+            JBody b1 = other?.Body ?? _physics.JWorld.NullBody;
             if (j.IsBuilt && (j.Dirty || j.BuiltBody1 != b1 || j.BuiltBody2 != b2)) TearDown(j);
             if (!j.IsBuilt) Build(j, rb, other, b1, b2);
             bool dynamic1 = b1.MotionType == Jitter2.Dynamics.MotionType.Dynamic, dynamic2 = b2.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
@@ -115,7 +123,7 @@ public sealed partial class PhysicsWorld
         b2.Orientation = JitterMath.J(restRot);
         Vector3 anchor = restOrigin + Vector3.Transform(j.Anchor * rb.Transform.LossyScale, restRot);
         Vector3 axis = Vector3.Transform(j.Axis, restRot);
-        j.Build(JWorld, b1, b2, anchor, axis, restRot);
+        j.Build(_physics.JWorld, b1, b2, anchor, axis, restRot);
         b2.Position = savedPos;
         b2.Orientation = savedRot;
         j.BuiltBody1 = b1;
@@ -124,7 +132,7 @@ public sealed partial class PhysicsWorld
 
     private void TearDown(Joint j)
     {
-        if (_world != null)
+        if (_physics.LiveWorld != null)
             for (int k = 0; k < j.Parts.Count; k++) TryRemove(j.Parts[k]);
         j.Parts.Clear();
         j.BuiltBody1 = j.BuiltBody2 = null;
@@ -132,12 +140,12 @@ public sealed partial class PhysicsWorld
 
     private void TryRemove(Jitter2.Dynamics.Constraints.Constraint c)
     {
-        try { _world!.Remove(c); }
+        try { _physics.LiveWorld!.Remove(c); }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or KeyNotFoundException) { }
     }
 
     /// <summary>Before a library body goes: its joints' constraints go first (rebuilt when it comes back).</summary>
-    private void TearDownJointsOf(JBody body)
+    public void TearDownJointsOf(JBody body)
     {
         for (int i = 0; i < _joints.Count; i++)
             if (_joints[i].IsBuilt && (_joints[i].BuiltBody1 == body || _joints[i].BuiltBody2 == body)) TearDown(_joints[i]);
