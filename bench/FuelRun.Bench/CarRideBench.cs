@@ -24,7 +24,8 @@ public sealed class CarRideBench : IBenchmark
         int limit = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 8;
         int seed = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3;
 
-        var (rt, _, events) = RideSetup.Load(map);
+        // A tank that never runs dry: an empty one freezes the ride behind its panel.
+        var (rt, _, events) = RideSetup.Load(map, beforeLoad: r => r.Options["fuel"] = "10000");
         var gm = RideSetup.FirstFrame(rt, events);
         gm.Resume();
         var network = rt.FindObjectOfType<TrafficMapSwitch>()!.Active!;
@@ -62,10 +63,11 @@ public sealed class CarWatch
         public Vector3 Start;
         public bool Flipped, Parked;
         public VehicleWay? HeldAt;
+        public Transform? LastPoint;
         public float GreenAt = -1f;
     }
 
-    private int _driven, _parked, _flipped, _nonFinite;
+    private int _driven, _parked, _flipped, _nonFinite, _ranRed;
     private float _longestStand, _longestOff, _farthest, _parkedDrift;
 
     private static Vector3 Flat3(Vector3 v) => new(v.X, 0f, v.Z);
@@ -107,6 +109,14 @@ public sealed class CarWatch
                 continue;
             }
 
+            // Reaching a junction straight from a point that is red: the car crossed on red.
+            if (c.currentPoint != s.LastPoint)
+            {
+                var left = s.LastPoint?.SceneObject.GetComponent<VehicleWay>();
+                if (left != null && c.currentPoint?.SceneObject.GetComponent<VehicleWays>() != null && WayFollowingVehicle.HoldsAtRed(left, c.myStatue))
+                    _ranRed++;
+                s.LastPoint = c.currentPoint;
+            }
             var point = c.currentPoint?.SceneObject.GetComponent<VehicleWay>();
             var ahead = c.next_point?.SceneObject.GetComponent<VehicleWay>();
             bool red = (point != null && WayFollowingVehicle.HoldsAtRed(point, c.myStatue))
@@ -154,6 +164,7 @@ public sealed class CarWatch
         Console.WriteLine($"  cars: {_driven} driven, {_parked} parked (farthest a parked car moved {_parkedDrift:0.00} m); flipped {_flipped}; non-finite poses {_nonFinite}");
         Console.WriteLine($"  longest stand where nothing red holds: {_longestStand:0.0} s ({_standWhere})");
         Console.WriteLine($"  longest time > {OffRoad} m off the network: {_longestOff:0.0} s ({_offWhere}); farthest from a lane {_farthest:0.0} m");
+        Console.WriteLine($"  crossed a junction from a red point: {_ranRed}");
         Console.WriteLine($"  red stops: {_restPastRed.Count}, front rests {Range(_restPastRed)} m past the red point (negative: short of it)");
         Console.WriteLine($"  leaving on green: {_leaveAfterGreen.Count}, moving at 5 km/h after {Range(_leaveAfterGreen)} s");
     }

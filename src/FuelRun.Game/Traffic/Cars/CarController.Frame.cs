@@ -93,7 +93,7 @@ public sealed partial class CarController
         if (ahead == null || !HoldsAtRed(ahead, myStatue)) return;
         float along = Vector3.Dot(next_point!.Position - FrontPosition, Transform.Forward);
         float v = speed / 3.6f;
-        if (along < v * v / (2f * GentleBraking) + 1f) brake = true;
+        if (along < v * v / (2f * GentleBraking) + RedMargin) brake = true;
     }
 
     /// <summary>An exit more than this far off the car's heading is a turn worth signalling, degrees.</summary>
@@ -112,6 +112,12 @@ public sealed partial class CarController
         for (int i = 0; i < rightIndicators.Length; i++) if (rightIndicators[i] != null) rightIndicators[i].Intensity = side > 0 ? on : 0f;
         for (int i = 0; i < leftIndicators.Length; i++) if (leftIndicators[i] != null) leftIndicators[i].Intensity = side < 0 ? on : 0f;
     }
+
+    /// <summary>
+    /// How far before a red point the car plans to stand: its brakes do not always reach the planned rate, and
+    /// a car sliding two metres past the point reached the junction node and crossed on red.
+    /// </summary>
+    private const float RedMargin = 2.5f;
 
     /// <summary>Deceleration the car plans its stops with, m/s² (it brakes harder than this).</summary>
     private const float GentleBraking = 3.5f;

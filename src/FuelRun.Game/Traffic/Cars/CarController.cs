@@ -139,7 +139,8 @@ public sealed partial class CarController : WayFollowingVehicle
         if (audioSource == null) Runtime.Log.Warn(NoEngineSound);
     }
 
-    private static readonly List<RaycastHit> GroundHits = new(8);
+    /// <summary>Per thread: runtimes on other threads (parallel tests) settle their cars at the same time.</summary>
+    [ThreadStatic] private static List<RaycastHit>? _groundHits;
 
     /// <summary>
     /// Spawners place a template at a road point, or a little above it; the car puts its root at its ride
@@ -149,15 +150,16 @@ public sealed partial class CarController : WayFollowingVehicle
     {
         if (rideHeight <= 0f) return;
         Vector3 p = Transform.Position;
-        Runtime.Physics.RaycastAll(p + new Vector3(0f, 2f, 0f), -Vector3.UnitY, GroundHits, 4f + rideHeight);
-        for (int i = 0; i < GroundHits.Count; i++)
+        var hits = _groundHits ??= new List<RaycastHit>(8);
+        Runtime.Physics.RaycastAll(p + new Vector3(0f, 2f, 0f), -Vector3.UnitY, hits, 4f + rideHeight);
+        for (int i = 0; i < hits.Count; i++)
         {
-            var c = GroundHits[i].Collider;
+            var c = hits[i].Collider;
             if (c == null || c.IsTrigger || c.Transform.IsChildOf(Transform) || c.AttachedRigidBody != null) continue;
-            Transform.Position = new Vector3(p.X, GroundHits[i].Point.Y + rideHeight, p.Z);
+            Transform.Position = new Vector3(p.X, hits[i].Point.Y + rideHeight, p.Z);
             break;
         }
-        GroundHits.Clear();
+        hits.Clear();
     }
 
     private SceneObject? FindPlayer()

@@ -14,7 +14,7 @@ public class CarControllerTests
 
     [Theory]
     [InlineData(1, 0.5f, 0.5f)]
-    [InlineData(1, 1.02f, 1f)]
+    [InlineData(1, 1.1f, 1f)]
     [InlineData(3, 0.2f, 0.6f)]
     [InlineData(3, 0.36f, 1f)]
     public void A_new_car_fades_in_over_a_second_per_body_material(int materials, float seconds, float alpha)

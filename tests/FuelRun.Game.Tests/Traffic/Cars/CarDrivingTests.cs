@@ -112,6 +112,11 @@ public class CarDrivingTests
         Assert.InRange(MathF.Abs(past), 0f, rig.Car.nextPointDistance);
         Assert.True(toJunction > x.Junction.stopDistance, "rolled into the junction");
         Assert.All(rig.Car.brakeLights, l => Assert.True(l.Intensity > 7f));
+        // Held for a long red it stays put: no creeping toward the junction.
+        var held = rig.Car.Transform.Position;
+        rig.Run(8f);
+        _out.WriteLine($"moved {Vector3.Distance(held, rig.Car.Transform.Position):0.000} m in 8 s of red");
+        Assert.True(Vector3.Distance(held, rig.Car.Transform.Position) < 0.1f, "crept while held at red");
 
         red.stop = false;
         float leave = 0f;
