@@ -91,14 +91,16 @@ public sealed class BikeWatch
     private sealed class State
     {
         public float Born, Off, Stand, DownSince = -1f, SeatedAt = -1f;
-        public bool Gone;
+        public bool Gone, Parked;
         public bool HeldAtRed;
         public AIBikeAnimation? Rider;
     }
 
-    private int _spawned, _redStops, _crashes, _reseats, _reseatedUnder, _nonFinite, _leanSamples, _rodeOn, _removedDown;
+    private int _spawned, _redStops, _crashes, _reseats, _reseatedUnder, _nonFinite, _leanSamples, _rodeOn, _removedDown, _parked;
     private float _metres, _longestOff, _longestStand, _leanMax, _leanSum;
-    private string _offWhere = "-";
+    private string _offWhere = "-", _standWhere = "-";
+
+    private static string Name(Transform? t) => t == null ? "-" : t.Parent == null ? t.SceneObject.Name : t.Parent.SceneObject.Name + "/" + t.SceneObject.Name;
     private readonly List<float> _rests = new();
 
     public BikeWatch(Runtime rt, NetworkLanes lanes)
@@ -122,8 +124,10 @@ public sealed class BikeWatch
         {
             if (!_seen.TryGetValue(b, out var s))
             {
-                _seen[b] = s = new State { Born = now, Rider = b.SceneObject.GetComponent<AIBikeAnimation>() };
+                // Parked ones (in a bay) are created with no target and stand where they are.
+                _seen[b] = s = new State { Born = now, Rider = b.SceneObject.GetComponent<AIBikeAnimation>(), Parked = b.next_point == null && b.currentPoint == null };
                 _spawned++;
+                if (s.Parked) _parked++;
             }
             var pos = b.Transform.Position;
             var v = b.Body?.Velocity ?? Vector3.Zero;
@@ -170,16 +174,25 @@ public sealed class BikeWatch
             bool stopped = b.speed < 1f;
             if (red && stopped && !s.HeldAtRed) { s.HeldAtRed = true; _redStops++; }
             if (!red) s.HeldAtRed = false;
-            if (stopped && !red) { s.Stand += dt; _longestStand = MathF.Max(_longestStand, s.Stand); }
+            if (stopped && !red && !s.Parked)
+            {
+                s.Stand += dt;
+                if (s.Stand > _longestStand)
+                {
+                    _longestStand = s.Stand;
+                    var ahead2 = b.brake ? b.carHit.SceneObject : null;
+                    _standWhere = $"{Name(b.currentPoint)} -> {Name(b.next_point)}, ({pos.X:0},{pos.Z:0}), brake {b.brake}, ahead {(ahead2 == null ? "-" : ahead2.Transform.Root.SceneObject.Name + "/" + ahead2.Name)}";
+                }
+            }
             else s.Stand = 0f;
         }
     }
 
     public void Report()
     {
-        Console.WriteLine($"  motorbikes: {_spawned} spawned, {_metres / 1000f:0.00} km ridden; non-finite poses {_nonFinite}");
+        Console.WriteLine($"  motorbikes: {_spawned} spawned ({_parked} parked in bays), {_metres / 1000f:0.00} km ridden; non-finite poses {_nonFinite}");
         Console.WriteLine($"  longest time > {OffRoad} m off the network: {_longestOff:0.00} s ({_offWhere})");
-        Console.WriteLine($"  red stops: {_redStops}; longest stand with nothing red: {_longestStand:0.0} s");
+        Console.WriteLine($"  red stops: {_redStops}; longest stand with nothing red: {_longestStand:0.0} s ({_standWhere})");
         Console.WriteLine($"  lean: max {_leanMax:0.0}°, mean {(_leanSamples > 0 ? _leanSum / _leanSamples : 0f):0.0}° while |steer| > 0.2");
         Console.WriteLine($"  throws {_crashes}, re-seats {_reseats} ({_reseatedUnder} under their bike), rest {(_rests.Count == 0 ? "-" : $"{_rests.Min():0.00}..{_rests.Max():0.00} s")}, " +
                           $"riding on above 10 km/h within 8 s: {_rodeOn}; removed (far, unseen) while the rider was down: {_removedDown}");

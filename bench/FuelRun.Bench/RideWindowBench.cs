@@ -16,7 +16,7 @@ namespace FuelRun.Bench;
 /// same GPU meshes, matrices, colours, textures and lights, the sky and the HUD's widgets as they stand) with no
 /// scene graph, behaviours, physics, culling or sorting. Prints median and 99th-percentile frame times, the
 /// ratio against the bare loop, GC collections and bytes per frame; --plot writes the frame times as a PNG.
-/// Args: [frames per map] [--quality N] [--maps A-B] [--traffic N] [--scale P] [--dynamic] [--plot FILE.png] [--alloc-types].
+/// Args: [frames per map] [--quality N] [--maps A-B] [--traffic N] [--scale P] [--dynamic] [--plot FILE.png] [--alloc-types] [--lights-ab].
 /// </summary>
 public sealed class RideWindowBench : IBenchmark
 {
@@ -35,6 +35,8 @@ public sealed class RideWindowBench : IBenchmark
         bool dynamic = args.Contains("--dynamic");
         string? plot = Arg(args, "--plot");
         using var types = args.Contains("--alloc-types") ? new AllocationTypes() : null;
+        // Every other round drawn with no point or spot lights: what the lights cost, on the same ride.
+        bool lightsAb = args.Contains("--lights-ab");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "FuelRun ride bench");
@@ -63,6 +65,8 @@ public sealed class RideWindowBench : IBenchmark
                 for (int i = 0; i < Warmup && !ride.Done; i++) Frame(ride.Step);
 
                 var engine = new List<double>(frames + Round);
+                var unlit = new List<double>(frames + Round);
+                int round = 0;
                 var bare = new List<double>(frames + Round);
                 Action step = ride.Step;
                 var gcAt = new List<int>();
@@ -72,6 +76,18 @@ public sealed class RideWindowBench : IBenchmark
                 while (engine.Count < frames && !ride.Done)
                 {
                     replay.Clear();
+                    bool dark = lightsAb && round++ % 2 == 1;
+                    rt.Render.Queue.LightLimit = dark ? 0 : RenderQueue.MaxLights;
+                    if (dark)
+                    {
+                        for (int i = 0; i < Round && !ride.Done; i++)
+                        {
+                            long t0 = Stopwatch.GetTimestamp();
+                            Frame(step);
+                            unlit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                        }
+                        continue;
+                    }
                     for (int i = 0; i < Round && !ride.Done; i++)
                     {
                         int gcBefore = GC.CollectionCount(0);
@@ -102,6 +118,11 @@ public sealed class RideWindowBench : IBenchmark
                                   $"{bytes / (double)engine.Count:0} B/frame ({allocating} frames allocate), {GC.CollectionCount(0) - gen0} gen-0 GCs over {engine.Count} frames; " +
                                   $"draws {replay.LastDraws}, vehicles {Vehicles(rt)}, 3D at {presenter.LastScale * 100:0} %, bot {ride.Distance:0} m{(ride.Fault != null ? ", " + ride.Fault : "")}");
                 if (types != null) Console.WriteLine($"  allocated (sampled): {types.Top(8)}");
+                if (lightsAb)
+                {
+                    var u = Stats.Of(unlit);
+                    Console.WriteLine($"  lights: with {e.Median:0.00} ms, without point/spot lights {u.Median:0.00} ms: they cost {100 * (e.Median - u.Median) / e.Median:0} % of the frame");
+                }
                 plots.Add(new FramePlot.Series($"{name} q{quality}", engine, bare, gcAt));
                 replay.Clear();
                 rt.Shutdown();

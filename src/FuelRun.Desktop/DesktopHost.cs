@@ -50,12 +50,18 @@ public static class DesktopHost
         int exitCode = 0;
         try
         {
-            try { audio.Init(runtime.Audio); }
+            try
+            {
+                audio.Init(runtime.Audio);
+                if (!runtime.Audio.DeviceReady) runtime.Log.Warn("No sound device could be opened: the game runs silent.");
+            }
             catch (Exception ex) { runtime.Log.Warn($"Audio is off: {ex.Message}"); }
 
             int frames = 0;
+            var watch = new Platform.WindowWatch();
             while (true)
             {
+                watch.Update(runtime.Log);
                 if (Raylib.WindowShouldClose()) break;
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 runtime.Gui.ScreenWidth = w;

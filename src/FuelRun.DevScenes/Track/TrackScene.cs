@@ -9,6 +9,7 @@ using FuelRun.Game.Bike;
 using FuelRun.Game.Catalog;
 using FuelRun.Game.Ride.Controls;
 using FuelRun.Game.Ride.Hud;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.DevScenes.Track;
 
@@ -36,8 +37,11 @@ public static class TrackScene
         var bikeObject = rt.Instantiate(entry.Template, TrackLayout.Spawn + new Vector3(0f, lift + 0.05f, 0f), Quaternion.Identity);
         var bike = bikeObject.GetComponent<BikeControl>();
         if (bike != null) bike.controlMode = BikeControl.ControlMode.touch;
-        // A bike that draws its own tachometer in the bottom-right corner gets the right-hand buttons above it.
-        TouchControls.Build(rt, panel, bikeObject.GetComponent<BikeGUI>() != null ? HudClearance.DialHeight : 0f);
+        // The ride's own controls; a bike that draws its tachometer in the bottom-right corner gets the right-hand ones above it.
+        var controls = UiKit.Node(rt, UiKit.Canvas(rt, "TouchControls", 5), "Controls", UiBox.Full);
+        var clear = controls.AddComponent<HudClearance>();
+        clear.bike = bike;
+        RidingControls.Build(rt, controls, "ArrowControl", panel, arrows: true, throttle: true, clear);
 
         var cam = rt.CreateObject("Camera");
         cam.AddComponent<Camera>().FieldOfView = 58f;

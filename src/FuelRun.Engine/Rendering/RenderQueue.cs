@@ -245,9 +245,18 @@ public sealed class RenderQueue
     }
 
     /// <summary>The few point and spot lights nearest the camera that can reach the view, nearest first.</summary>
+    /// <summary>How many point and spot lights a frame may pick (0..<see cref="MaxLights"/>); 0 lights the scene by the sun and sky alone.</summary>
+    public int LightLimit
+    {
+        get => _lightLimit;
+        set => _lightLimit = Math.Clamp(value, 0, MaxLights);
+    }
+    private int _lightLimit = MaxLights;
+
     private void PickLights(RenderWorld world, Vector3 camPos, float far)
     {
-        int n = 0;
+        int n = 0, limit = _lightLimit;
+        if (limit == 0) { LightCount = 0; return; }
         var lights = world.Lights;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -257,9 +266,9 @@ public sealed class RenderQueue
             float d = Vector3.Distance(p, camPos) - l.Range;
             if (d > far) continue;
             int slot;
-            if (n < MaxLights) slot = n++;
-            else if (d >= _lightDistance[MaxLights - 1]) continue;
-            else slot = MaxLights - 1;
+            if (n < limit) slot = n++;
+            else if (d >= _lightDistance[limit - 1]) continue;
+            else slot = limit - 1;
             while (slot > 0 && _lightDistance[slot - 1] > d)
             {
                 _lightDistance[slot] = _lightDistance[slot - 1];

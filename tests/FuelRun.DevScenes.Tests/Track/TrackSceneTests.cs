@@ -42,7 +42,7 @@ public class TrackSceneTests
         var readout = rt.FindObjectOfType<TrackReadout>()!;
         Assert.Contains("gear 1", readout.Text);
         Assert.Contains(rt.Gui.Commands, c => c.Kind == GuiCommandKind.Text && c.Text == readout.Text);
-        var throttle = rt.FindObjectOfType<TouchControls>()!.forward!;
+        var throttle = rt.Find("GasButton")!.GetComponent<Button>()!;
         Assert.True(throttle.ShowsPressed);
     }
 }

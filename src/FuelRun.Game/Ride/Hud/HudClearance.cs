@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Bike;
 using FuelRun.Game.Outreach;
 
 namespace FuelRun.Game.Ride.Hud;
@@ -17,6 +18,8 @@ public sealed class HudClearance : Behaviour
     public const float DialHeight = 250f;
 
     public GameManager? manager;
+    /// <summary>The bike to keep clear of where no game manager rides one (the test track).</summary>
+    public BikeControl? bike;
     public readonly List<UiRect> topRow = new();
     public readonly List<UiRect> leftControls = new();
     public readonly List<UiRect> rightControls = new();
@@ -53,7 +56,7 @@ public sealed class HudClearance : Behaviour
         float top = _ads?.TopInset ?? 0f;
         float bottom = _ads?.BottomInset ?? 0f;
         float dialLift = 0f;
-        var bike = manager?.bikeScript;
+        var bike = manager?.bikeScript ?? this.bike;
         if (bike != null && !bike.IsDestroyed && bike.GetComponent<BikeGUI>() is { Enabled: true })
             dialLift = DialHeight / (_canvas?.Scale ?? 1f);
         if (top == _top && bottom == _bottom && dialLift == _dialLift) return;

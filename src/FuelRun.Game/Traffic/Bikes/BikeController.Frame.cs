@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
+using FuelRun.Engine.Physics;
 using FuelRun.Game.Traffic.Cars;
 
 namespace FuelRun.Game.Traffic.Bikes;
@@ -21,7 +22,7 @@ public sealed partial class BikeController
         if (carMode == CarMode.Empty) { brake = true; return; }
 
         bool near = PlayerNear();
-        brake = near;
+        brake = near || TrafficAhead();
         rotateSpeed = 1f;
         Horn(near, dt);
 
@@ -66,6 +67,25 @@ public sealed partial class BikeController
         if (MathF.Abs(steer) <= 0.1f) return false;
         if (hitRight != null && Vector3.DistanceSquared(hitRight.Position, p) < SideReach * SideReach) return true;
         return hitLeft != null && Vector3.DistanceSquared(hitLeft.Position, p) < SideReach * SideReach;
+    }
+
+    /// <summary>The probes also see layer 2, where the "car" marks sit out of everyone else's queries.</summary>
+    private const int ProbeMask = Layers.DefaultQueryMask | (1 << Layers.IgnoreRaycast);
+
+    /// <summary>
+    /// A vehicle or obstacle straight ahead within stopping reach (a gentle 3.5 m/s², a metre to spare, at least
+    /// 3 m). Braking only for the player, a bike rode into the back of every queue at a red light and stood
+    /// pressed against the last car.
+    /// </summary>
+    private bool TrafficAhead()
+    {
+        if (hitFront == null) return false;
+        float v = speed / SpeedUnit;
+        float reach = MathF.Max(3f, v * v / 7f + 1f);
+        if (!Runtime.Physics.Raycast(hitFront.Position, Transform.Forward, out carHit, reach, ProbeMask)) return false;
+        var hit = carHit.SceneObject;
+        if (hit == null || hit.Transform.IsChildOf(Transform)) return false;
+        return hit.Tag == CarController.CarTag || hit.Tag == CarController.ColliderTag;
     }
 
     private void Horn(bool near, float dt)

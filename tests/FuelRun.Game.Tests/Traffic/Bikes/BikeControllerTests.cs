@@ -131,4 +131,30 @@ public class BikeControllerTests
         Assert.InRange(MathF.Abs(rig.Roll), 0f, 2f);
         Assert.True(rig.Bike.Transform.Up.Y > 0.99f);
     }
+
+    [Theory]
+    [InlineData(CarController.CarTag)]
+    [InlineData(CarController.ColliderTag)]
+    [InlineData("Untagged")]
+    public void It_stops_short_of_a_car_or_obstacle_standing_in_its_lane_and_rides_through_anything_else(string tag)
+    {
+        var rig = new AIBikeRig(scene: rt =>
+        {
+            var box = rt.CreateObject("Standing");
+            box.Tag = tag;
+            box.Transform.Position = new Vector3(0f, 0.8f, 30f);
+            var c = box.AddComponent<Engine.Physics.BoxCollider>();
+            c.Size = new Vector3(2f, 1.6f, 4f);
+            c.IsTrigger = true;
+        });
+        rig.Run(10f);
+        float front = rig.Bike.hitFront!.Position.Z;
+        if (tag == "Untagged") Assert.True(front > 40f, $"rode on: front at {front:0.0}");
+        else
+        {
+            Assert.InRange(front, 20f, 28f);
+            Assert.InRange(rig.Bike.speed, 0f, 1f);
+            Assert.True(rig.Bike.brake);
+        }
+    }
 }
