@@ -61,7 +61,7 @@ internal sealed class BodySync
             }
             SyncChildColliders(rb);
             if (rb.CenterOfMass != rb.AppliedCenterOfMass) ShiftCenterOfMass(rb, jb);
-            if (rb.MassDirty) PhysicsWorld.UpdateMass(rb);
+            if (rb.MassDirty) BodyShapes.UpdateMass(rb);
             ApplyConstraints(rb, jb);
             if (rb.HasForces && !jb.IsActive && jb.MotionType != Jitter2.Dynamics.MotionType.Static) jb.SetActivationState(true);
         }
@@ -128,7 +128,7 @@ internal sealed class BodySync
             var c = rb.Colliders[i];
             if (c.Transform.Version == c.SyncedVersion || c.Shapes.Count == 0) continue;
             c.SyncedVersion = c.Transform.Version;
-            PhysicsWorld.RelativePose(c, rb, out var offset, out var rotation);
+            BodyShapes.RelativePose(c, rb, out var offset, out var rotation);
             if (Vector3.DistanceSquared(offset, c.BodyOffset) < 1e-12f && MathF.Abs(Quaternion.Dot(rotation, c.BodyRotation)) > 1f - 1e-9f) continue;
             c.BodyOffset = offset;
             c.BodyRotation = rotation;

@@ -15,6 +15,7 @@ public sealed class CardInputGate : IInputSource
     private readonly bool[] _previous = new bool[(int)Key.Count];
     private readonly HashSet<string> _cardControls = new();
     private readonly HashSet<string> _previousControls = new();
+    private bool _swallowEscape, _swallowEnter;
 
     /// <summary>Script controls that close or skip the card (keyboard: Escape or Enter).</summary>
     public const string CloseControl = "ad-close", SkipControl = "ad-skip";
@@ -37,6 +38,7 @@ public sealed class CardInputGate : IInputSource
         if (!_house.IsCardUp)
         {
             Array.Clear(_cardKeys);
+            HideSwallowed(raw);
             return;
         }
         Array.Copy(raw.Keys, _cardKeys, _cardKeys.Length);
@@ -51,6 +53,32 @@ public sealed class CardInputGate : IInputSource
         raw.GamepadA = raw.GamepadB = raw.GamepadX = raw.GamepadY = raw.GamepadStart = false;
         raw.GamepadLeftShoulder = raw.GamepadRightShoulder = false;
         raw.GamepadLeftTrigger = raw.GamepadRightTrigger = 0f;
+    }
+
+    /// <summary>
+    /// The key (or its pad button) that closed the card stays hidden from the game until it is let go: still held
+    /// on the next frame it would read as a fresh press below (Escape closing an ad would also open the quit or pause panel).
+    /// </summary>
+    public void SwallowUntilReleased(Key key)
+    {
+        if (key == Key.Escape) _swallowEscape = true;
+        else if (key == Key.Enter) _swallowEnter = true;
+    }
+
+    private void HideSwallowed(RawInput raw)
+    {
+        if (_swallowEscape)
+        {
+            _swallowEscape = raw.Keys[(int)Key.Escape] || raw.GamepadB;
+            raw.Keys[(int)Key.Escape] = false;
+            raw.GamepadB = false;
+        }
+        if (_swallowEnter)
+        {
+            _swallowEnter = raw.Keys[(int)Key.Enter] || raw.GamepadA;
+            raw.Keys[(int)Key.Enter] = false;
+            raw.GamepadA = false;
+        }
     }
 
     /// <summary>A key went down this frame while the card was up.</summary>

@@ -4,6 +4,7 @@ using FuelRun.Engine.Input;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach.Sdk;
+using FuelRun.Game.Ui;
 using UiCanvas = FuelRun.Engine.UI.Canvas;
 
 namespace FuelRun.Game.Outreach;
@@ -57,8 +58,16 @@ public sealed class HouseAdsOverlay : Behaviour
 
         house.Advance(Time.UnscaledDelta);
         var card = house.Card;
-        if (card.IsUp && (_gate.CardKeyPressed(Key.Escape) || _gate.CardControlPressed(CardInputGate.SkipControl))) house.Skip();
-        else if (card.Kind == HouseAdCardKind.Interstitial && (_gate.CardKeyPressed(Key.Enter) || _gate.CardControlPressed(CardInputGate.CloseControl))) house.Close();
+        if (card.IsUp && (_gate.CardKeyPressed(Key.Escape) || _gate.CardControlPressed(CardInputGate.SkipControl)))
+        {
+            _gate.SwallowUntilReleased(Key.Escape);
+            house.Skip();
+        }
+        else if (card.Kind == HouseAdCardKind.Interstitial && (_gate.CardKeyPressed(Key.Enter) || _gate.CardControlPressed(CardInputGate.CloseControl)))
+        {
+            _gate.SwallowUntilReleased(Key.Enter);
+            house.Close();
+        }
         else if (card.IsUp && _gate.CardControlPressed(CardInputGate.CloseControl)) house.Close();
         Refresh();
     }
@@ -130,8 +139,8 @@ internal sealed record HouseAdsOverlayParts(
     SceneObject Card, Image Art, Text Headline, Text Body, Text Badge, Text Countdown, ProgressBar Progress,
     Button Close, Button Skip)
 {
-    private static readonly Color Panel = new(0.1f, 0.11f, 0.15f, 0.98f);
-    private static readonly Color Gold = new(0.98f, 0.72f, 0.1f, 1f);
+    private static Color Panel => UiKit.Theme.AdPanel;
+    private static Color Gold => UiKit.Theme.Gold;
 
     public static HouseAdsOverlayParts Build(SceneObject root)
     {
@@ -143,11 +152,11 @@ internal sealed record HouseAdsOverlayParts(
         var banner = rt.CreateObject("Banner", root);
         banner.AddComponent<UiRect>();
         var strip = banner.AddComponent<Image>();
-        strip.Color = new Color(0.06f, 0.07f, 0.1f, 0.96f);
+        strip.Color = UiKit.Theme.BannerStrip;
         strip.BlocksPointers = true;
         var bannerButton = banner.AddComponent<Button>();
         bannerButton.NormalColor = strip.Color; // a button without a sprite draws its state colour
-        bannerButton.PressedColor = new Color(0.14f, 0.16f, 0.22f, 0.98f);
+        bannerButton.PressedColor = UiKit.Theme.BannerPressed;
         var bannerArt = Child(banner, "BannerArt", r => { r.AnchorMin = new(0, 0); r.AnchorMax = new(0, 1); r.Pivot = new(0, 0.5f); r.Size = new(128, -8); r.AnchoredPosition = new(6, 0); })
             .AddComponent<Image>();
         var bannerText = Child(banner, "BannerText", r => { r.Stretch(); r.AnchorMin = new(0, 0); r.Size = new(-220, 0); r.AnchoredPosition = new(40, 0); })
@@ -165,7 +174,7 @@ internal sealed record HouseAdsOverlayParts(
         var card = rt.CreateObject("Card", root);
         card.AddComponent<UiRect>().Stretch();
         var backdrop = card.AddComponent<Image>();
-        backdrop.Color = new Color(0, 0, 0, 0.82f);
+        backdrop.Color = UiKit.Theme.AdShade;
         backdrop.BlocksPointers = true;
 
         var panel = Child(card, "Panel", r => r.Anchor(new(0.5f, 0.5f), Vector2.Zero, new(900, 600)));
@@ -183,7 +192,7 @@ internal sealed record HouseAdsOverlayParts(
         var headline = Text(panel, "Headline", new(0.5f, 0), new(0, 408), new(820, 48), 38, TextAlignment.MiddleCenter);
         headline.Bold = true;
         var body = Text(panel, "Body", new(0.5f, 0), new(0, 458), new(820, 40), 22, TextAlignment.MiddleCenter);
-        body.Color = new Color(0.85f, 0.86f, 0.9f);
+        body.Color = UiKit.Theme.BodyText;
         var countdown = Text(panel, "Countdown", new(0, 1), new(28, -24), new(360, 40), 24, TextAlignment.MiddleLeft);
 
         var progressObject = Child(panel, "Progress", r => r.Anchor(new(0.5f, 1), new(0, -6), new(844, 8)));

@@ -2,6 +2,7 @@ using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Outreach;
 
@@ -38,13 +39,13 @@ public static class RateDialogPanel
         var root = rt.CreateObject("RatePanel", host);
         root.AddComponent<UiRect>().Stretch();
         var dim = root.AddComponent<Image>();
-        dim.Color = new Color(0, 0, 0, 0.6f);
+        dim.Color = UiKit.Theme.DialogShade;
         dim.BlocksPointers = true;
 
         var box = rt.CreateObject("Box", root);
         box.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 420));
         var boxImage = box.AddComponent<Image>();
-        boxImage.Color = new Color(0.11f, 0.12f, 0.16f, 0.98f);
+        boxImage.Color = UiKit.Theme.Dialog;
         boxImage.Shape = ImageShape.Rounded;
         boxImage.CornerRadius = 24f;
         boxImage.BlocksPointers = true;
@@ -59,12 +60,12 @@ public static class RateDialogPanel
         var title = Label(box, "Title", new Vector2(0, 86), new Vector2(560, 48), Title, 36);
         title.Bold = true;
         var question = Label(box, "Question", new Vector2(0, 138), new Vector2(560, 60), Question, 21);
-        question.Color = new Color(0.85f, 0.86f, 0.9f);
+        question.Color = UiKit.Theme.BodyText;
         question.WordWrap = true; // two lines inside the box
 
-        yes = Answer(box, "Yes", 214, "Rate now", new Color(0.98f, 0.72f, 0.1f, 1f), Color.Black);
-        later = Answer(box, "RemindMeLater", 282, "Remind me later", new Color(0.22f, 0.25f, 0.32f, 1f), Color.White);
-        no = Answer(box, "No", 350, "No, thanks", new Color(0.16f, 0.17f, 0.21f, 1f), new Color(0.8f, 0.8f, 0.84f));
+        yes = Answer(box, "Yes", 214, "Rate now", UiKit.Theme.Gold, Color.Black);
+        later = Answer(box, "RemindMeLater", 282, "Remind me later", UiKit.Theme.SecondaryAnswer, Color.White);
+        no = Answer(box, "No", 350, "No, thanks", UiKit.Theme.QuietAnswer, UiKit.Theme.QuietText);
         return root;
     }
 

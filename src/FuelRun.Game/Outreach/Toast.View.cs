@@ -2,6 +2,7 @@ using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Ui;
 using UiCanvas = FuelRun.Engine.UI.Canvas;
 
 namespace FuelRun.Game.Outreach;
@@ -36,7 +37,8 @@ public sealed partial class Toast
         if (!shown) return;
         if (!ReferenceEquals(_shownText, Text)) { _shownText = Text; _label!.Value = Text; }
         float a = Opacity;
-        _backdrop!.Color = new Color(0.08f, 0.09f, 0.12f, 0.9f * a);
+        var backdrop = UiKit.Theme.Toast;
+        _backdrop!.Color = backdrop with { A = backdrop.A * a };
         _label!.Color = new Color(1f, 1f, 1f, a);
     }
 }

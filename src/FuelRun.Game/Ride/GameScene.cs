@@ -34,7 +34,9 @@ public static class GameScene
         var gm = gmObject.AddComponent<GameManager>();
         var built = MapCatalog.Select(m => MapBuilder.Build(rt, m.Create())).ToArray();
         gm.maps = built.Select(b => new GameManager.Maps { MapPrefab = b.Root, spawnPoints = b.SpawnPoints }).ToArray();
-        Traffic.TrafficSetup.Build(rt, built);
+        // The black count line ("MaxVehicles: n/8") is a developer's read-out: in the ride it peeked out from
+        // behind the distance card. The F3 overlay shows the traffic instead.
+        Traffic.TrafficSetup.Build(rt, built).showGUI = false;
         gm.vehiclePrefabs = BikeCatalog.Templates.Select(e => e.Template).ToArray();
 
         // The chase camera; the ride manager hands it the motorbike. It pulls in before a building behind the bike.
@@ -52,9 +54,11 @@ public static class GameScene
         RideHud.Build(rt, canvas, controls, gm);
     }
 
+    public const float RideFog = 0.0028f;
+
     public static void SetEnvironment(RenderEnvironment env)
     {
         env.Reset();
-        env.FogDensity = 0.0028f;
+        env.FogDensity = RideFog;
     }
 }

@@ -24,13 +24,16 @@ public readonly record struct UiBox(float X0, float Y0, float X1, float Y1, floa
 /// <summary>The widgets the game's screens are built from: one place that knows how a panel, a label or a button is made.</summary>
 public static class UiKit
 {
-    public static readonly Color PanelDim = new(0.02f, 0.03f, 0.05f, 0.62f);
-    public static readonly Color Card = new(0.07f, 0.09f, 0.13f, 0.90f);
-    public static readonly Color Raised = new(0.17f, 0.20f, 0.27f, 0.95f);
-    public static readonly Color Accent = new(1f, 0.62f, 0.12f);
-    public static readonly Color Pressed = new(1f, 0.80f, 0.35f, 1f);
-    public static readonly Color TextLight = new(0.96f, 0.96f, 0.94f);
-    public static readonly Color Clear = new(0, 0, 0, 0);
+    /// <summary>The colours every screen is drawn in.</summary>
+    public static UiTheme Theme => UiTheme.Default;
+
+    public static Color PanelDim => Theme.PanelDim;
+    public static Color Card => Theme.Card;
+    public static Color Raised => Theme.Raised;
+    public static Color Accent => Theme.Accent;
+    public static Color Pressed => Theme.Pressed;
+    public static Color TextLight => Theme.TextLight;
+    public static Color Clear => Theme.Clear;
 
     public static SceneObject Canvas(Runtime rt, string name, int sortOrder = 0)
     {

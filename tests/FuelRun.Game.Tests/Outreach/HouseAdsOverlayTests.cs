@@ -181,4 +181,34 @@ public class HouseAdsOverlayTests
         rig.Frame();
         Assert.True(rig.Runtime.Input.GetKey(Key.Up));
     }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void The_key_that_closes_a_card_reaches_the_game_only_when_pressed_again(Key key)
+    {
+        var (rig, ads, overlay) = Started();
+        var keys = new HeldKeys();
+        rig.Runtime.InputSource = keys;
+        ads.ShowInterstitial();
+        rig.Frame();
+        Assert.True(overlay.Parts!.Card.ActiveInHierarchy);
+
+        // Held across the frame that closes the card (a real key press lasts several frames).
+        keys.Keys.Add(key);
+        var seen = new List<bool>();
+        for (int i = 0; i < 4; i++)
+        {
+            rig.Frame();
+            seen.Add(rig.Runtime.Input.GetKeyDown(key) || rig.Runtime.Input.GetKey(key));
+        }
+        Assert.False(overlay.Parts.Card.ActiveInHierarchy);
+        Assert.DoesNotContain(true, seen);
+
+        keys.Keys.Remove(key);
+        rig.Frame();
+        keys.Keys.Add(key);
+        rig.Frame();
+        Assert.True(rig.Runtime.Input.GetKeyDown(key));
+    }
 }
