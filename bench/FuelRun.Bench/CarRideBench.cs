@@ -64,10 +64,12 @@ public sealed class CarWatch
         public bool Flipped, Parked;
         public VehicleWay? HeldAt;
         public Transform? LastPoint;
+        public bool ArrivedOnRed;
+        public float ArrivalSpeed;
         public float GreenAt = -1f;
     }
 
-    private int _driven, _parked, _flipped, _nonFinite, _ranRed;
+    private int _driven, _parked, _flipped, _nonFinite, _ranRedLate, _ranRedFast, _ranRedHeld;
     private float _longestStand, _longestOff, _farthest, _parkedDrift;
 
     private static Vector3 Flat3(Vector3 v) => new(v.X, 0f, v.Z);
@@ -113,9 +115,24 @@ public sealed class CarWatch
             if (c.currentPoint != s.LastPoint)
             {
                 var left = s.LastPoint?.SceneObject.GetComponent<VehicleWay>();
-                if (left != null && c.currentPoint?.SceneObject.GetComponent<VehicleWays>() != null && WayFollowingVehicle.HoldsAtRed(left, c.myStatue))
-                    _ranRed++;
+                // Not in the first seconds: a car spawned on the last point before a junction starts inside its radius.
+                if (now - s.Born > 2f && left != null && c.currentPoint?.SceneObject.GetComponent<VehicleWays>() != null && WayFollowingVehicle.HoldsAtRed(left, c.myStatue))
+                {
+                    // Arrived at the point on green and the light changed on the last metres, or held and crossed anyway.
+                    if (!s.ArrivedOnRed) _ranRedLate++;
+                    else if (s.ArrivalSpeed > 8f) _ranRedFast++;
+                    else
+                    {
+                        _ranRedHeld++;
+                        if (Environment.GetEnvironmentVariable("CAR_RIDE_DEBUG") != null)
+                            Console.WriteLine($"    crept: {Where(c)} at {_rt.Time.Time:0.0} s, {c.speed:0.0} km/h, side {c.sideLength:0.00}, arrived at {s.ArrivalSpeed:0.0} km/h, " +
+                                              $"front {Vector3.Distance(c.FrontPosition, c.currentPoint!.Position):0.0} m from the node, brake {c.brake}, steerEvent {c.steerEvent:0}");
+                    }
+                }
                 s.LastPoint = c.currentPoint;
+                var arrived = c.currentPoint?.SceneObject.GetComponent<VehicleWay>();
+                s.ArrivedOnRed = arrived != null && WayFollowingVehicle.HoldsAtRed(arrived, c.myStatue);
+                s.ArrivalSpeed = c.speed;
             }
             var point = c.currentPoint?.SceneObject.GetComponent<VehicleWay>();
             var ahead = c.next_point?.SceneObject.GetComponent<VehicleWay>();
@@ -164,7 +181,8 @@ public sealed class CarWatch
         Console.WriteLine($"  cars: {_driven} driven, {_parked} parked (farthest a parked car moved {_parkedDrift:0.00} m); flipped {_flipped}; non-finite poses {_nonFinite}");
         Console.WriteLine($"  longest stand where nothing red holds: {_longestStand:0.0} s ({_standWhere})");
         Console.WriteLine($"  longest time > {OffRoad} m off the network: {_longestOff:0.0} s ({_offWhere}); farthest from a lane {_farthest:0.0} m");
-        Console.WriteLine($"  crossed a junction from a red point: {_ranRed}");
+        Console.WriteLine($"  crossed a junction from a red point: {_ranRedLate + _ranRedFast + _ranRedHeld} ({_ranRedLate} reached the point on green and the light changed on their last metres, " +
+                          $"{_ranRedFast} reached it on red above 8 km/h, too close to stop, {_ranRedHeld} reached it on red slower and crept on)");
         Console.WriteLine($"  red stops: {_restPastRed.Count}, front rests {Range(_restPastRed)} m past the red point (negative: short of it)");
         Console.WriteLine($"  leaving on green: {_leaveAfterGreen.Count}, moving at 5 km/h after {Range(_leaveAfterGreen)} s");
     }

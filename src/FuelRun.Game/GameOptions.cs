@@ -19,7 +19,7 @@ public static class GameOptions
         new("outreach-demo", OptionKind.Choice, "in the Outreach scene, put up: rate, banner, interstitial or video",
             Choices: new[] { "rate", "banner", "interstitial", "video" }),
         new("traffic", OptionKind.Int, "traffic vehicle limit for this run (default 8; 0: no traffic)", 0, 64),
-        new("view", OptionKind.Choice, "test track: follow (default) or side camera; bikes: fixed viewpoint 1..3; cars: junction (default), lights, barrier or ride; aibikes: turn (default) or crash",
+        new("view", OptionKind.Choice, "test track: follow (default) or side camera; bikes: fixed viewpoint 1..3; map preview: place 1..3 of the map; cars: junction (default), lights, barrier or ride; aibikes: turn (default) or crash",
             Choices: new[] { "follow", "side", "0", "1", "2", "3", "junction", "lights", "barrier", "ride", "turn", "crash" }),
     };
 }

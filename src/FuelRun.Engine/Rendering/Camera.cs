@@ -12,6 +12,8 @@ public sealed class Camera : Component
     public float FieldOfView { get => _fov; set => _fov = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : _fov; }
     public float Near { get; set; } = 0.1f;
     public float Far { get; set; } = 1000f;
+    /// <summary>Sees to <see cref="Far"/> whatever the quality level's draw distance (a map seen whole from above).</summary>
+    public bool IgnoresDrawDistance { get; set; }
     /// <summary>The camera the window shows (the first enabled main camera; else the first enabled camera).</summary>
     public bool IsMain { get; set; } = true;
     public bool Enabled { get; set; } = true;

@@ -90,7 +90,7 @@ public sealed class RenderWorld
         {
             var c = _cameras[i];
             if (!c.IsActive) continue;
-            c.EffectiveFar = MathF.Max(c.Near + 0.01f, MathF.Min(c.Far, drawDistance));
+            c.EffectiveFar = MathF.Max(c.Near + 0.01f, c.IgnoresDrawDistance ? c.Far : MathF.Min(c.Far, drawDistance));
             c.Frustum = c.BuildFrustum(AspectRatio, c.EffectiveFar);
         }
     }

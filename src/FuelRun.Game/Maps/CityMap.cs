@@ -94,6 +94,11 @@ public static class CityMap
         RoadNetwork.Derive(map);
         AddProps(map);
 
+        // Downtown's towers from a street corner, the avenue's median, the market street's stalls.
+        map.Viewpoints.Add((new Vector3(RoadX(6) + 3f, 2.2f, RoadZ(6) + 4f), new Vector3(RoadX(6) + 40f, 30f, RoadZ(9))));
+        map.Viewpoints.Add((new Vector3(RoadX(AvenueColumn) + 5f, 2.4f, RoadZ(2) + 10f), new Vector3(RoadX(AvenueColumn) - 2f, 2f, RoadZ(4))));
+        map.Viewpoints.Add((new Vector3(RoadX(9) - 4f, 2.2f, RoadZ(MarketRow) - 2f), new Vector3(RoadX(7), 1.5f, RoadZ(MarketRow) + 2f)));
+
         // Downtown, the avenue, the market street and a residential street; the ride draws among the first four.
         map.SpawnPoints.Add(RoadNetwork.SpawnOn(map, HorizontalRoad(6, 8), 0.5f));
         map.SpawnPoints.Add(RoadNetwork.SpawnOn(map, VerticalRoad(AvenueColumn, 6), 0.5f));

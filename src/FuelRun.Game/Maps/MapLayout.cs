@@ -31,6 +31,8 @@ public sealed class MapLayout
     public List<Area> Walls { get; } = new();
     public List<Ramp> Ramps { get; } = new();
     public List<SpawnPoint> SpawnPoints { get; } = new();
+    /// <summary>Places worth a look (the map preview's --view 1..3): an eye and the point it looks at.</summary>
+    public List<(Vector3 Eye, Vector3 Target)> Viewpoints { get; } = new();
     public Water? Sea { get; set; }
     public Pier? Pier { get; set; }
 }

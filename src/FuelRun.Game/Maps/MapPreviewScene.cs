@@ -25,7 +25,8 @@ public static class MapPreviewScene
         var camera = rt.CreateObject("Main Camera");
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 50f;
-        cam.Far = 2000f;
+        cam.Far = 2500f;
+        cam.IgnoresDrawDistance = true;
         cam.Near = 5f; // depth precision for ground layers seen from afar
         var fly = camera.AddComponent<MenuFlyover>();
         var c = layout.LandCenter;
@@ -35,5 +36,16 @@ public static class MapPreviewScene
         fly.height = size * (layout.Sea != null ? 0.9f : 0.62f);
         fly.speed = 0f;
         fly.angle = layout.Sea != null ? 200f : 215f;
+        // --view K: one of the map's places, seen at street level.
+        if (rt.Options.TryGetValue("view", out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k)
+            && k >= 1 && k <= layout.Viewpoints.Count)
+        {
+            fly.Enabled = false;
+            cam.IgnoresDrawDistance = false;
+            rt.Render.Environment.FogDensity = GameScene.RideFog;
+            cam.Near = 0.5f;
+            var (eye, target) = layout.Viewpoints[k - 1];
+            camera.Transform.SetPositionAndRotation(eye, Engine.Core.Euler.LookRotation(target - eye));
+        }
     }
 }

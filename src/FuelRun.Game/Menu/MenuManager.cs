@@ -190,7 +190,16 @@ public sealed partial class MenuManager : Behaviour
             ? distance.ToString(CultureInfo.InvariantCulture) + " / " + unlockAt.ToString(CultureInfo.InvariantCulture)
             : "Open");
         UiAccess.SetInteractable(entry?.GetComponent<Button>(), !locked);
+        // Greyed while locked, with how far is left to ride.
+        var toGo = entry?.Transform.Find(ToGoName)?.SceneObject.GetComponent<Text>();
+        UiAccess.SetText(toGo, locked ? (unlockAt - distance).ToString("N0", CultureInfo.CurrentCulture) + " M TO GO" : "");
+        var image = entry?.GetComponent<Image>();
+        if (image != null) image.Color = locked ? LockedEntry : OpenEntry;
     }
+
+    /// <summary>The entry's child that says how far is left.</summary>
+    public const string ToGoName = "ToGo";
+    private static readonly Engine.Rendering.Color LockedEntry = new(0.11f, 0.12f, 0.14f, 0.95f), OpenEntry = new(0.17f, 0.20f, 0.27f, 0.95f);
 
     public void SelectVehicle(int num)
     {

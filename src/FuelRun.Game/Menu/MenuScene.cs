@@ -25,7 +25,10 @@ public static class MenuScene
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.Near = 1f; // the fly-over stays far from everything; keeps road paint from flickering into the ground
-        camera.AddComponent<MenuFlyover>();
+        // High and wide over the city's downtown towers.
+        var fly = camera.AddComponent<MenuFlyover>();
+        fly.radius = 420f;
+        fly.height = 210f;
 
         var canvas = UiKit.Canvas(rt, "MenuCanvas");
         var links = canvas.AddComponent<MenuFunctions>();

@@ -139,7 +139,9 @@ public static class MenuScreens
         for (int i = 0; i < bikes.Count; i++)
         {
             int index = i;
-            var (entry, overlay, text) = Entry(rt, card, "Vehicle" + i, bikes[i].DisplayName, i, () => mm.SelectVehicle(index), "select-vehicle:" + Invariant(i));
+            var figures = BikeFigures.For(bikes[i].DisplayName);
+            var (entry, overlay, text) = Entry(rt, card, "Vehicle" + i, bikes[i].DisplayName, i, () => mm.SelectVehicle(index), "select-vehicle:" + Invariant(i),
+                figures == null ? null : e => Bars(rt, e, figures));
             mm.selectVehicle[i] = new MenuManager.SelectVehiclePanel
             {
                 vehiclePanel = entry, vehicleLock = overlay, vehiclerLockText = text, lockVehicle = Unlocks.For(Unlocks.Vehicles, i),
@@ -159,6 +161,8 @@ public static class MenuScreens
         {
             int index = i;
             var (entry, overlay, text) = Entry(rt, card, "Map" + i, maps[i].Title, i, () => mm.SelectMap(index), "select-map:" + Invariant(i));
+            var plan = MapPlan.Build(rt, entry, new UiBox(0.38f, 0.08f, 0.56f, 0.92f), maps[i].Create());
+            plan.SetActive(true);
             mm.selectMap[i] = new MenuManager.SelectMapPanel { mapPanel = entry, mapLock = overlay, mapLockText = text, lockMap = Unlocks.For(Unlocks.Maps, i) };
         }
         UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 0, -24, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24).ControlName = "back";
@@ -177,13 +181,31 @@ public static class MenuScreens
         rect.AnchoredPosition = new System.Numerics.Vector2(0, MathF.Max(0f, (height + 2 * (HouseAdsOverlay.BannerHeight + 8f) - 720f) * 0.5f));
     }
 
+    /// <summary>Four bars under a bike's name: speed, acceleration, handling and boost, from its measured figures.</summary>
+    private static void Bars(Runtime rt, SceneObject entry, BikeFigures f)
+    {
+        var name = entry.Transform.Find("Name")!.SceneObject.GetComponent<UiRect>()!;
+        name.AnchorMax = new System.Numerics.Vector2(name.AnchorMax.X, 0.6f);
+        (string Label, float Value)[] bars = { ("SPEED", f.SpeedBar), ("ACCEL", f.AccelerationBar), ("HANDLING", f.HandlingBar), ("BOOST", f.BoostBar) };
+        for (int k = 0; k < bars.Length; k++)
+        {
+            float x0 = 0.05f + k * 0.135f;
+            UiKit.Label(rt, entry, "BarLabel" + k, bars[k].Label, new UiBox(x0, 0.56f, x0 + 0.13f, 0.76f), 11, UiKit.Accent, TextAlignment.MiddleLeft, bold: false);
+            UiKit.Progress(rt, entry, "Bar" + k, new UiBox(x0, 0.78f, x0 + 0.12f, 0.88f)).Value = bars[k].Value;
+        }
+    }
+
     /// <summary>An entry: a button with the name and its lock text, with a lock overlay over the name while locked.</summary>
-    private static (SceneObject Entry, SceneObject Overlay, Text LockText) Entry(Runtime rt, SceneObject card, string name, string title, int i, Action select, string controlName)
+    private static (SceneObject Entry, SceneObject Overlay, Text LockText) Entry(Runtime rt, SceneObject card, string name, string title, int i, Action select, string controlName,
+        Action<SceneObject>? content = null)
     {
         var button = UiKit.Button(rt, card, name, "", UiBox.At(0.5f, 0, 0, 110 + i * 96, 540, 82), select, UiKit.Raised);
         button.ControlName = controlName;
         UiKit.Label(rt, button.SceneObject, "Name", title, new UiBox(0.05f, 0f, 0.62f, 1f), 30, null, TextAlignment.MiddleLeft);
-        var text = UiKit.Label(rt, button.SceneObject, "LockText", "", new UiBox(0.6f, 0f, 0.95f, 1f), 24, UiKit.Accent, TextAlignment.MiddleRight);
+        var text = UiKit.Label(rt, button.SceneObject, "LockText", "", new UiBox(0.6f, 0f, 0.95f, 0.66f), 24, UiKit.Accent, TextAlignment.MiddleRight);
+        // How far is left, filled by the menu's refresh while the entry is locked.
+        UiKit.Label(rt, button.SceneObject, MenuManager.ToGoName, "", new UiBox(0.56f, 0.56f, 0.95f, 0.94f), 18, UiKit.TextLight, TextAlignment.MiddleRight, bold: false);
+        content?.Invoke(button.SceneObject);
         var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", new UiBox(0f, 0f, 0.58f, 1f), new Color(0.02f, 0.02f, 0.03f, 0.62f));
         UiKit.Icon(rt, overlay, "LockIcon", Icon.Lock, UiBox.At(1, 0.5f, -14, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f));
         return (button.SceneObject, overlay, text);

@@ -54,9 +54,11 @@ public static class GameScene
         RideHud.Build(rt, canvas, controls, gm);
     }
 
+    public const float RideFog = 0.0028f;
+
     public static void SetEnvironment(RenderEnvironment env)
     {
         env.Reset();
-        env.FogDensity = 0.0028f;
+        env.FogDensity = RideFog;
     }
 }

@@ -4,7 +4,7 @@ using FuelRun.Engine.Audio.Analysis;
 namespace FuelRun.Game.Art.Sounds;
 
 /// <summary>What a sound is for, which sets how loud its clip is made (see <see cref="SoundLevels"/>).</summary>
-public enum SoundRole { Engine, Siren, Crash, Boost, TyreSqueal, SurfaceRumble, GearClick, UiClick, Horn, TrafficEngine }
+public enum SoundRole { Engine, Siren, Crash, Boost, TyreSqueal, SurfaceRumble, GearClick, UiClick, Horn, TrafficEngine, ClosePass }
 
 /// <summary>
 /// The mix levels of the game in one table. Every clip is scaled once, when it is built, so that it sits at
@@ -39,6 +39,8 @@ public static class SoundLevels
         SoundRole.Horn => 0,
         // A car beside the bike (they play at volume 1) stays under the bike's own engine.
         SoundRole.TrafficEngine => -6,
+        // A reward over the engine, never louder than it.
+        SoundRole.ClosePass => -4,
         _ => throw new ArgumentOutOfRangeException(nameof(role), role, null),
     };
 

@@ -38,6 +38,10 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> uiClick = new(() => SoundLevels.Fit(
         SoundRecipes.Click("ui-click", seconds: 0.05f, partialHz: new[] { 2200f, 1100f }, decay: 0.004f, peak: 0.28f, seed: 4),
         SoundRole.UiClick));
+    // A close pass: a bright two-note chime.
+    private static readonly Lazy<AudioClip> closePass = new(() => SoundLevels.Fit(
+        SoundRecipes.Click("close-pass", seconds: 0.45f, partialHz: new[] { 1318.5f, 1975.5f }, decay: 0.09f, peak: 0.4f, seed: 12, secondClickAt: 0.11f),
+        SoundRole.ClosePass));
     private static readonly Lazy<AudioClip> boostHiss = new(() => SoundLevels.Fit(
         SoundRecipes.NoiseLoop("boost-hiss", seconds: 2.5f, lowHz: 1500f, highHz: 6000f, bodyHz: 400f, bodyMix: 0.5f,
             swellsPerLoop: 8, swellDepth: 0.15f, rms: 0.08f, seed: 6),
@@ -78,6 +82,7 @@ public static class SoundLibrary
     public static AudioClip[] Sirens => new[] { SirenWail, SirenYelp, SirenHiLo };
     public static AudioClip GearClick => gearClick.Value;
     public static AudioClip UiClick => uiClick.Value;
+    public static AudioClip ClosePass => closePass.Value;
     /// <summary>Loops.</summary>
     public static AudioClip BoostHiss => boostHiss.Value;
     /// <summary>Loops: tyres rolling on the street.</summary>
@@ -89,7 +94,7 @@ public static class SoundLibrary
     public static AudioClip[] LoopingEffects => new[] { SirenWail, SirenYelp, SirenHiLo, BoostHiss, SurfaceRumble, TyreSqueal };
 
     /// <summary>The one-shot clips.</summary>
-    public static AudioClip[] OneShots => new[] { Crash, RiderCrash, Horn, GearClick, UiClick };
+    public static AudioClip[] OneShots => new[] { Crash, RiderCrash, Horn, GearClick, UiClick, ClosePass };
 
     /// <summary>Every clip with the role its level comes from (engines of every character too).</summary>
     public static IEnumerable<(AudioClip Clip, SoundRole Role)> WithRoles()
@@ -100,6 +105,7 @@ public static class SoundLibrary
         foreach (var siren in Sirens) yield return (siren, SoundRole.Siren);
         yield return (GearClick, SoundRole.GearClick);
         yield return (UiClick, SoundRole.UiClick);
+        yield return (ClosePass, SoundRole.ClosePass);
         yield return (BoostHiss, SoundRole.Boost);
         yield return (SurfaceRumble, SoundRole.SurfaceRumble);
         yield return (TyreSqueal, SoundRole.TyreSqueal);

@@ -38,6 +38,15 @@ public static class RideHud
         c.gearText = UiKit.Label(rt, speed, "GearText", "Gear No: R", new UiBox(0.45f, 0.05f, 0.94f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleRight);
         c.speedText = UiKit.Label(rt, speed, "SpeedText", "0 km/h", new UiBox(0.06f, 0.32f, 0.94f, 0.95f), 30, null, TextAlignment.MiddleLeft);
 
+        // Close passes flash under the fuel gauge, with a chime.
+        var pass = UiKit.Label(rt, hud, "ClosePassText", "CLOSE PASS!", UiBox.At(0.5f, 0, 0, 96, 520, 56), 40, new Color(1f, 0.85f, 0.25f));
+        pass.Outline = true;
+        var tracker = gm.SceneObject.AddComponent<ClosePassTracker>();
+        tracker.manager = gm;
+        tracker.flash = pass;
+        tracker.chime = pass.SceneObject.AddComponent<Engine.Audio.AudioSource>();
+        tracker.chime.Clip = Art.Sounds.SoundLibrary.ClosePass;
+
         c.countDownText = UiKit.Label(rt, hud, "CountDownText", "", UiBox.At(0.5f, 0, 0, 120, 300, 110), 96, new Color(1f, 0.32f, 0.22f));
         c.countDownText.Outline = true;
         foreach (var card in new[] { distance, fuel, speed, c.countDownText.SceneObject }) clear.topRow.Add(card.GetComponent<UiRect>()!);
@@ -89,14 +98,14 @@ public static class RideHud
         // Pause and empty tank show the ride's summary above their buttons.
         var p = gm.pausePanel;
         p.pausePanelPrefab = Dialog(rt, canvas, "PausePanel", "PAUSED", out p.titleText, out var card, SummaryCardHeight);
-        gm.pauseSummary = RideSummaryView.Build(rt, card, 96);
+        gm.pauseSummary = RideSummaryView.Build(rt, card, 112);
         p.resumeButton = Named(UiKit.Button(rt, card, "ResumeButton", "RESUME", SummaryRow(0), gm.Resume), "resume");
         p.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
         p.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
 
         var o = gm.outOfFuelPanel;
         o.outOfFuelPanelPrefab = Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card, SummaryCardHeight);
-        gm.outOfFuelSummary = RideSummaryView.Build(rt, card, 96);
+        gm.outOfFuelSummary = RideSummaryView.Build(rt, card, 112);
         Named(UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", SummaryRow(0), gm.DoubleFuel), "doublefuel");
         o.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
         o.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
@@ -130,7 +139,7 @@ public static class RideHud
     /// <summary>Button rows inside a dialog card, from the top.</summary>
     internal static UiBox Row(int i) => UiBox.At(0.5f, 0, 0, 120 + i * 92, 400, 72);
 
-    private const float SummaryCardHeight = 640f;
+    private const float SummaryCardHeight = 576f;
     /// <summary>Button rows under a ride summary (a card of <see cref="SummaryCardHeight"/>): tighter, so the card fits a 720-pixel screen.</summary>
-    private static UiBox SummaryRow(int i) => UiBox.At(0.5f, 0, 0, 352 + i * 86, 400, 70);
+    private static UiBox SummaryRow(int i) => UiBox.At(0.5f, 0, 0, 324 + i * 80, 400, 66);
 }

@@ -41,7 +41,7 @@ public sealed class RideSummaryView : Behaviour
     /// <summary>Rows of caption and value inside a dialog card, from <paramref name="top"/> down.</summary>
     public static RideSummaryView Build(Runtime rt, SceneObject card, float top)
     {
-        var root = UiKit.Node(rt, card, "RideSummary", UiBox.At(0.5f, 0, 0, top, 440, 236));
+        var root = UiKit.Node(rt, card, "RideSummary", UiBox.At(0.5f, 0, 0, top, 440, 198));
         var view = root.AddComponent<RideSummaryView>();
         int row = 0;
         Text Row(string caption)
@@ -58,7 +58,7 @@ public sealed class RideSummaryView : Behaviour
         view.closePasses = Row("CLOSE PASSES");
         view.lifetime = Row("LIFETIME");
         view.next = Row("NEXT UNLOCK");
-        view.newBest = UiKit.Label(rt, card, "NewBest", "NEW BEST!", UiBox.At(1, 0, -70, 40, 170, 40), 26, new Color(1f, 0.9f, 0.3f));
+        view.newBest = UiKit.Label(rt, card, "NewBest", "NEW BEST!", UiBox.At(0.5f, 0, 0, top - 26, 300, 30), 24, new Color(1f, 0.9f, 0.3f));
         view.newBest.Outline = true;
         view.newBest.SceneObject.SetActive(false);
         return view;

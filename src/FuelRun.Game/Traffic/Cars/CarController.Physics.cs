@@ -70,8 +70,10 @@ public sealed partial class CarController
             var col = w.col;
             if (w.motor)
             {
-                if (MathF.Abs(col.Rpm) > MathF.Abs(wantedRPM)) col.MotorTorque = 0f;
-                else if (!brake) col.MotorTorque = drive + col.MotorTorque * 0.9f;
+                // Braking drops the drive: a still wheel (rpm 0, not above the wanted 0) would otherwise keep the
+                // torque it had, and a car held at red crept on into the junction against its locked rear wheels.
+                if (brake || MathF.Abs(col.Rpm) > MathF.Abs(wantedRPM)) col.MotorTorque = 0f;
+                else col.MotorTorque = drive + col.MotorTorque * 0.9f;
             }
             if (carMode == CarMode.Empty) col.SteerAngle = 0f;
             else if (carMode == CarMode.AICar) col.SteerAngle = w.maxSteer * steer;

@@ -117,6 +117,7 @@ public class CarDrivingTests
         rig.Run(8f);
         _out.WriteLine($"moved {Vector3.Distance(held, rig.Car.Transform.Position):0.000} m in 8 s of red");
         Assert.True(Vector3.Distance(held, rig.Car.Transform.Position) < 0.1f, "crept while held at red");
+        Assert.All(rig.Car.wheels, w => Assert.Equal(0f, w!.col.MotorTorque));
 
         red.stop = false;
         float leave = 0f;
