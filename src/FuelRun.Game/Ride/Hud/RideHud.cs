@@ -89,23 +89,24 @@ public static class RideHud
     {
         var tap = UiKit.Panel(rt, canvas, "TapToStartPanel", UiBox.Full, new Color(0, 0, 0, 0.3f), rounded: false);
         UiKit.Button(rt, tap, "TapButton", "", UiBox.Full, gm.Resume, UiKit.Clear).ControlName = "tap";
-        var prompt = UiKit.Label(rt, tap, "TapText", StartPrompt.Desktop, UiBox.At(0.5f, 0.5f, 0, -10, 1000, 110), 72);
+        // Above the middle, in the band between the round buttons and the right-hand controls a tachometer lifts.
+        var prompt = UiKit.Label(rt, tap, "TapText", StartPrompt.Desktop, UiBox.At(0.5f, 0.5f, 0, -98, 900, 80), 60);
         prompt.Outline = true;
         tap.AddComponent<StartPrompt>().text = prompt;
-        UiKit.Label(rt, tap, "FuelHint", "Ride as far as you can before the tank runs dry", UiBox.At(0.5f, 0.5f, 0, 70, 900, 40), 26, UiKit.Accent);
+        UiKit.Label(rt, tap, "FuelHint", "Ride as far as you can before the tank runs dry", UiBox.At(0.5f, 0.5f, 0, -42, 900, 36), 26, UiKit.Accent);
         gm.tapToStartPanel = tap;
 
         // Pause and empty tank show the ride's summary above their buttons.
         var p = gm.pausePanel;
         p.pausePanelPrefab = Dialog(rt, canvas, "PausePanel", "PAUSED", out p.titleText, out var card, SummaryCardHeight);
-        gm.pauseSummary = RideSummaryView.Build(rt, card, 112);
+        gm.pauseSummary = RideSummaryView.Build(rt, card, SummaryTop);
         p.resumeButton = Named(UiKit.Button(rt, card, "ResumeButton", "RESUME", SummaryRow(0), gm.Resume), "resume");
         p.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
         p.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
 
         var o = gm.outOfFuelPanel;
         o.outOfFuelPanelPrefab = Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card, SummaryCardHeight);
-        gm.outOfFuelSummary = RideSummaryView.Build(rt, card, 112);
+        gm.outOfFuelSummary = RideSummaryView.Build(rt, card, SummaryTop);
         Named(UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", SummaryRow(0), gm.DoubleFuel), "doublefuel");
         o.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
         o.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
@@ -132,14 +133,19 @@ public static class RideHud
     {
         var dim = UiKit.Panel(rt, canvas, name, UiBox.Full, UiKit.PanelDim, rounded: false, blocks: true);
         card = UiKit.Panel(rt, dim, "Card", UiBox.At(0.5f, 0.5f, 0, 0, 520, height), UiKit.Card);
-        titleText = UiKit.Label(rt, card, "TitleText", title, UiBox.At(0.5f, 0, 0, 24, 480, 70), 44, UiKit.Accent);
+        titleText = UiKit.Label(rt, card, "TitleText", title, UiBox.At(0.5f, 0, 0, TitleTop, 480, TitleHeight), 44, UiKit.Accent);
         return dim;
     }
 
     /// <summary>Button rows inside a dialog card, from the top.</summary>
     internal static UiBox Row(int i) => UiBox.At(0.5f, 0, 0, 120 + i * 92, 400, 72);
 
-    private const float SummaryCardHeight = 576f;
-    /// <summary>Button rows under a ride summary (a card of <see cref="SummaryCardHeight"/>): tighter, so the card fits a 720-pixel screen.</summary>
-    private static UiBox SummaryRow(int i) => UiBox.At(0.5f, 0, 0, 324 + i * 80, 400, 66);
+    private const float TitleTop = 16f, TitleHeight = 64f;
+    /// <summary>
+    /// A ride summary's card fits between a top and a bottom banner (72 each) on a 720-high screen, with a margin;
+    /// "NEW BEST!" has its own line under the title, then the summary's rows, then the buttons.
+    /// </summary>
+    private const float SummaryCardHeight = 560f;
+    private const float SummaryTop = TitleTop + TitleHeight + RideSummaryView.NewBestHeight;
+    private static UiBox SummaryRow(int i) => UiBox.At(0.5f, 0, 0, SummaryTop + RideSummaryView.Height + 12 + i * 76, 400, 64);
 }

@@ -38,27 +38,31 @@ public sealed class RideSummaryView : Behaviour
         newBest.Color = new Color(1f, 0.82f + 0.18f * u, 0.2f + 0.5f * u, 1f);
     }
 
+    /// <summary>Height of the rows; "NEW BEST!" sits in a line of <see cref="NewBestHeight"/> just above them.</summary>
+    public const float Height = 198f, NewBestHeight = 28f;
+
     /// <summary>Rows of caption and value inside a dialog card, from <paramref name="top"/> down.</summary>
     public static RideSummaryView Build(Runtime rt, SceneObject card, float top)
     {
-        var root = UiKit.Node(rt, card, "RideSummary", UiBox.At(0.5f, 0, 0, top, 440, 198));
+        var root = UiKit.Node(rt, card, "RideSummary", UiBox.At(0.5f, 0, 0, top, 480, Height));
         var view = root.AddComponent<RideSummaryView>();
         int row = 0;
-        Text Row(string caption)
+        // Captions keep the left third; a long value (the next unlock) is set smaller so it never runs into its caption.
+        Text Row(string caption, int size = 24)
         {
             var box = new UiBox(0f, row / 6f, 1f, (row + 1) / 6f);
             var line = UiKit.Node(rt, root, caption.Replace(' ', '_'), box);
-            UiKit.Label(rt, line, "Caption", caption, new UiBox(0f, 0f, 0.5f, 1f), 22, UiKit.Accent, TextAlignment.MiddleLeft);
+            UiKit.Label(rt, line, "Caption", caption, new UiBox(0f, 0f, 0.36f, 1f), 22, UiKit.Accent, TextAlignment.MiddleLeft);
             row++;
-            return UiKit.Label(rt, line, "Value", "", new UiBox(0.42f, 0f, 1f, 1f), 24, null, TextAlignment.MiddleRight);
+            return UiKit.Label(rt, line, "Value", "", new UiBox(0.36f, 0f, 1f, 1f), size, null, TextAlignment.MiddleRight);
         }
         view.thisRide = Row("THIS RIDE");
         view.topSpeed = Row("TOP SPEED");
         view.best = Row("BEST RIDE");
         view.closePasses = Row("CLOSE PASSES");
         view.lifetime = Row("LIFETIME");
-        view.next = Row("NEXT UNLOCK");
-        view.newBest = UiKit.Label(rt, card, "NewBest", "NEW BEST!", UiBox.At(0.5f, 0, 0, top - 26, 300, 30), 24, new Color(1f, 0.9f, 0.3f));
+        view.next = Row("NEXT UNLOCK", 20);
+        view.newBest = UiKit.Label(rt, card, "NewBest", "NEW BEST!", UiBox.At(0.5f, 0, 0, top - NewBestHeight, 300, NewBestHeight), 22, new Color(1f, 0.9f, 0.3f));
         view.newBest.Outline = true;
         view.newBest.SceneObject.SetActive(false);
         return view;
