@@ -6,12 +6,12 @@ namespace FuelRun.Bench;
 /// <summary>
 /// The soak on demand: one simulated hour per map (or the minutes asked) with full traffic, the bot riding, refuels,
 /// respawns and a scene change every ten minutes. Prints each map's figures and writes them, with the minute-by-minute
-/// samples, to a results file. Args: [minutes] [map index|all] [--out FILE].
+/// samples, to a results file. Args: [minutes] [map index|all] [--out FILE] [--change-every SECONDS].
 /// </summary>
 public sealed class SoakBench : IBenchmark
 {
     public string Name => "soak";
-    public string About => "soak: an hour per map with traffic, refuels, respawns, scene changes (args: [minutes] [map|all] [--out FILE])";
+    public string About => "soak: an hour per map with traffic, refuels, respawns, scene changes (args: [minutes] [map|all] [--out FILE] [--change-every S])";
 
     public void Run(string[] args)
     {
@@ -19,6 +19,8 @@ public sealed class SoakBench : IBenchmark
         string which = args.Length > 1 && !args[1].StartsWith("--") ? args[1] : "all";
         int at = Array.IndexOf(args, "--out");
         string output = at >= 0 && at + 1 < args.Length ? args[at + 1] : Path.Combine(Path.GetTempPath(), "fuelrun-soak.csv");
+        int ce = Array.IndexOf(args, "--change-every");
+        float changeEvery = ce >= 0 && ce + 1 < args.Length ? float.Parse(args[ce + 1], CultureInfo.InvariantCulture) : 600f;
         var maps = which == "all" ? new[] { 0, 1 } : new[] { int.Parse(which, CultureInfo.InvariantCulture) };
         using var file = new StreamWriter(output);
         file.WriteLine("map,minute,objects,managed_bytes,vehicles");
@@ -26,7 +28,7 @@ public sealed class SoakBench : IBenchmark
         foreach (int map in maps)
         {
             Console.WriteLine($"load {RideWindowBench.Load()}: soaking map {map} for {minutes} simulated minutes...");
-            var r = Soak.Run(map, minutes * 60f);
+            var r = Soak.Run(map, minutes * 60f, sceneChangeEvery: changeEvery);
             foreach (var s in r.Samples)
                 file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Map},{s.Minute:0.00},{s.Objects},{s.ManagedBytes},{s.Vehicles}"));
             file.WriteLine($"# {r}");

@@ -25,7 +25,8 @@ public sealed class TrafficRideBench : IBenchmark
 
     public static void Ride(int map, float seconds, int seed)
     {
-        var (rt, _, events) = RideSetup.Load(map);
+        // A full tank for the whole ride: out of fuel, the ride freezes at 150 s behind its panel.
+        var (rt, _, events) = RideSetup.Load(map, beforeLoad: r => r.Options["fuel"] = "10000");
         int objectsBefore = rt.Objects.Count;
         var gm = RideSetup.FirstFrame(rt, events);
         gm.Resume();

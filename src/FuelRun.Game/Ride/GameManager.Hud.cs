@@ -1,4 +1,5 @@
 using FuelRun.Engine.Input;
+using FuelRun.Game.Ride.Score;
 using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Ride;
@@ -16,8 +17,8 @@ public sealed partial class GameManager
 
     private void ShowDistance()
     {
-        // "N0" rounds half away from zero; keying on the same rounding keeps the cache exact.
-        double shown = Math.Round(distance, MidpointRounding.AwayFromZero);
+        // Whole metres truncated, as the total is stored and the summary shows it: a reload never shows less.
+        double shown = RideSummary.WholeMetres(Distance?.Total ?? distance);
         if (shown.Equals(_shownDistance)) return;
         _shownDistance = shown;
         Readouts.Write(controlPanel.distanceText, shown, "N0", " M");
@@ -25,7 +26,7 @@ public sealed partial class GameManager
 
     private void ShowRideDistance()
     {
-        double shown = Math.Round(Distance?.Ridden ?? 0, MidpointRounding.AwayFromZero);
+        double shown = RideSummary.WholeMetres(Distance?.Ridden ?? 0);
         if (shown.Equals(_shownRide)) return;
         _shownRide = shown;
         Readouts.Write(rideDistanceText, shown, "N0", " M");

@@ -30,25 +30,27 @@ public class GameManagerTests
         Assert.Equal(0f, rig.Rt.Audio.MasterVolume);
     }
 
-    [Fact]
-    public void Distance_shows_rounded_and_is_stored_truncated_and_the_next_ride_starts_from_the_stored_metres()
+    [Theory]
+    [InlineData(0.6f, "0 M")]
+    [InlineData(57.4f, "57 M")]
+    [InlineData(57.9f, "57 M")]
+    [InlineData(58.5f, "58 M")]
+    public void Distance_shows_whole_metres_as_stored_so_a_reload_never_shows_less(float ridden, string shown)
     {
         var prefs = new MemoryPreferences();
+        prefs.SetInt("Distance", 20461);
         var rig = RideRig.Create(store: prefs).Riding();
-        rig.Player.Transform.Position += new Vector3(57.9f, 0, 0);
+        rig.Player.Transform.Position += new Vector3(ridden, 0, 0);
         rig.Frame();
-        Assert.Equal(57.9f, rig.Gm.distance, 3);
-        Assert.Equal("58 M", rig.Text(rig.Gm.controlPanel.distanceText));
+        Assert.Equal(shown, rig.Text(rig.Gm.rideDistanceText));
+        string total = rig.Text(rig.Gm.controlPanel.distanceText);
+        Assert.Equal(rig.Gm.Summary.Lifetime.ToString("N0") + " M", total);
 
         rig.Gm.PauseGame();
-        Assert.Equal(57, prefs.GetInt("Distance", -1));
-        Assert.Equal(0f, rig.Rt.Time.TimeScale);
-        Assert.Equal(0f, rig.Rt.Audio.MasterVolume);
-
+        Assert.Equal(shown, rig.Gm.Summary.ThisRide + " M");
         var next = RideRig.Create(store: prefs);
         next.Frame();
-        Assert.Equal(57f, next.Gm.distance);
-        Assert.Equal("57 M", next.Text(next.Gm.controlPanel.distanceText));
+        Assert.Equal(total, next.Text(next.Gm.controlPanel.distanceText));
     }
 
     [Fact]
