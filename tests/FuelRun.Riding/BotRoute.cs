@@ -17,8 +17,9 @@ public sealed record BotRoute(string Map, int StartRoad, bool Forward, float Sta
         // jog north and west.
         new BotRoute("City", StartRoad: 8 * 15 + 6, Forward: true, StartAt: 0.5f,
             Turns: "LRLRLR SS R SSSSS R SSSS L SSSSS L S S L SSSSS RL S"),
-        // Anticlockwise laps: waterfront east, the east cross road, the hills west, the west cross road down.
-        new BotRoute("Coast", StartRoad: 1, Forward: true, StartAt: 0.35f, Turns: "LLLL LLLL LLLL"),
+        // A big anticlockwise lap (waterfront east, the east cross road, the inland hills west, the hill road's bends
+        // and hairpin, down to the harbour and east along the quay), then two and a bit small laps by the two cross roads.
+        new BotRoute("Coast", StartRoad: 1, Forward: true, StartAt: 0.35f, Turns: "LLSSLSS LLLL LLLL L"),
     };
 
     public static BotRoute For(string map) =>

@@ -5,7 +5,9 @@ namespace FuelRun.Game.Maps;
 
 /// <summary>
 /// The coast: a long straight waterfront road with a promenade and a pier over the sea, an inland road
-/// over two hills joined to it by two cross roads, houses with roof turbines, and a plaza with a ramp.
+/// over two hills joined to it by two cross roads, houses with roof turbines, and a plaza with a ramp. West of it
+/// the waterfront runs on as the harbour quay (warehouses, moored barges) and a hill road climbs
+/// through bends and a hairpin back down to the harbour's end.
 /// </summary>
 public static class CoastMap
 {
@@ -15,6 +17,9 @@ public static class CoastMap
     /// <summary>Where the land meets the sea wall (the promenade lies between the road and it).</summary>
     public const float ShoreZ = -16f;
     public const float PierX = 60f;
+    /// <summary>The west end of the harbour quay, where the hill road comes down.</summary>
+    public const float HarbourWest = -900f;
+    public const float LandNorth = 460f;
 
     private static readonly Color[] Houses =
     {
@@ -27,8 +32,8 @@ public static class CoastMap
         var map = new MapLayout
         {
             Name = "Coast",
-            LandCenter = new Vector2(0f, (ShoreZ + 260f) * 0.5f),
-            LandHalfSize = new Vector2(RoadEnd + 40f, (260f - ShoreZ) * 0.5f),
+            LandCenter = new Vector2((HarbourWest - 140f + RoadEnd + 40f) * 0.5f, (ShoreZ + LandNorth) * 0.5f),
+            LandHalfSize = new Vector2((RoadEnd + 40f - (HarbourWest - 140f)) * 0.5f, (LandNorth - ShoreZ) * 0.5f),
             LandColor = new Color(0.45f, 0.55f, 0.30f),
             Style = new RoadStyle { ParkingWidth = 2.5f },
         };
@@ -51,6 +56,7 @@ public static class CoastMap
         map.Junctions.Add(new Junction(1, new Vector2(CrossEast, 0), js, new[] { 1, 2, 8 }));
         map.Junctions.Add(new Junction(2, new Vector2(CrossWest, InlandZ), js, new[] { 3, 4, 7 }));
         map.Junctions.Add(new Junction(3, new Vector2(CrossEast, InlandZ), js, new[] { 5, 6, 8 }));
+        AddHarbourAndHills(map);
         // The hill roads meet at the crest-free point x = 0 without a junction; both ends are flat there.
 
         map.Sea = new Water(new Vector2(-1500f, -1500f), new Vector2(1500f, ShoreZ), SurfaceY: -1.2f, BedY: -6f);
@@ -75,6 +81,11 @@ public static class CoastMap
         map.SpawnPoints.Add(RoadNetwork.SpawnOn(map, 8, 0.5f, forward: false));
         map.SpawnPoints.Add(RoadNetwork.SpawnOn(map, 3, 0.5f, forward: false));
         map.SpawnPoints.Add(RoadNetwork.SpawnOn(map, 2, 0.5f));
+        map.SpawnPoints.Add(RoadNetwork.SpawnOn(map, QuayRoad, 0.5f, forward: false));
+
+        // The hill road's hairpin from above it, and the harbour quay from the water's edge.
+        map.Viewpoints.Add((new Vector3(-600f, 40f, 430f), new Vector3(-690f, 4f, 300f)));
+        map.Viewpoints.Add((new Vector3(-480f, 6f, -12f), new Vector3(-700f, 2f, -10f)));
 
         // The land ends at the map's sides and back; the sea is open.
         var lc = map.LandCenter; var lh = map.LandHalfSize;
@@ -82,6 +93,53 @@ public static class CoastMap
         map.Walls.Add(new Area(AreaKind.Plaza, new Vector2(lc.X + lh.X, lc.Y), new Vector2(1f, 2f * lh.Y)));
         map.Walls.Add(new Area(AreaKind.Plaza, new Vector2(lc.X, lc.Y + lh.Y), new Vector2(2f * lh.X, 1f)));
         return map;
+    }
+
+    private const int QuayRoad = 9;
+
+    /// <summary>
+    /// The harbour quay (the waterfront on west), a cross road at the old west end, and the hill road: flat bends
+    /// between three humped straights, a hairpin at the top, and down to the quay's end.
+    /// </summary>
+    private static void AddHarbourAndHills(MapLayout map)
+    {
+        float js = map.Style.CarriagewayWidth;
+        map.Roads.Add(new Road(QuayRoad, new Vector2(-RoadEnd, 0), new Vector2(HarbourWest, 0)));
+        map.Roads.Add(new Road(10, new Vector2(-RoadEnd, 0), new Vector2(-RoadEnd, InlandZ)));
+        map.Roads.Add(new Road(11, new Vector2(HarbourWest, 0), new Vector2(HarbourWest - 100f, 0)));
+
+        var first = RoadChains.NextId(map);
+        var pts = new List<Vector2> { new(-RoadEnd, InlandZ) };
+        pts.AddRange(RoadChains.Arc(new Vector2(-560f, 210f), 60f, -90f, -180f).Prepend(new Vector2(-560f, InlandZ)));
+        pts.AddRange(RoadChains.Arc(new Vector2(-680f, 330f), 60f, 0f, 180f));
+        pts.AddRange(RoadChains.Arc(new Vector2(-800f, 210f), 60f, 0f, -90f));
+        pts.AddRange(RoadChains.Arc(new Vector2(-840f, 90f), 60f, 90f, 180f));
+        pts.Add(new Vector2(HarbourWest, 0));
+        // Long straights get a hump; the bends stay flat so the mitred joints meet level.
+        var hill = RoadChains.Chain(map, pts, closed: false, (id, a, b) =>
+            new Road(id, a, b, HillHeight: Vector2.Distance(a, b) > 80f ? 6f : 0f, Pavements: false, ParkingBays: false));
+
+        map.Junctions.Add(new Junction(4, new Vector2(-RoadEnd, 0), js, new[] { 0, QuayRoad, 10 }));
+        map.Junctions.Add(new Junction(5, new Vector2(-RoadEnd, InlandZ), js, new[] { 3, 10, first }));
+        map.Junctions.Add(new Junction(6, new Vector2(HarbourWest, 0), js, new[] { QuayRoad, 11, hill[^1].Id }));
+
+        // Quay: paved from the road to the water, warehouses inland, barges moored off it.
+        float edge = map.Style.HalfWidthWithPavements;
+        float quayMid = (-RoadEnd + HarbourWest - 100f) * 0.5f, quayLen = RoadEnd - HarbourWest + 100f;
+        map.Areas.Add(new Area(AreaKind.Plaza, new Vector2(quayMid, (-edge + ShoreZ) * 0.5f), new Vector2(quayLen, edge - ShoreZ)));
+        var shed = new Color(0.62f, 0.66f, 0.70f);
+        for (int k = 0; k < 9; k++)
+        {
+            float x = -450f - k * 50f;
+            if (MathF.Abs(x - HarbourWest) < 25f) continue;
+            map.Buildings.Add(new Building(new Vector2(x, edge + 14f), new Vector2(38f, 24f), 8f + 3f * RoadNetwork.Hash01(k, 5), k % 2 == 0 ? shed : new Color(0.72f, 0.52f, 0.40f)));
+        }
+        for (int k = 0; k < 10; k++)
+        {
+            float h = RoadNetwork.Hash01(k, 11);
+            map.Buildings.Add(new Building(new Vector2(-470f - k * 45f, ShoreZ - 8f - 6f * h), new Vector2(5f + 4f * h, 12f + 8f * h), 1.6f,
+                Houses[k % Houses.Length]));
+        }
     }
 
     private static void AddHouses(MapLayout map)
@@ -93,7 +151,7 @@ public static class CoastMap
         {
             for (float x = -RoadEnd + 10f; x < RoadEnd - 10f; x += 22f, n++)
             {
-                if (MathF.Abs(x - CrossWest) < 20f || MathF.Abs(x - CrossEast) < 20f) continue;
+                if (x < -RoadEnd + 22f || MathF.Abs(x - CrossWest) < 20f || MathF.Abs(x - CrossEast) < 20f) continue;
                 if (z0 < 20f && x > -370f && x < -270f) continue; // the plaza
                 if (z0 < 20f && x > -150f && x < -90f) continue; // the sand
                 float h = RoadNetwork.Hash01(n, 17);
@@ -133,8 +191,8 @@ public static class CoastMap
                 map.Props.Add(new PropPlacement(PropKind.Bin, RoadNetwork.PointOn(road, along, kerb) + new Vector3(0, style.KerbHeight, 0), road.Yaw));
         }
         // Dead ends of the waterfront and inland roads: barriers across the carriageway.
-        foreach (float x in new[] { -RoadEnd + 2f, RoadEnd - 2f })
-        foreach (float z in new[] { 0f, InlandZ })
+        foreach (float x in new[] { HarbourWest - 98f, RoadEnd - 2f })
+        foreach (float z in x > 0f ? new[] { 0f, InlandZ } : new[] { 0f })
             for (float across = -4.5f; across <= 4.6f; across += 3f)
                 map.Props.Add(new PropPlacement(PropKind.Barrier, new Vector3(x, 0f, z + across), 90f));
         // Cones on the ramp plaza marking a slalom.

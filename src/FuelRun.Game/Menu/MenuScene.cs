@@ -40,6 +40,7 @@ public static class MenuScene
         CrossPromoBanner.Create(mm.mainPanel!, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(300, 168));
         RateDialogPanel.Create(canvas);
         rt.CreateObject("MenuManager").AddComponent(mm);
+        rt.CreateObject("BikePreview").AddComponent<BikePreview>();
     }
 }
 
