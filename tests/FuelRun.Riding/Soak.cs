@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
@@ -57,7 +58,7 @@ public static class Soak
             rt.Log.AddSink(errors);
         });
         var rt = ride.Runtime;
-        var firstScene = new WeakReference(ride.Game);
+        var firstScene = Watch(ride);
         report.Map = ride.Layout.Name;
         var bodies = new List<RigidBody>();
         var clock = Stopwatch.StartNew();
@@ -112,6 +113,10 @@ public static class Soak
         rt.Shutdown();
         return report;
     }
+
+    // Made out of line: an unoptimised Run keeps its temporaries on the stack to the end, which would hold the scene.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Watch(MapRide ride) => new(ride.Game);
 
     private static int CountNaN(Runtime rt, List<RigidBody> bodies)
     {
