@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
@@ -18,6 +19,8 @@ public sealed class SoakReport
     public float GameSeconds;
     public double WallSeconds;
     public int Crashes, Respawns, Refuels, SceneChanges, RoutesCompleted, NaNBodies;
+    /// <summary>The first ride's GameManager was collected after the scene changes (no old scene kept alive).</summary>
+    public bool FirstSceneCollected;
     public readonly List<string> Errors = new();
     public readonly List<SoakSample> Samples = new();
 
@@ -55,6 +58,7 @@ public static class Soak
             rt.Log.AddSink(errors);
         });
         var rt = ride.Runtime;
+        var firstScene = Watch(ride);
         report.Map = ride.Layout.Name;
         var bodies = new List<RigidBody>();
         var clock = Stopwatch.StartNew();
@@ -100,14 +104,25 @@ public static class Soak
             ride = MapRide.Restart(rt, vehicle);
         }
         report.NaNBodies += CountNaN(rt, bodies);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        report.FirstSceneCollected = !firstScene.IsAlive;
         report.GameSeconds = t;
         report.WallSeconds = clock.Elapsed.TotalSeconds;
         rt.Shutdown();
         return report;
     }
 
+    // Made out of line: an unoptimised Run keeps its temporaries on the stack to the end, which would hold the scene.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Watch(MapRide ride) => new(ride.Game);
+
     private static int CountNaN(Runtime rt, List<RigidBody> bodies)
     {
+        // FindObjectsOfType appends: without the clear, this list kept every sampled scene's bodies (and so the
+        // whole scene) alive, ~8.5 MB per scene change.
+        bodies.Clear();
         rt.FindObjectsOfType(bodies);
         int bad = 0;
         foreach (var b in bodies)

@@ -333,6 +333,7 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>Appends the live components of a type to <paramref name="into"/>: clear a reused list first, or it keeps old scenes alive.</summary>
     public void FindObjectsOfType<T>(List<T> into) where T : class
     {
         foreach (var go in _objects)

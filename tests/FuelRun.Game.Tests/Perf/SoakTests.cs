@@ -17,6 +17,7 @@ public class SoakTests
         Assert.Equal(0, r.NaNBodies);
         Assert.True(r.Refuels >= 2, r.ToString());
         Assert.True(r.SceneChanges >= 2, r.ToString());
+        Assert.True(r.FirstSceneCollected, "the first ride's scene is still reachable after the scene changes");
         Assert.True(r.Samples.Count >= 5, r.ToString());
         // Flat after the first minute: nothing piles up from ride to ride.
         Assert.True(r.Growth(s => s.Objects) <= 1.25, r.ToString());
