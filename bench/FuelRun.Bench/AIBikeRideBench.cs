@@ -27,17 +27,12 @@ public sealed class AIBikeRideBench : IBenchmark
         int limit = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 10;
         int seed = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 3;
 
-        // A full tank for the whole ride: out of fuel, the ride freezes at 150 s behind its panel.
-        var (rt, _, events) = RideSetup.Load(map, beforeLoad: r => r.Options["fuel"] = "10000");
-        var gm = RideSetup.FirstFrame(rt, events);
-        gm.Resume();
-        var network = rt.FindObjectOfType<TrafficMapSwitch>()!.Active!;
-        var controller = AIContoller.Find(rt)!;
+        var ride = CarriedRide.Start(map, seed);
+        var (rt, _, gm, network, controller, carrier, _) = ride;
         controller.AIVehicle.maxVehicles = limit;
         // Three draws of each motorbike among the cars, buses and vans: about half the traffic.
         controller.AIVehicle.AIVehiclePerfabs = TrafficSetup.DefaultTemplates()
             .Concat(AIBikeBuilder.Templates).Concat(AIBikeBuilder.Templates).ToArray();
-        var carrier = new RouteCarrier(gm.rb!, network, seed);
         var watch = new BikeWatch(rt, new NetworkLanes(network));
         SceneObject? barrier = null;
         float barrierUntil = 0f, nextKnock = 60f;
@@ -45,9 +40,7 @@ public sealed class AIBikeRideBench : IBenchmark
         int frames = (int)(seconds / RideSetup.Dt);
         for (int f = 0; f < frames; f++)
         {
-            carrier.Step(RideSetup.Dt);
-            rt.Frame(RideSetup.Dt);
-            events.RunAll();
+            ride.Step();
             watch.Frame();
             float now = rt.Time.Time;
             if (barrier != null && now > barrierUntil) { rt.Destroy(barrier); barrier = null; }

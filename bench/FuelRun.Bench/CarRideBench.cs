@@ -24,21 +24,14 @@ public sealed class CarRideBench : IBenchmark
         int limit = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 8;
         int seed = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3;
 
-        // A tank that never runs dry: an empty one freezes the ride behind its panel.
-        var (rt, _, events) = RideSetup.Load(map, beforeLoad: r => r.Options["fuel"] = "10000");
-        var gm = RideSetup.FirstFrame(rt, events);
-        gm.Resume();
-        var network = rt.FindObjectOfType<TrafficMapSwitch>()!.Active!;
-        var controller = AIContoller.Find(rt)!;
+        var ride = CarriedRide.Start(map, seed);
+        var (rt, _, _, network, controller, carrier, _) = ride;
         controller.AIVehicle.maxVehicles = limit;
-        var carrier = new RouteCarrier(gm.rb!, network, seed);
         var watch = new CarWatch(rt, network);
         int frames = (int)(seconds / RideSetup.Dt);
         for (int f = 0; f < frames; f++)
         {
-            carrier.Step(RideSetup.Dt);
-            rt.Frame(RideSetup.Dt);
-            events.RunAll();
+            ride.Step();
             watch.Frame();
         }
         Console.WriteLine($"== {(map == 0 ? "city" : "coast")}: {seconds:0} s, seed {seed}, limit {limit}, route {carrier.Travelled / 1000f:0.0} km");

@@ -25,23 +25,14 @@ public sealed class TrafficRideBench : IBenchmark
 
     public static void Ride(int map, float seconds, int seed)
     {
-        // A full tank for the whole ride: out of fuel, the ride freezes at 150 s behind its panel.
-        var (rt, _, events) = RideSetup.Load(map, beforeLoad: r => r.Options["fuel"] = "10000");
-        int objectsBefore = rt.Objects.Count;
-        var gm = RideSetup.FirstFrame(rt, events);
-        gm.Resume();
-        var switcher = rt.FindObjectOfType<TrafficMapSwitch>()!;
-        var network = switcher.Active!;
+        var ride = CarriedRide.Start(map, seed);
+        var (rt, _, gm, network, controller, carrier, objectsBefore) = ride;
         var watch = new TrafficWatch(rt, network);
-        var carrier = new RouteCarrier(gm.rb!, network, seed);
-        var controller = AIContoller.Find(rt)!;
         var perMinute = new List<int>();
         int frames = (int)(seconds / RideSetup.Dt);
         for (int f = 0; f < frames; f++)
         {
-            carrier.Step(RideSetup.Dt);
-            rt.Frame(RideSetup.Dt);
-            events.RunAll();
+            ride.Step();
             watch.Frame();
             if (f % 3600 == 3599) perMinute.Add(watch.Passes.Values.Sum());
         }
