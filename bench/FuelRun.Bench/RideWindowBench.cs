@@ -17,7 +17,7 @@ namespace FuelRun.Bench;
 /// scene graph, behaviours, physics, culling or sorting. Prints median and 99th-percentile frame times, the
 /// ratio against the bare loop, GC collections and bytes per frame; --plot writes the frame times as a PNG.
 /// Args: [frames per map] [--quality N] [--maps A-B] [--traffic N] [--scale P] [--dynamic] [--plot FILE.png] [--alloc-types] [--lights-ab]
-/// [--start ROAD:F|B:FRACTION:TURNS] (the bot's route from elsewhere, e.g. the coast's quay road onto its bridge: 9:B:0.1:RS).
+/// [--start ROAD:F|B:FRACTION:TURNS] (the bot's route from elsewhere, e.g. the coast's quay road onto its bridge: 9:F:0.1:RS).
 /// </summary>
 public sealed class RideWindowBench : IBenchmark
 {
