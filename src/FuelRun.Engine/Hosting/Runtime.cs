@@ -420,7 +420,7 @@ public sealed class Runtime
         RunPhase(_late, PhaseMask.LateFrame);
         phases?.Stamp(FramePhases.Part.LateBehaviours);
 
-        Gui.BeginPass(this);
+        Gui.BeginPass();
         RunPhase(_gui, PhaseMask.GuiPass);
         Gui.EndPass();
         phases?.Stamp(FramePhases.Part.Gui);
