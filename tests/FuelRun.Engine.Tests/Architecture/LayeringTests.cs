@@ -3,16 +3,16 @@ using FuelRun.Engine.Hosting;
 namespace FuelRun.Engine.Tests.Architecture;
 
 /// <summary>
-/// The engine's layers point one way: the core imports nothing above it; physics, rendering, animation,
-/// audio, input and UI sit over the core; services over those; hosting on top. A type may use its own
-/// layer's namespace and those below. The known upward references are listed; the list may only shrink.
+/// The engine's layers point one way: the core (scene objects, behaviours, the world they live in, clock,
+/// maths, input state) imports nothing above it; physics, rendering, animation, audio and UI sit over the
+/// core; services over those; hosting on top. A type may use its own layer's namespace and those below. The known upward references are listed; the list may only shrink.
 /// </summary>
 public class LayeringTests
 {
     private static readonly Dictionary<string, int> Layer = new()
     {
         ["Core"] = 0,
-        ["Physics"] = 1, ["Input"] = 1, ["Audio"] = 1, ["Animation"] = 1,
+        ["Physics"] = 1, ["Audio"] = 1, ["Animation"] = 1,
         ["Rendering"] = 2,
         ["UI"] = 3,
         ["Services"] = 4,
@@ -20,32 +20,14 @@ public class LayeringTests
     };
 
     /// <summary>
-    /// Upward references still to remove, as "Layer.Type -> Layer.Type". Components reach the runtime that
-    /// hosts them (its services, its clock); removing these needs the runtime split into a core part.
+    /// Upward references still to remove, as "Layer.Type -> Layer.Type". Components reach their subsystems
+    /// through the core's <see cref="FuelRun.Engine.Core.World"/> (its service registry), never the host; the
+    /// two left are the immediate-mode GUI's pass and the retained widgets' builder, which still take the
+    /// hosting runtime.
     /// </summary>
     private static readonly string[] KnownUpward =
     [
-        "Animation.Animator -> Hosting.Runtime",
-        "Audio.AudioSource -> Hosting.Runtime",
-        "Core.Behaviour -> Hosting.Runtime",
-        "Core.Behaviour -> Input.InputState",
-        "Core.Component -> Hosting.Runtime",
-        "Core.SceneObject -> Hosting.Runtime",
-        "Core.Template -> Hosting.Runtime",
-        "Physics.Collider -> Hosting.Runtime",
-        "Physics.Joint -> Hosting.Runtime",
-        "Physics.MeshCollider -> Hosting.Runtime",
-        "Physics.PhysicsWorld -> Hosting.Runtime",
-        "Physics.RigidBody -> Hosting.Runtime",
-        "Physics.WheelCollider -> Hosting.Runtime",
-        "Rendering.Camera -> Hosting.Runtime",
-        "Rendering.Light -> Hosting.Runtime",
-        "Rendering.MeshRenderer -> Hosting.Runtime",
-        "Rendering.ParticleSystem -> Hosting.Runtime",
-        "Rendering.RenderWorld -> Hosting.Runtime",
-        "UI.Canvas -> Hosting.Runtime",
         "UI.Gui -> Hosting.Runtime",
-        "UI.Selectable -> Hosting.Runtime",
         "UI.UiFactory -> Hosting.Runtime",
     ];
 
