@@ -6,7 +6,6 @@ using FuelRun.Game.Art.Textures;
 using FuelRun.Game.Catalog;
 using FuelRun.Game.Outreach;
 using FuelRun.Game.Ride;
-using FuelRun.Game.Ride.Hud;
 using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Menu;
@@ -26,12 +25,12 @@ public static class MenuScreens
         mm.loadingProgress = UiKit.Progress(rt, loading, "LoadingBar", UiBox.At(0.5f, 0.5f, 0, 50, 560, 18));
         mm.loadingPanel = loading;
 
-        mm.exitPanel = RideHud.Dialog(rt, canvas, "ExitPanel", "QUIT THE GAME?", out _, out var exitCard, 330);
-        UiKit.Button(rt, exitCard, "YesButton", "QUIT", RideHud.Row(0), mm.ExitGame).ControlName = "exit";
-        UiKit.Button(rt, exitCard, "NoButton", "KEEP PLAYING", RideHud.Row(1), mm.CancelExit, UiKit.Raised);
+        mm.exitPanel = UiKit.Dialog(rt, canvas, "ExitPanel", "QUIT THE GAME?", out _, out var exitCard, 330);
+        UiKit.Button(rt, exitCard, "YesButton", "QUIT", UiKit.DialogRow(0), mm.ExitGame).ControlName = "exit";
+        UiKit.Button(rt, exitCard, "NoButton", "KEEP PLAYING", UiKit.DialogRow(1), mm.CancelExit, UiKit.Raised);
         mm.exitPanel.SetActive(false);
 
-        mm.resetPanel = RideHud.Dialog(rt, canvas, "ResetPanel", "DELETE ALL PROGRESS?", out _, out var resetCard, 400);
+        mm.resetPanel = UiKit.Dialog(rt, canvas, "ResetPanel", "DELETE ALL PROGRESS?", out _, out var resetCard, 400);
         UiKit.Label(rt, resetCard, "ResetHint", "Distance, unlocks and settings start over.", UiBox.At(0.5f, 0, 0, 96, 480, 36), 20, null, TextAlignment.MiddleCenter, bold: false);
         UiKit.Button(rt, resetCard, "YesButton", "DELETE", UiBox.At(0.5f, 0, 0, 170, 400, 72), mm.ResetGame, new Color(0.78f, 0.2f, 0.14f));
         UiKit.Button(rt, resetCard, "NoButton", "CANCEL", UiBox.At(0.5f, 0, 0, 262, 400, 72), mm.CancelReset, UiKit.Raised);
@@ -66,7 +65,7 @@ public static class MenuScreens
 
     private static void BuildSettings(Runtime rt, SceneObject canvas, MenuManager mm)
     {
-        var root = RideHud.Dialog(rt, canvas, "SettingsPanel", "SETTINGS", out _, out var card, 600);
+        var root = UiKit.Dialog(rt, canvas, "SettingsPanel", "SETTINGS", out _, out var card, 600);
         TallCard(card, SettingsWidth, 600);
         var s = mm.settingsPanel;
         Section(rt, card, "AUDIO", 0);
@@ -133,7 +132,7 @@ public static class MenuScreens
     private static void BuildVehicles(Runtime rt, SceneObject canvas, MenuManager mm)
     {
         var bikes = BikeCatalog.Templates;
-        var root = RideHud.Dialog(rt, canvas, "SelectVehiclePanel", "CHOOSE YOUR BIKE", out _, out var card, EntriesHeight(bikes.Count));
+        var root = UiKit.Dialog(rt, canvas, "SelectVehiclePanel", "CHOOSE YOUR BIKE", out _, out var card, EntriesHeight(bikes.Count));
         TallCard(card, 620, EntriesHeight(bikes.Count));
         mm.selectVehicle = new MenuManager.SelectVehiclePanel[bikes.Count];
         for (int i = 0; i < bikes.Count; i++)
@@ -154,7 +153,7 @@ public static class MenuScreens
     private static void BuildMaps(Runtime rt, SceneObject canvas, MenuManager mm)
     {
         var maps = GameScene.MapCatalog;
-        var root = RideHud.Dialog(rt, canvas, "SelectMapPanel", "CHOOSE A MAP", out _, out var card, EntriesHeight(maps.Length));
+        var root = UiKit.Dialog(rt, canvas, "SelectMapPanel", "CHOOSE A MAP", out _, out var card, EntriesHeight(maps.Length));
         TallCard(card, 620, EntriesHeight(maps.Length));
         mm.selectMap = new MenuManager.SelectMapPanel[maps.Length];
         for (int i = 0; i < maps.Length; i++)

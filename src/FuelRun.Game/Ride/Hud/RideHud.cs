@@ -98,54 +98,34 @@ public static class RideHud
 
         // Pause and empty tank show the ride's summary above their buttons.
         var p = gm.pausePanel;
-        p.pausePanelPrefab = Dialog(rt, canvas, "PausePanel", "PAUSED", out p.titleText, out var card, SummaryCardHeight);
+        p.pausePanelPrefab = UiKit.Dialog(rt, canvas, "PausePanel", "PAUSED", out p.titleText, out var card, SummaryCardHeight);
         gm.pauseSummary = RideSummaryView.Build(rt, card, SummaryTop);
-        p.resumeButton = Named(UiKit.Button(rt, card, "ResumeButton", "RESUME", SummaryRow(0), gm.Resume), "resume");
-        p.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
-        p.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
+        p.resumeButton = UiKit.Named(UiKit.Button(rt, card, "ResumeButton", "RESUME", SummaryRow(0), gm.Resume), "resume");
+        p.refuelButton = UiKit.Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
+        p.menuButton = UiKit.Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
 
         var o = gm.outOfFuelPanel;
-        o.outOfFuelPanelPrefab = Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card, SummaryCardHeight);
+        o.outOfFuelPanelPrefab = UiKit.Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card, SummaryCardHeight);
         gm.outOfFuelSummary = RideSummaryView.Build(rt, card, SummaryTop);
-        Named(UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", SummaryRow(0), gm.DoubleFuel), "doublefuel");
-        o.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
-        o.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
+        UiKit.Named(UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", SummaryRow(0), gm.DoubleFuel), "doublefuel");
+        o.refuelButton = UiKit.Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
+        o.menuButton = UiKit.Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
 
         var t = gm.tankPanel;
-        t.tankPanelPrefab = Dialog(rt, canvas, "TankPanel", "TANK REFILLED", out t.titleText, out card);
+        t.tankPanelPrefab = UiKit.Dialog(rt, canvas, "TankPanel", "TANK REFILLED", out t.titleText, out card);
         UiKit.Icon(rt, card, "FuelIcon", Icon.Fuel, UiBox.At(0.5f, 0, 0, 150, 96, 96), UiKit.Accent);
-        Named(UiKit.Button(rt, card, "ResumeButton", "RIDE ON", Row(2), gm.Resume), "resume");
+        UiKit.Named(UiKit.Button(rt, card, "ResumeButton", "RIDE ON", UiKit.DialogRow(2), gm.Resume), "resume");
 
         var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, new Color(0.03f, 0.04f, 0.06f, 1f), rounded: false, blocks: true);
         UiKit.Label(rt, loading, "LoadingText", "LOADING...", UiBox.At(0.5f, 0.5f, 0, 0, 600, 90), 54);
         gm.loadingPanel = loading;
     }
 
-    /// <summary>Gives a button the name an input script presses it by; returns its object.</summary>
-    internal static SceneObject Named(Button button, string controlName)
-    {
-        button.ControlName = controlName;
-        return button.SceneObject;
-    }
-
-    /// <summary>A dimmed full-screen root (what is shown and hidden) holding a card with a title.</summary>
-    internal static SceneObject Dialog(Runtime rt, SceneObject canvas, string name, string title, out Text titleText, out SceneObject card, float height = 420f)
-    {
-        var dim = UiKit.Panel(rt, canvas, name, UiBox.Full, UiKit.PanelDim, rounded: false, blocks: true);
-        card = UiKit.Panel(rt, dim, "Card", UiBox.At(0.5f, 0.5f, 0, 0, 520, height), UiKit.Card);
-        titleText = UiKit.Label(rt, card, "TitleText", title, UiBox.At(0.5f, 0, 0, TitleTop, 480, TitleHeight), 44, UiKit.Accent);
-        return dim;
-    }
-
-    /// <summary>Button rows inside a dialog card, from the top.</summary>
-    internal static UiBox Row(int i) => UiBox.At(0.5f, 0, 0, 120 + i * 92, 400, 72);
-
-    private const float TitleTop = 16f, TitleHeight = 64f;
     /// <summary>
     /// A ride summary's card fits between a top and a bottom banner (72 each) on a 720-high screen, with a margin;
     /// "NEW BEST!" has its own line under the title, then the summary's rows, then the buttons.
     /// </summary>
     private const float SummaryCardHeight = 560f;
-    private const float SummaryTop = TitleTop + TitleHeight + RideSummaryView.NewBestHeight;
+    private const float SummaryTop = UiKit.DialogTitleTop + UiKit.DialogTitleHeight + RideSummaryView.NewBestHeight;
     private static UiBox SummaryRow(int i) => UiBox.At(0.5f, 0, 0, SummaryTop + RideSummaryView.Height + 12 + i * 76, 400, 64);
 }
