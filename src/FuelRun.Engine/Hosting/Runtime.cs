@@ -130,7 +130,7 @@ public sealed class Runtime : World
         RunPhase(PhaseMask.LateFrame);
         phases?.Stamp(FramePhases.Part.LateBehaviours);
 
-        Gui.BeginPass(this);
+        Gui.BeginPass();
         RunPhase(PhaseMask.GuiPass);
         Gui.EndPass();
         phases?.Stamp(FramePhases.Part.Gui);

@@ -153,15 +153,16 @@ public static class MenuScreens
     private static void BuildMaps(Runtime rt, SceneObject canvas, MenuManager mm)
     {
         var maps = GameScene.MapCatalog;
-        var root = UiKit.Dialog(rt, canvas, "SelectMapPanel", "CHOOSE A MAP", out _, out var card, EntriesHeight(maps.Length));
-        TallCard(card, 620, EntriesHeight(maps.Length));
+        float height = EntriesHeight(maps.Length, MapPicture.EntryStep);
+        var root = UiKit.Dialog(rt, canvas, "SelectMapPanel", "CHOOSE A MAP", out _, out var card, height);
+        TallCard(card, 620, height);
         mm.selectMap = new MenuManager.SelectMapPanel[maps.Length];
         for (int i = 0; i < maps.Length; i++)
         {
             int index = i;
-            var (entry, overlay, text) = Entry(rt, card, "Map" + i, maps[i].Title, i, () => mm.SelectMap(index), "select-map:" + Invariant(i));
-            var plan = MapPlan.Build(rt, entry, new UiBox(0.38f, 0.08f, 0.56f, 0.92f), maps[i].Create());
-            plan.SetActive(true);
+            var create = maps[i].Create;
+            var (entry, overlay, text) = Entry(rt, card, "Map" + i, maps[i].Title, i, () => mm.SelectMap(index), "select-map:" + Invariant(i),
+                e => MapPicture.Build(rt, e, MapPicture.PathFor(maps[index].Title), create), MapPicture.Box, MapPicture.EntryHeight, MapPicture.EntryStep);
             mm.selectMap[i] = new MenuManager.SelectMapPanel { mapPanel = entry, mapLock = overlay, mapLockText = text, lockMap = Unlocks.For(Unlocks.Maps, i) };
         }
         UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 0, -24, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24).ControlName = "back";
@@ -170,7 +171,7 @@ public static class MenuScreens
 
     private static string Invariant(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static float EntriesHeight(int count) => 210 + count * 96;
+    private static float EntriesHeight(int count, float step = EntryStep) => 210 + count * step;
 
     /// <summary>A card nearly as tall as the screen sits a little low, clear of the banner strip along the top.</summary>
     private static void TallCard(SceneObject card, float width, float height)
@@ -194,19 +195,24 @@ public static class MenuScreens
         }
     }
 
-    /// <summary>An entry: a button with the name and its lock text, with a lock overlay over the name while locked.</summary>
+    private const float EntryHeight = 82f, EntryStep = 96f;
+
+    /// <summary>
+    /// An entry: a button with the name and its lock text, with a lock overlay over the name while locked (or over
+    /// <paramref name="lockBox"/>, its lock in the middle).
+    /// </summary>
     private static (SceneObject Entry, SceneObject Overlay, Text LockText) Entry(Runtime rt, SceneObject card, string name, string title, int i, Action select, string controlName,
-        Action<SceneObject>? content = null)
+        Action<SceneObject>? content = null, UiBox? lockBox = null, float height = EntryHeight, float step = EntryStep)
     {
-        var button = UiKit.Button(rt, card, name, "", UiBox.At(0.5f, 0, 0, 110 + i * 96, 540, 82), select, UiKit.Raised);
+        var button = UiKit.Button(rt, card, name, "", UiBox.At(0.5f, 0, 0, 110 + i * step, 540, height), select, UiKit.Raised);
         button.ControlName = controlName;
         UiKit.Label(rt, button.SceneObject, "Name", title, new UiBox(0.05f, 0f, 0.62f, 1f), 30, null, TextAlignment.MiddleLeft);
         var text = UiKit.Label(rt, button.SceneObject, "LockText", "", new UiBox(0.6f, 0f, 0.95f, 0.66f), 24, UiKit.Accent, TextAlignment.MiddleRight);
         // How far is left, filled by the menu's refresh while the entry is locked.
         UiKit.Label(rt, button.SceneObject, MenuManager.ToGoName, "", new UiBox(0.56f, 0.56f, 0.95f, 0.94f), 18, UiKit.TextLight, TextAlignment.MiddleRight, bold: false);
         content?.Invoke(button.SceneObject);
-        var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", new UiBox(0f, 0f, 0.58f, 1f), new Color(0.02f, 0.02f, 0.03f, 0.62f));
-        UiKit.Icon(rt, overlay, "LockIcon", Icon.Lock, UiBox.At(1, 0.5f, -14, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f));
+        var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", lockBox ?? new UiBox(0f, 0f, 0.58f, 1f), new Color(0.02f, 0.02f, 0.03f, 0.62f), rounded: lockBox == null);
+        UiKit.Icon(rt, overlay, "LockIcon", Icon.Lock, lockBox == null ? UiBox.At(1, 0.5f, -14, 0, 44, 44) : UiBox.At(0.5f, 0.5f, 0, 0, 56, 56), new Color(1f, 1f, 1f, 0.9f));
         return (button.SceneObject, overlay, text);
     }
 }

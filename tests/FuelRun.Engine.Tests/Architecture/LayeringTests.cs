@@ -5,7 +5,9 @@ namespace FuelRun.Engine.Tests.Architecture;
 /// <summary>
 /// The engine's layers point one way: the core (scene objects, behaviours, the world they live in, clock,
 /// maths, input state) imports nothing above it; physics, rendering, animation, audio and UI sit over the
-/// core; services over those; hosting on top. A type may use its own layer's namespace and those below. The known upward references are listed; the list may only shrink.
+/// core; services over those; hosting on top. A type may use its own layer's namespace and those below.
+/// Components reach their subsystems through the core's <see cref="FuelRun.Engine.Core.World"/> (its
+/// service registry), never through the host.
 /// </summary>
 public class LayeringTests
 {
@@ -18,18 +20,6 @@ public class LayeringTests
         ["Services"] = 4,
         ["Hosting"] = 5,
     };
-
-    /// <summary>
-    /// Upward references still to remove, as "Layer.Type -> Layer.Type". Components reach their subsystems
-    /// through the core's <see cref="FuelRun.Engine.Core.World"/> (its service registry), never the host; the
-    /// two left are the immediate-mode GUI's pass and the retained widgets' builder, which still take the
-    /// hosting runtime.
-    /// </summary>
-    private static readonly string[] KnownUpward =
-    [
-        "UI.Gui -> Hosting.Runtime",
-        "UI.UiFactory -> Hosting.Runtime",
-    ];
 
     private static string Area(Type t)
     {
@@ -70,14 +60,11 @@ public class LayeringTests
     }
 
     [Fact]
-    public void No_engine_namespace_reaches_a_layer_above_its_own_or_beside_it_except_the_listed_few()
+    public void No_engine_namespace_reaches_a_layer_above_its_own_or_beside_it()
     {
         var found = UpwardReferences();
-        var added = found.Except(KnownUpward).ToList();
-        Assert.True(added.Count == 0, "new upward references (use an interface the lower layer defines, or move the type):\n  "
-            + string.Join("\n  ", added));
-        var gone = KnownUpward.Except(found).ToList();
-        Assert.True(gone.Count == 0, "listed upward references that no longer exist: strike them from the list:\n  " + string.Join("\n  ", gone));
+        Assert.True(found.Count == 0, "upward references (use an interface the lower layer defines, a service the world holds, or move the type):\n  "
+            + string.Join("\n  ", found));
     }
 
     [Theory]
