@@ -61,6 +61,7 @@ public abstract class World
         }
         SweepDestroyedObjects();
         _pendingStart.Clear();
+        _waitingStarts = -1;
         _pendingDestroy.Clear();
         _pendingDestroyComponents.Clear();
         CompactPhases();
@@ -235,6 +236,7 @@ public abstract class World
         }
         SweepDestroyedObjects();
         _pendingStart.RemoveAll(static b => b.IsDestroyed);
+        _waitingStarts = -1;
         CompactPhases();
     }
 
@@ -317,10 +319,17 @@ public abstract class World
 
     // ---- the phases -----------------------------------------------------------------------------
 
+    // Behaviours on inactive objects wait in the start list; rescanning them is needed only once something was
+    // added or switched on (a city's parked and pooled objects would otherwise be walked three times a frame).
+    private int _activationVersion, _scannedVersion = -1, _waitingStarts;
+
+    internal void NoteActivation() => _activationVersion++;
+
     /// <summary>Runs the start steps due (the host calls it at its points of the frame).</summary>
     private protected void RunPendingStarts()
     {
-        if (_pendingStart.Count == 0) return;
+        if (_pendingStart.Count == _waitingStarts && _scannedVersion == _activationVersion) return;
+        _scannedVersion = _activationVersion;
         // Starts may create objects whose starts then run in this same call (they are appended behind i,
         // so compacting into w never overwrites one not yet read). Inactive ones wait for a later frame.
         int w = 0;
@@ -334,6 +343,7 @@ public abstract class World
             catch (Exception ex) { ReportFailure(b, "start", ex); }
         }
         _pendingStart.RemoveRange(w, _pendingStart.Count - w);
+        _waitingStarts = _pendingStart.Count;
     }
 
     /// <summary>Calls one phase's method on every started, enabled behaviour that has it.</summary>

@@ -134,7 +134,7 @@ public sealed class Runtime : World
         RunPhase(PhaseMask.GuiPass);
         Gui.EndPass();
         phases?.Stamp(FramePhases.Part.Gui);
-        Render.PrepareFrame();
+        Render.PrepareFrame(Presenter != null);
         Presenter?.Present(this);
         phases?.Stamp(FramePhases.Part.Render);
         Audio.Advance(Time.UnscaledDelta);
