@@ -1,6 +1,6 @@
 using System.Numerics;
 using FuelRun.Desktop.Rendering;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Riding;
 using Raylib_cs;
 
