@@ -6,6 +6,10 @@ namespace FuelRun.Engine.Rendering;
 /// <summary>Draws a mesh at its object's pose; material i draws sub-mesh i (a single material draws them all).</summary>
 public sealed class MeshRenderer : Component
 {
+    private RenderWorld? _render;
+    /// <summary>This component's RenderWorld, looked up in its world once.</summary>
+    private RenderWorld Render => _render ??= RenderWorld.Of(Runtime);
+
     private Material[] _materials = { Material.Default };
     private int _boundsTransformVersion = -1, _boundsMeshVersion = -1;
     private Mesh? _boundsMesh;
@@ -17,7 +21,7 @@ public sealed class MeshRenderer : Component
     public bool Enabled
     {
         get => _enabled;
-        set { if (_enabled == value) return; _enabled = value; if (_static && !IsDestroyed) Runtime.Render.MarkStaticChanged(); }
+        set { if (_enabled == value) return; _enabled = value; if (_static && !IsDestroyed) Render.MarkStaticChanged(); }
     }
 
     public bool CastShadows { get; set; } = true;
@@ -28,7 +32,7 @@ public sealed class MeshRenderer : Component
     public bool Static
     {
         get => _static;
-        set { if (_static == value) return; _static = value; if (!IsDestroyed && IsAttached) Runtime.Render.MarkStaticChanged(); }
+        set { if (_static == value) return; _static = value; if (!IsDestroyed && IsAttached) Render.MarkStaticChanged(); }
     }
 
     /// <summary>The first material. Setting it replaces all materials with this one.</summary>
@@ -44,8 +48,38 @@ public sealed class MeshRenderer : Component
         set => _materials = value is { Length: > 0 } ? value : new[] { Material.Default };
     }
 
-    /// <summary>Seen by at least one enabled camera in the last prepared frame (bounds against each frustum).</summary>
-    public bool IsVisible { get; internal set; }
+    /// <summary>
+    /// Seen by at least one enabled camera in the last prepared frame (bounds against each frustum). With nothing
+    /// drawing, only renderers that asked with <see cref="WatchVisibility"/> are tested every frame; any other is
+    /// tested when read, against the cameras of the last prepared frame.
+    /// </summary>
+    public bool IsVisible
+    {
+        get
+        {
+            if (_visibilityFrame != Render.PreparedFrames) Render.TestVisibility(this);
+            return _visible;
+        }
+    }
+
+    private bool _visible;
+    private int _visibilityFrame;
+
+    internal void SetVisible(bool visible, int frame)
+    {
+        _visible = visible;
+        _visibilityFrame = frame;
+    }
+
+    internal bool VisibilityWatched { get; private set; }
+
+    /// <summary>Game code that reads <see cref="IsVisible"/> each frame: keep it tested at every prepared frame, as a window would.</summary>
+    public void WatchVisibility()
+    {
+        if (VisibilityWatched || IsDestroyed) return;
+        VisibilityWatched = true;
+        Render.Watch(this);
+    }
 
     public bool IsActive => Enabled && Mesh != null && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
@@ -72,11 +106,11 @@ public sealed class MeshRenderer : Component
 
     private bool IsAttached { get; set; }
 
-    protected internal override void OnCreate() { IsAttached = true; Runtime.Render.Add(this); }
+    protected internal override void OnCreate() { IsAttached = true; Render.Add(this); }
 
     protected internal override void OnActiveChanged(bool active)
     {
-        if (_static) Runtime.Render.MarkStaticChanged();
+        if (_static) Render.MarkStaticChanged();
     }
-    protected internal override void OnDestroyed() => Runtime.Render.Remove(this);
+    protected internal override void OnDestroyed() => Render.Remove(this);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Outreach;
 
@@ -12,14 +13,13 @@ namespace FuelRun.Game.Outreach;
 public static class CrossPromoBanner
 {
     public const string PublisherCaption = "More games by FuelRun";
-    public static readonly Color HighlightColor = new(0.98f, 0.72f, 0.1f, 1f);
 
     /// <summary>The parts, for scenes and tests that want to reach them.</summary>
     public sealed record Parts(SceneObject Root, SceneObject Button, Image ButtonImage, Text Caption, SceneObject Light);
 
-    public static ImageDownload Create(SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, DeveloperInfo? info = null)
+    public static ImageDownload Create(SceneObject parent, UiBox box, DeveloperInfo? info = null)
     {
-        var parts = Build(parent, "CrossPromotion", anchor, position, size);
+        var parts = Build(parent, "CrossPromotion", box);
         ImageDownload download;
         using (parent.Runtime.Building())
         {
@@ -35,10 +35,10 @@ public static class CrossPromoBanner
     }
 
     /// <summary>The older variant with its own addresses and a store search for <paramref name="publisherName"/>.</summary>
-    public static DownloadBitly CreateWithOwnAddresses(SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size,
+    public static DownloadBitly CreateWithOwnAddresses(SceneObject parent, UiBox box,
         string imageAddress, string linkAddress, string publisherName)
     {
-        var parts = Build(parent, "CrossPromotionBitly", anchor, position, size);
+        var parts = Build(parent, "CrossPromotionBitly", box);
         DownloadBitly download;
         using (parent.Runtime.Building())
         {
@@ -55,39 +55,16 @@ public static class CrossPromoBanner
         return download;
     }
 
-    public static Parts Build(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Parts Build(SceneObject parent, string name, UiBox box)
     {
-        var runtime = parent.Runtime;
-        var root = runtime.CreateObject(name, parent);
-        root.AddComponent<UiRect>().Anchor(anchor, position, size);
-
-        var light = runtime.CreateObject("ImageLight", root);
-        light.AddComponent<UiRect>().Stretch(-6f);
-        var glow = light.AddComponent<Image>();
-        glow.Color = HighlightColor;
-        glow.Shape = ImageShape.Rounded;
-        glow.CornerRadius = 14f;
+        var rt = parent.Runtime;
+        var root = UiKit.Node(rt, parent, name, box);
+        var light = UiKit.Panel(rt, root, "ImageLight", UiBox.Inset(-6f), UiKit.Theme.Gold);
         light.SetActive(false); // lit once a picture is on the button
 
-        var button = runtime.CreateObject("DownloadButton", root);
-        button.AddComponent<UiRect>().Stretch();
-        var picture = button.AddComponent<Image>();
-        picture.Sprite = Sprite.Whole(HouseAdArt.PromoTexture());
-        picture.Color = Color.White;
-        button.AddComponent<Button>();
-
-        var captionObject = runtime.CreateObject("PublisherText", button);
-        var captionRect = captionObject.AddComponent<UiRect>();
-        captionRect.AnchorMin = new Vector2(0, 1);
-        captionRect.AnchorMax = new Vector2(1, 1);
-        captionRect.Pivot = new Vector2(0.5f, 1);
-        captionRect.Size = new Vector2(-12, 30);
-        captionRect.AnchoredPosition = new Vector2(0, -4);
-        var caption = captionObject.AddComponent<Text>();
-        caption.Value = PublisherCaption;
-        caption.FontSize = 18;
-        caption.Bold = true;
-
-        return new Parts(root, button, picture, caption, light);
+        var button = UiKit.PictureButton(rt, root, "DownloadButton", HouseAdArt.PromoTexture(), UiBox.Full);
+        var caption = UiKit.Label(rt, button.SceneObject, "PublisherText", PublisherCaption,
+            new UiBox(0, 1, 1, 1, 0, -4, -12, 30) { Pivot = new Vector2(0.5f, 1) }, 18, UiKit.Theme.OverlayText);
+        return new Parts(root, button.SceneObject, button.SceneObject.GetComponent<Image>()!, caption, light);
     }
 }

@@ -11,8 +11,10 @@ namespace FuelRun.Game.Tests.Ride;
 /// <summary>The coast map's water and props with the real motorbike riding into them.</summary>
 public class CoastRideTests
 {
-    [Fact]
-    public void A_bike_that_drops_off_the_pier_fades_the_ride_and_a_respawn_puts_it_back_on_the_road()
+    [Theory]
+    [InlineData(CoastMap.PierX + 12f, CoastMap.ShoreZ - 40f)] // beside the pier, over open water
+    [InlineData((CoastMap.BasinWest + CoastMap.BasinEast) * 0.5f, 60f)] // in the harbour basin, behind the quay
+    public void A_bike_that_drops_into_the_water_fades_the_ride_and_a_respawn_puts_it_back_on_the_road(float x, float z)
     {
         var rt = new Runtime(2, new MemoryPreferences());
         rt.AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 1e6 }), new FakeVideoAds());
@@ -25,9 +27,7 @@ public class CoastRideTests
         gm.Resume();
         var fade = gm.controlPanel.fadePanel!;
 
-        // Beside the pier, over open water.
-        var pier = CoastMap.PierX;
-        gm.rb!.MovePosition(new Vector3(pier + 12f, 1.5f, CoastMap.ShoreZ - 40f));
+        gm.rb!.MovePosition(new Vector3(x, 1.5f, z));
         for (int i = 0; i < 150 && !fade.ActiveSelf; i++) Frames(1);
         Assert.True(fade.ActiveSelf, $"no fade; the bike is at {gm.player!.Transform.Position}");
         Assert.Equal(GameManager.PanelFade, gm.CurrentPanel);
@@ -48,7 +48,7 @@ public class CoastRideTests
         // Seed 3 starts on the waterfront heading east; full throttle reaches the barriers across its east end.
         // Only the bike meets the barriers here (traffic turns round at the road's end).
         var (rt, gm, input) = CoastRide.Start(3, traffic: false);
-        input.Keys.Add(Engine.Input.Key.Up);
+        input.Keys.Add(Engine.Core.Input.Key.Up);
         var barriers = rt.FindObjectsOfType<KnockOverProp>().Where(p => p.Transform.Position.X > CoastMap.RoadEnd - 5f && MathF.Abs(p.Transform.Position.Z) < 6f).ToList();
         Assert.Equal(4, barriers.Count);
         var startZ = barriers.ToDictionary(b => b, b => b.Transform.Position.Z);
@@ -72,7 +72,7 @@ public class CoastRideTests
         // Under the water fade, on the sea bed, heading out past its far edge.
         rb.MovePosition(new Vector3(0f, -4.5f, -1480f));
         rb.MoveRotation(Engine.Core.Euler.ToQuaternion(0f, 180f, 0f));
-        input.Keys.Add(Engine.Input.Key.Up);
+        input.Keys.Add(Engine.Core.Input.Key.Up);
         float lowest = 0f;
         for (int i = 0; i < 8 * 60; i++)
         {
