@@ -7,7 +7,7 @@ namespace FuelRun.Bench;
 /// <summary>
 /// The riding bot over each map's route with traffic, headless and as fast as it goes: game seconds per wall second,
 /// and where the frame's time goes (the runtime's own phase stamps), against the same ride on empty roads.
-/// Args: [game seconds per map] [--traffic N].
+/// Args: [game seconds per map] [--traffic N] [--map M] [--busy] (--busy: only the ride with traffic).
 /// </summary>
 public sealed class BotHeadlessBench : IBenchmark
 {
@@ -19,9 +19,12 @@ public sealed class BotHeadlessBench : IBenchmark
         float seconds = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out float s) ? s : 120f;
         int at = Array.IndexOf(args, "--traffic");
         string traffic = at >= 0 && at + 1 < args.Length ? args[at + 1] : "8";
+        int mapAt = Array.IndexOf(args, "--map");
+        int[] maps = mapAt >= 0 && mapAt + 1 < args.Length ? new[] { int.Parse(args[mapAt + 1], System.Globalization.CultureInfo.InvariantCulture) } : new[] { 0, 1 };
+        string[] traffics = args.Contains("--busy") ? new[] { traffic } : new[] { "0", traffic };
         Console.WriteLine($"load {RideWindowBench.Load()}, {seconds} game s per map");
-        for (int map = 0; map <= 1; map++)
-            foreach (string t in new[] { "0", traffic })
+        foreach (int map in maps)
+            foreach (string t in traffics)
                 Ride(map, t, seconds);
     }
 
@@ -33,6 +36,8 @@ public sealed class BotHeadlessBench : IBenchmark
         ride.Runtime.Phases = phases;
         float start = ride.Seconds;
         var clock = Stopwatch.StartNew();
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+        double halfWall = 0;
         // A finished route starts again from its beginning, so the bike keeps riding for the whole time.
         while (ride.Seconds - start < seconds)
         {
@@ -45,12 +50,15 @@ public sealed class BotHeadlessBench : IBenchmark
                 start = ride.Seconds - ridden;
             }
             ride.Step();
+            if (halfWall == 0 && ride.Seconds - start >= seconds / 2) halfWall = clock.Elapsed.TotalSeconds;
         }
         double wall = clock.Elapsed.TotalSeconds;
+        // On a shared machine the process's processor time says more than the wall clock (other work takes turns).
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
         var parts = string.Join(", ", FramePhases.Parts.Select(p => (p, ms: phases.Milliseconds(p)))
             .OrderByDescending(x => x.ms).Where(x => x.ms / phases.TotalMilliseconds > 0.01)
             .Select(x => $"{x.p} {100 * x.ms / phases.TotalMilliseconds:0}%"));
-        Console.WriteLine($"{ride.Layout.Name}, traffic {traffic}: {seconds / wall:0}x real time ({1000 * wall / phases.Frames:0.000} ms a frame of {MapRide.FrameDelta} s); {parts}" +
+        Console.WriteLine($"{ride.Layout.Name}, traffic {traffic}: {seconds / wall:0}x real time ({seconds / cpu:0}x per processor second; first half {seconds / 2 / halfWall:0}x, second {seconds / 2 / (wall - halfWall):0}x; {1000 * wall / phases.Frames:0.000} ms a frame of {MapRide.FrameDelta} s); {parts}" +
                           $"{(ride.Fault != null ? "; last ride: " + ride.Fault : "")}");
     }
 }

@@ -11,12 +11,12 @@ namespace FuelRun.Bench;
 public sealed class MapStatsBench : IBenchmark
 {
     public string Name => "maps";
-    public string About => "per map: roads (km), junctions, lanes, bays, buildings, trees, props; layout / build / network ms; the ride scene's load";
+    public string About => "per map: roads (km), junctions, lanes, bays, buildings, trees, props, static batches; layout / build / network ms; the ride scene's load";
 
     public void Run(string[] args)
     {
-        Console.WriteLine("| map | extent m | road km | junctions | signalled | lanes | bays | buildings | trees | props | layout ms | build ms | network ms |");
-        Console.WriteLine("|-|-|-|-|-|-|-|-|-|-|-|-|-|");
+        Console.WriteLine("| map | extent m | road km | junctions | signalled | lanes | bays | buildings | trees | props | static batches | layout ms | build ms | network ms |");
+        Console.WriteLine("|-|-|-|-|-|-|-|-|-|-|-|-|-|-|");
         foreach (var (title, create) in GameScene.MapCatalog)
         {
             create(); // warm the code paths once
@@ -35,7 +35,7 @@ public sealed class MapStatsBench : IBenchmark
             var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
             foreach (var r in map.Roads) { min = Vector2.Min(min, Vector2.Min(r.From, r.To)); max = Vector2.Max(max, Vector2.Max(r.From, r.To)); }
             Console.WriteLine($"| {title} | {max.X - min.X:0} × {max.Y - min.Y:0} | {map.Roads.Sum(r => r.Length) / 1000f:0.0} | {map.Junctions.Count} | {net.SignalledJunctions} | {map.Lanes.Count} | "
-                + $"{map.ParkingBays.Count} | {map.Buildings.Count} | {map.Trees.Count} | {map.Props.Count} | {layout:0} | {build:0} | {network:0} |");
+                + $"{map.ParkingBays.Count} | {map.Buildings.Count} | {map.Trees.Count} | {map.Props.Count} | {built.BatchCount} | {layout:0} | {build:0} | {network:0} |");
         }
         // The whole ride scene (both maps, traffic, HUD), as the menu loads it: cold, then warm.
         for (int k = 0; k < 2; k++)

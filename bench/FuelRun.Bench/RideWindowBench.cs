@@ -16,7 +16,8 @@ namespace FuelRun.Bench;
 /// same GPU meshes, matrices, colours, textures and lights, the sky and the HUD's widgets as they stand) with no
 /// scene graph, behaviours, physics, culling or sorting. Prints median and 99th-percentile frame times, the
 /// ratio against the bare loop, GC collections and bytes per frame; --plot writes the frame times as a PNG.
-/// Args: [frames per map] [--quality N] [--maps A-B] [--traffic N] [--scale P] [--dynamic] [--plot FILE.png] [--alloc-types] [--lights-ab].
+/// Args: [frames per map] [--quality N] [--maps A-B] [--traffic N] [--scale P] [--dynamic] [--plot FILE.png] [--alloc-types] [--lights-ab]
+/// [--start ROAD:F|B:FRACTION:TURNS] (the bot's route from elsewhere, e.g. the coast's quay road onto its bridge: 9:F:0.1:RS).
 /// </summary>
 public sealed class RideWindowBench : IBenchmark
 {
@@ -49,7 +50,7 @@ public sealed class RideWindowBench : IBenchmark
                               $"{frames} frames per map, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(all)"}, load {Load()}");
             for (int map = maps[0]; map <= maps[^1]; map++)
             {
-                var ride = MapRide.Start(map, vehicle: 1, configure: rt =>
+                var ride = MapRide.Start(map, vehicle: 1, route: StartRoute(map, Arg(args, "--start")), configure: rt =>
                 {
                     rt.Options["traffic"] = traffic;
                     rt.Quality.Override = quality;
@@ -152,6 +153,16 @@ public sealed class RideWindowBench : IBenchmark
         Raylib.BeginDrawing();
         body();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The map's own route, or one from the road, direction, fraction and turns given with --start.</summary>
+    private static BotRoute? StartRoute(int map, string? start)
+    {
+        if (start == null) return null;
+        var parts = start.Split(':');
+        if (parts.Length != 4) throw new ArgumentException($"--start '{start}': use ROAD:F|B:FRACTION:TURNS");
+        return new BotRoute(Game.Ride.GameScene.MapCatalog[map].Title, int.Parse(parts[0], CultureInfo.InvariantCulture),
+            parts[1] != "B", float.Parse(parts[2], CultureInfo.InvariantCulture), parts[3]);
     }
 
     private static string? Arg(string[] args, string name)

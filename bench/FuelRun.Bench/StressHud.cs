@@ -5,7 +5,7 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Art.Textures;
-using static FuelRun.Engine.UI.UiFactory;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.Bench;
 
@@ -18,24 +18,27 @@ internal static class StressHud
 {
     public static void Build(Runtime rt)
     {
-        var canvas = CreateCanvas(rt, "Hud").SceneObject;
+        var canvas = UiKit.Canvas(rt, "Hud");
         var driver = rt.CreateObject("HudDriver").AddComponent<HudDriver>();
         var panel = new Color(0.05f, 0.06f, 0.09f, 0.6f);
+        Text Label(string name, UiBox box, string value, int size, TextAlignment align = TextAlignment.MiddleCenter) =>
+            UiKit.Label(rt, canvas, name, value, box, size, Color.White, align, bold: false);
 
-        CreatePanel(canvas, "Readouts", TopLeft, new Vector2(20, 20), new Vector2(300, 120), panel);
-        driver.Speed = CreateText(canvas, "Speed", TopLeft, new Vector2(36, 28), new Vector2(160, 60), "0", 52, TextAlignment.MiddleLeft);
+        UiKit.Panel(rt, canvas, "Readouts", UiBox.At(0, 0, 20, 20, 300, 120), panel, blocks: true);
+        driver.Speed = Label("Speed", UiBox.At(0, 0, 36, 28, 160, 60), "0", 52, TextAlignment.MiddleLeft);
         driver.Speed.Bold = true;
-        CreateText(canvas, "Unit", TopLeft, new Vector2(150, 44), new Vector2(80, 30), "km/h", 22, TextAlignment.MiddleLeft);
-        driver.Distance = CreateText(canvas, "Distance", TopLeft, new Vector2(36, 92), new Vector2(260, 30), "0 m", 22, TextAlignment.MiddleLeft);
-        driver.Fuel = CreateProgressBar(canvas, "Fuel", Top, new Vector2(0, 24), new Vector2(360, 22), 1f);
-        CreateText(canvas, "FuelCaption", Top, new Vector2(0, 50), new Vector2(360, 26), "FUEL", 18).Shadow = true;
-        CreateButton(canvas, "Pause", TopRight, new Vector2(-20, 20), new Vector2(70, 70), "II", fontSize: 30);
+        Label("Unit", UiBox.At(0, 0, 150, 44, 80, 30), "km/h", 22, TextAlignment.MiddleLeft);
+        driver.Distance = Label("Distance", UiBox.At(0, 0, 36, 92, 260, 30), "0 m", 22, TextAlignment.MiddleLeft);
+        driver.Fuel = UiKit.Progress(rt, canvas, "Fuel", UiBox.At(0.5f, 0, 0, 24, 360, 22));
+        driver.Fuel.Value = 1f;
+        Label("FuelCaption", UiBox.At(0.5f, 0, 0, 50, 360, 26), "FUEL", 18);
+        UiKit.Button(rt, canvas, "Pause", "II", UiBox.At(1, 0, -20, 20, 70, 70), null, size: 30);
 
-        CreateButton(canvas, "Left", BottomLeft, new Vector2(20, -20), new Vector2(130, 130), "<", fontSize: 60);
-        CreateButton(canvas, "Right", BottomLeft, new Vector2(170, -20), new Vector2(130, 130), ">", fontSize: 60);
-        CreateButton(canvas, "Brake", BottomRight, new Vector2(-470, -20), new Vector2(130, 130), "BRAKE", fontSize: 24);
-        CreateButton(canvas, "Gas", BottomRight, new Vector2(-320, -20), new Vector2(130, 130), "GAS", fontSize: 28);
-        driver.Gear = CreateText(canvas, "Gear", TopLeft, new Vector2(240, 84), new Vector2(60, 40), "1", 34);
+        UiKit.Button(rt, canvas, "Left", "<", UiBox.At(0, 1, 20, -20, 130, 130), null, size: 60);
+        UiKit.Button(rt, canvas, "Right", ">", UiBox.At(0, 1, 170, -20, 130, 130), null, size: 60);
+        UiKit.Button(rt, canvas, "Brake", "BRAKE", UiBox.At(1, 1, -470, -20, 130, 130), null, size: 24);
+        UiKit.Button(rt, canvas, "Gas", "GAS", UiBox.At(1, 1, -320, -20, 130, 130), null, size: 28);
+        driver.Gear = Label("Gear", UiBox.At(0, 0, 240, 84, 60, 40), "1", 34);
         driver.Gear.Outline = true;
     }
 

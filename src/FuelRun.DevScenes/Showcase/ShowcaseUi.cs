@@ -1,11 +1,11 @@
-using System.Numerics;
 using FuelRun.Engine.Audio;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
 using FuelRun.Game;
 using FuelRun.Game.Art.Sounds;
-using static FuelRun.Engine.UI.UiFactory;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.DevScenes.Showcase;
 
@@ -13,26 +13,38 @@ namespace FuelRun.DevScenes.Showcase;
 internal static class ShowcaseUi
 {
     private static readonly Color PanelColor = new(0.07f, 0.08f, 0.11f, 0.82f);
+    private static readonly Color ListColor = new(0.85f, 0.88f, 0.95f);
+
+    private static Toggle Toggle(Runtime rt, SceneObject panel, string name, string label, float y)
+    {
+        var t = UiKit.Toggle(rt, panel, name, label, UiBox.At(0, 0, 20, y, 290, 36), null);
+        t.SetIsOnWithoutNotify(true);
+        return t;
+    }
+
+    private static Text Text(Runtime rt, SceneObject parent, string name, string value, UiBox box, int size, Color? color = null) =>
+        UiKit.Label(rt, parent, name, value, box, size, color, TextAlignment.MiddleLeft, bold: false);
 
     public static void Build(Runtime rt, ShowcaseDirector director)
     {
-        var root = CreateCanvas(rt, "ShowcaseCanvas").SceneObject;
-        var panel = CreatePanel(root, "Panel", TopLeft, new Vector2(24, 24), new Vector2(330, 300), PanelColor).SceneObject;
-        CreateText(panel, "Title", Top, new Vector2(0, 12), new Vector2(300, 40), "Showcase", 32).Bold = true;
+        var root = UiKit.Canvas(rt, "ShowcaseCanvas");
+        var panel = UiKit.Panel(rt, root, "Panel", UiBox.At(0, 0, 24, 24, 330, 300), PanelColor, blocks: true);
+        UiKit.Label(rt, panel, "Title", "Showcase", UiBox.At(0.5f, 0, 0, 12, 300, 40), 32);
 
-        director.FogToggle = CreateToggle(panel, "Fog", TopLeft, new Vector2(20, 62), new Vector2(290, 36), "Fog", isOn: true);
-        director.ParticlesToggle = CreateToggle(panel, "Particles", TopLeft, new Vector2(20, 104), new Vector2(290, 36), "Smoke and sparks", isOn: true);
-        director.LampsToggle = CreateToggle(panel, "Lamps", TopLeft, new Vector2(20, 146), new Vector2(290, 36), "Lamps", isOn: true);
+        director.FogToggle = Toggle(rt, panel, "Fog", "Fog", 62);
+        director.ParticlesToggle = Toggle(rt, panel, "Particles", "Smoke and sparks", 104);
+        director.LampsToggle = Toggle(rt, panel, "Lamps", "Lamps", 146);
 
-        CreateText(panel, "OrbitCaption", TopLeft, new Vector2(20, 190), new Vector2(290, 24), "Camera swing", 18, TextAlignment.MiddleLeft);
-        director.OrbitSlider = CreateSlider(panel, "Orbit", TopLeft, new Vector2(20, 218), new Vector2(290, 24), 0f, 20f, director.OrbitSpeed);
-        CreateButton(panel, "Burst", TopLeft, new Vector2(20, 252), new Vector2(290, 38), "SPARK BURST", director.SparkBurst, fontSize: 20);
+        Text(rt, panel, "OrbitCaption", "Camera swing", UiBox.At(0, 0, 20, 190, 290, 24), 18);
+        director.OrbitSlider = UiKit.Slider(rt, panel, "Orbit", UiBox.At(0, 0, 20, 218, 290, 24), 0f, 20f);
+        director.OrbitSlider.SetValueWithoutNotify(director.OrbitSpeed);
+        UiKit.Button(rt, panel, "Burst", "SPARK BURST", UiBox.At(0, 0, 20, 252, 290, 38), director.SparkBurst, size: 20);
 
-        var legend = CreatePanel(root, "Legend", BottomLeft, new Vector2(24, -24), new Vector2(330, 112), PanelColor).SceneObject;
-        CreateText(legend, "Keys", TopLeft, new Vector2(16, 10), new Vector2(300, 26), "Sounds on keys 1 to 5", 20, TextAlignment.MiddleLeft).Bold = true;
-        CreateText(legend, "List", TopLeft, new Vector2(16, 40), new Vector2(300, 20), "1 horn   2 crash   3 gear click", 15, TextAlignment.MiddleLeft, new Color(0.85f, 0.88f, 0.95f));
-        CreateText(legend, "List2", TopLeft, new Vector2(16, 62), new Vector2(300, 20), "4 siren (on/off)   5 boost hiss", 15, TextAlignment.MiddleLeft, new Color(0.85f, 0.88f, 0.95f));
-        CreateText(legend, "Small", TopLeft, new Vector2(16, 86), new Vector2(300, 16), "F3 render counts  F11 fullscreen  F12 screenshot", 12, TextAlignment.MiddleLeft, new Color(0.7f, 0.72f, 0.8f));
+        var legend = UiKit.Panel(rt, root, "Legend", UiBox.At(0, 1, 24, -24, 330, 112), PanelColor, blocks: true);
+        UiKit.Label(rt, legend, "Keys", "Sounds on keys 1 to 5", UiBox.At(0, 0, 16, 10, 300, 26), 20, null, TextAlignment.MiddleLeft);
+        Text(rt, legend, "List", "1 horn   2 crash   3 gear click", UiBox.At(0, 0, 16, 40, 300, 20), 15, ListColor);
+        Text(rt, legend, "List2", "4 siren (on/off)   5 boost hiss", UiBox.At(0, 0, 16, 62, 300, 20), 15, ListColor);
+        Text(rt, legend, "Small", "F3 render counts  F11 fullscreen  F12 screenshot", UiBox.At(0, 0, 16, 86, 300, 16), 12, new Color(0.7f, 0.72f, 0.8f));
 
         var audio = rt.CreateObject("ShowcaseSounds");
         AudioSource Source(AudioClip clip, bool loop = false)

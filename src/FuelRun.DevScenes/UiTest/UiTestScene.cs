@@ -1,17 +1,18 @@
-using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
 using FuelRun.Game;
 using FuelRun.Game.Art.Textures;
-using static FuelRun.Engine.UI.UiFactory;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.DevScenes.UiTest;
 
 /// <summary>
-/// Every widget on one screen, for looking at the UI drawing: a settings panel with toggles, a radio group, a
-/// slider and a progress bar; buttons in their normal, held and disabled looks; text from small to large with
-/// shadow and outline; a sprite needle; and an immediate-mode dial group with a turning needle (bottom right; the retained UI draws over it).
+/// Every widget of the game's kit on one screen, for looking at the UI drawing: a settings panel with toggles, a
+/// radio group, a slider and a progress bar; buttons in their normal, held and disabled looks; text from small to
+/// large with shadow and outline; a sprite needle; and an immediate-mode dial group with a turning needle (bottom
+/// right; the retained UI draws over it).
 /// </summary>
 public static class UiTestScene
 {
@@ -21,86 +22,78 @@ public static class UiTestScene
 
     public static void Build(Runtime rt)
     {
-        var canvas = CreateCanvas(rt, "UiTestCanvas");
-        var root = canvas.SceneObject;
+        var root = UiKit.Canvas(rt, "UiTestCanvas");
 
         var director = rt.CreateObject("UiTestDirector").AddComponent<UiTestDirector>();
-        Settings(root, director);
-        Buttons(root, director);
-        TextSizes(root);
+        Settings(rt, root, director);
+        Buttons(rt, root, director);
+        TextSizes(rt, root);
 
-        var needleSprite = new Sprite(TextureLibrary.TachometerNeedle, new Rect(0, 0, TextureLibrary.TachometerNeedle.Width, TextureLibrary.TachometerNeedle.Height), new Vector2(0.5f, 0.5f));
-        var dial = CreateImage(root, "SpriteDial", Bottom, new Vector2(0, -20), new Vector2(200, 200),
-            new Sprite(TextureLibrary.TachometerDial, new Rect(0, 0, TextureLibrary.TachometerDial.Width, TextureLibrary.TachometerDial.Height), new Vector2(0.5f, 0.5f)));
-        var needle = CreateImage(dial.SceneObject, "Needle", Center, Vector2.Zero, new Vector2(200, 200), needleSprite);
-        needle.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
-        director.SpriteNeedle = needle;
+        var dial = UiKit.Picture(rt, root, "SpriteDial", TextureLibrary.TachometerDial, UiBox.At(0.5f, 1, 0, -20, 200, 200));
+        director.SpriteNeedle = UiKit.Picture(rt, dial.SceneObject, "Needle", TextureLibrary.TachometerNeedle, UiBox.At(0.5f, 0.5f, 0, 0, 200, 200));
 
         director.Dial = TextureLibrary.TachometerDial;
         director.DialNeedle = TextureLibrary.TachometerNeedle;
     }
 
-    private static void Settings(Engine.Core.SceneObject root, UiTestDirector director)
+    private static Text Text(Runtime rt, SceneObject parent, string name, UiBox box, string value, int size, TextAlignment align = TextAlignment.MiddleCenter,
+        Color? color = null) => UiKit.Label(rt, parent, name, value, box, size, color, align, bold: false);
+
+    private static void Settings(Runtime rt, SceneObject root, UiTestDirector director)
     {
-        var panel = CreatePanel(root, "SettingsPanel", TopLeft, new Vector2(30, 30), new Vector2(420, 470), PanelColor).SceneObject;
-        CreateText(panel, "Title", Top, new Vector2(0, 16), new Vector2(380, 44), "Settings", 34).Bold = true;
+        var panel = UiKit.Panel(rt, root, "SettingsPanel", UiBox.At(0, 0, 30, 30, 420, 470), PanelColor, blocks: true);
+        UiKit.Label(rt, panel, "Title", "Settings", UiBox.At(0.5f, 0, 0, 16, 380, 44), 34);
 
-        CreateToggle(panel, "Sound", TopLeft, new Vector2(24, 80), new Vector2(360, 40), "Sound", isOn: true);
-        CreateToggle(panel, "AutoGas", TopLeft, new Vector2(24, 128), new Vector2(360, 40), "Automatic throttle");
+        UiKit.Toggle(rt, panel, "Sound", "Sound", UiBox.At(0, 0, 24, 80, 360, 40), null).SetIsOnWithoutNotify(true);
+        UiKit.Toggle(rt, panel, "AutoGas", "Automatic throttle", UiBox.At(0, 0, 24, 128, 360, 40), null);
 
-        CreateText(panel, "QualityCaption", TopLeft, new Vector2(24, 182), new Vector2(360, 30), "Graphics quality", 22, TextAlignment.MiddleLeft);
+        Text(rt, panel, "QualityCaption", UiBox.At(0, 0, 24, 182, 360, 30), "Graphics quality", 22, TextAlignment.MiddleLeft);
         var group = new ToggleGroup();
         string[] levels = { "Low", "Medium", "High", "Ultra" };
         for (int i = 0; i < levels.Length; i++)
-        {
-            var t = CreateToggle(panel, "Quality" + i, TopLeft, new Vector2(24 + (i % 2) * 190, 218 + (i / 2) * 48), new Vector2(180, 40), levels[i], isOn: i == 2, group: group);
-            t.Group = group;
-        }
+            UiKit.Toggle(rt, panel, "Quality" + i, levels[i], UiBox.At(0, 0, 24 + (i % 2) * 190, 218 + (i / 2) * 48, 180, 40), null, group)
+                .SetIsOnWithoutNotify(i == 2);
 
-        CreateText(panel, "VolumeCaption", TopLeft, new Vector2(24, 322), new Vector2(240, 30), "Volume", 22, TextAlignment.MiddleLeft);
-        var value = CreateText(panel, "VolumeValue", TopRight, new Vector2(-24, 322), new Vector2(100, 30), "", 22, TextAlignment.MiddleRight);
-        var slider = CreateSlider(panel, "Volume", TopLeft, new Vector2(24, 360), new Vector2(372, 28), 0, 100, 70, wholeNumbers: true);
+        Text(rt, panel, "VolumeCaption", UiBox.At(0, 0, 24, 322, 240, 30), "Volume", 22, TextAlignment.MiddleLeft);
+        director.VolumeText = Text(rt, panel, "VolumeValue", UiBox.At(1, 0, -24, 322, 100, 30), "", 22, TextAlignment.MiddleRight);
+        var slider = UiKit.Slider(rt, panel, "Volume", UiBox.At(0, 0, 24, 360, 372, 28), 0, 100);
+        slider.WholeNumbers = true;
+        slider.ShowHandle = true; // the kit's fuel gauge has none; this screen shows the handle's drawing too
+        slider.SetValueWithoutNotify(70);
         director.Volume = slider;
-        director.VolumeText = value;
 
-        CreateText(panel, "LoadingCaption", TopLeft, new Vector2(24, 404), new Vector2(240, 24), "Loading", 18, TextAlignment.MiddleLeft);
-        director.Loading = CreateProgressBar(panel, "Loading", TopLeft, new Vector2(24, 432), new Vector2(372, 16));
+        Text(rt, panel, "LoadingCaption", UiBox.At(0, 0, 24, 404, 240, 24), "Loading", 18, TextAlignment.MiddleLeft);
+        director.Loading = UiKit.Progress(rt, panel, "Loading", UiBox.At(0, 0, 24, 432, 372, 16));
     }
 
-    private static void Buttons(Engine.Core.SceneObject root, UiTestDirector director)
+    private static void Buttons(Runtime rt, SceneObject root, UiTestDirector director)
     {
-        var panel = CreatePanel(root, "ButtonPanel", Top, new Vector2(0, 30), new Vector2(340, 330), PanelColor).SceneObject;
-        CreateButton(panel, "Play", Top, new Vector2(0, 24), new Vector2(280, 64), "PLAY");
-        var held = CreateButton(panel, "Held", Top, new Vector2(0, 100), new Vector2(280, 64), "HELD");
-        held.ExternallyHeld = true;
-        var disabled = CreateButton(panel, "Disabled", Top, new Vector2(0, 176), new Vector2(280, 64), "LOCKED");
-        disabled.Interactable = false;
+        var panel = UiKit.Panel(rt, root, "ButtonPanel", UiBox.At(0.5f, 0, 0, 30, 340, 330), PanelColor, blocks: true);
+        UiKit.Button(rt, panel, "Play", "PLAY", UiBox.At(0.5f, 0, 0, 24, 280, 64), null);
+        UiKit.Button(rt, panel, "Held", "HELD", UiBox.At(0.5f, 0, 0, 100, 280, 64), null, UiKit.Raised).ExternallyHeld = true;
+        UiKit.Button(rt, panel, "Disabled", "LOCKED", UiBox.At(0.5f, 0, 0, 176, 280, 64), null).Interactable = false;
 
-        var icon = TextureLibrary.Icon(Icon.Share);
-        var round = CreateButton(panel, "Share", Top, new Vector2(-70, 252), new Vector2(60, 60), "");
-        var img = round.SceneObject.AddComponent<Image>();
-        img.Sprite = new Sprite(icon, new Rect(0, 0, icon.Width, icon.Height), new Vector2(0.5f, 0.5f));
-        var gas = CreateButton(panel, "Gas", Top, new Vector2(50, 252), new Vector2(120, 60), "GAS", fontSize: 22);
-        director.Gas = gas;
+        var round = UiKit.Button(rt, panel, "Share", "", UiBox.At(0.5f, 0, -70, 252, 60, 60), null, UiKit.Card);
+        round.SceneObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        UiKit.Icon(rt, round.SceneObject, "Glyph", Icon.Share, new UiBox(0.22f, 0.22f, 0.78f, 0.78f));
+        director.Gas = UiKit.Button(rt, panel, "Gas", "GAS", UiBox.At(0.5f, 0, 50, 252, 120, 60), null, size: 22);
     }
 
-    private static void TextSizes(Engine.Core.SceneObject root)
+    private static void TextSizes(Runtime rt, SceneObject root)
     {
-        var panel = CreatePanel(root, "TextPanel", TopRight, new Vector2(-30, 30), new Vector2(420, 420), PanelColor).SceneObject;
+        var panel = UiKit.Panel(rt, root, "TextPanel", UiBox.At(1, 0, -30, 30, 420, 420), PanelColor, blocks: true);
         int[] sizes = { 12, 16, 20, 28, 40, 56 };
         float y = 16;
         foreach (int s in sizes)
         {
-            var t = CreateText(panel, "Size" + s, TopLeft, new Vector2(20, y), new Vector2(380, s * 1.3f), $"{s} px Fuel 123", s, TextAlignment.MiddleLeft);
-            t.Shadow = s >= 20;
+            Text(rt, panel, "Size" + s, UiBox.At(0, 0, 20, y, 380, s * 1.3f), $"{s} px Fuel 123", s, TextAlignment.MiddleLeft).Shadow = s >= 20;
             y += s * 1.3f + 6;
         }
-        var outlined = CreateText(panel, "Outlined", TopLeft, new Vector2(20, y + 4), new Vector2(380, 60), "OUT OF FUEL", 44, TextAlignment.MiddleLeft, new Color(1f, 0.8f, 0.1f));
+        var outlined = UiKit.Label(rt, panel, "Outlined", "OUT OF FUEL", UiBox.At(0, 0, 20, y + 4, 380, 60), 44, UiKit.Accent, TextAlignment.MiddleLeft);
         outlined.Outline = true;
-        outlined.Bold = true;
-        CreateText(panel, "Right", TopLeft, new Vector2(20, y + 64), new Vector2(380, 26), "right aligned · 90° · café", 20, TextAlignment.MiddleRight, new Color(0.7f, 0.85f, 1f));
-        var wrapped = CreateText(panel, "Wrapped", TopLeft, new Vector2(20, y + 96), new Vector2(380, 70),
-            "Wrapped and centred: every metre you ride unlocks more motorbikes and maps.", 18, TextAlignment.UpperCenter, new Color(0.85f, 0.87f, 0.9f));
+        Text(rt, panel, "Right", UiBox.At(0, 0, 20, y + 64, 380, 26), "right aligned · 90° · café", 20, TextAlignment.MiddleRight, new Color(0.7f, 0.85f, 1f));
+        var wrapped = Text(rt, panel, "Wrapped", UiBox.At(0, 0, 20, y + 96, 380, 70),
+            "Wrapped and centred: every metre you ride unlocks more motorbikes and maps.", 18, TextAlignment.UpperCenter, UiKit.Theme.BodyText);
         wrapped.WordWrap = true;
         wrapped.Shadow = false;
     }

@@ -18,6 +18,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (HasSceneObject) SceneObject.Runtime.NoteActivation();
             if (HasSceneObject && !IsDestroyed && SceneObject.ActiveInHierarchy) { if (value) OnEnabled(); else OnDisabled(); }
         }
     }

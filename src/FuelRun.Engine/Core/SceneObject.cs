@@ -53,6 +53,7 @@ public sealed class SceneObject
         bool now = _activeSelf && parentActive;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        Runtime.NoteActivation();
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];

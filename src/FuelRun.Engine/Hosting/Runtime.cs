@@ -102,6 +102,7 @@ public sealed class Runtime
         }
         SweepDestroyedObjects();
         _pendingStart.Clear();
+        _waitingStarts = -1;
         _pendingDestroy.Clear();
         _pendingDestroyComponents.Clear();
         CompactPhases();
@@ -275,6 +276,7 @@ public sealed class Runtime
         }
         SweepDestroyedObjects();
         _pendingStart.RemoveAll(static b => b.IsDestroyed);
+        _waitingStarts = -1;
         CompactPhases();
     }
 
@@ -420,11 +422,11 @@ public sealed class Runtime
         RunPhase(_late, PhaseMask.LateFrame);
         phases?.Stamp(FramePhases.Part.LateBehaviours);
 
-        Gui.BeginPass(this);
+        Gui.BeginPass();
         RunPhase(_gui, PhaseMask.GuiPass);
         Gui.EndPass();
         phases?.Stamp(FramePhases.Part.Gui);
-        Render.PrepareFrame();
+        Render.PrepareFrame(Presenter != null);
         Presenter?.Present(this);
         phases?.Stamp(FramePhases.Part.Render);
         Audio.Advance(Time.UnscaledDelta);
@@ -436,9 +438,16 @@ public sealed class Runtime
         if (phases != null) phases.Frames++;
     }
 
+    // Behaviours on inactive objects wait in the start list; rescanning them is needed only once something was
+    // added or switched on (a city's parked and pooled objects would otherwise be walked three times a frame).
+    private int _activationVersion, _scannedVersion = -1, _waitingStarts;
+
+    internal void NoteActivation() => _activationVersion++;
+
     private void RunPendingStarts()
     {
-        if (_pendingStart.Count == 0) return;
+        if (_pendingStart.Count == _waitingStarts && _scannedVersion == _activationVersion) return;
+        _scannedVersion = _activationVersion;
         // Starts may create objects whose starts then run in this same call (they are appended behind i,
         // so compacting into w never overwrites one not yet read). Inactive ones wait for a later frame.
         int w = 0;
@@ -452,6 +461,7 @@ public sealed class Runtime
             catch (Exception ex) { ReportFailure(b, "start", ex); }
         }
         _pendingStart.RemoveRange(w, _pendingStart.Count - w);
+        _waitingStarts = _pendingStart.Count;
     }
 
     private void RunPhase(PhaseList list, PhaseMask phase)

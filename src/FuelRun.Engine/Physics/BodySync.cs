@@ -18,6 +18,11 @@ internal sealed class BodySync
     private readonly List<WheelCollider> _wheels;
     private readonly List<RigidBody> _forceBodies = new();
     private readonly List<RigidBody> _moveBodies = new();
+    // The few bodies each substep or write-back pass needs, in the registry's order (a city has ~1 700 bodies,
+    // nearly all asleep); rebuilt when bodies, wheels, rotation locks or nesting change.
+    private readonly List<RigidBody> _wheeled = new(), _emulated = new(), _nested = new();
+    private bool _listsDirty = true;
+    private float _lastDt = float.NaN;
 
     public BodySync(PhysicsWorld physics, List<RigidBody> bodies, List<Collider> colliders, List<WheelCollider> wheels)
     {
@@ -35,6 +40,12 @@ internal sealed class BodySync
     /// <summary>A body leaving the world takes its pending forces with it.</summary>
     public void ForgetForces(RigidBody rb) => _forceBodies.Remove(rb);
 
+    /// <summary>Bodies, their wheels, their locks or their nesting changed: the per-substep lists are rebuilt before the next step.</summary>
+    public void MarkListsDirty() => _listsDirty = true;
+
+    /// <summary>Bodies with wheels, in registry order (valid from <see cref="PreStep"/> to <see cref="PostStep"/>).</summary>
+    public List<RigidBody> Wheeled => _wheeled;
+
     public void NoteMove(RigidBody rb)
     {
         if (!rb.InMoveList) { rb.InMoveList = true; _moveBodies.Add(rb); }
@@ -42,11 +53,14 @@ internal sealed class BodySync
 
     public void PreStep(float dt)
     {
+        bool sameDt = dt == _lastDt;
+        _lastDt = dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var jb = rb.Body;
             if (jb == null) continue;
+            if (sameDt && Resting(rb, jb)) continue;
             ApplyBodyFlags(rb);
             var t = rb.Transform;
             // A kinematic body with every collider off touches nothing (an inert ragdoll limb carried by its
@@ -89,12 +103,47 @@ internal sealed class BodySync
                 w.Body?.Wheels.Remove(w);
                 w.Body = w.AttachedRigidBody;
                 w.Body?.Wheels.Add(w);
+                _listsDirty = true;
             }
             var rb = w.Body;
             if (!w.IsLive || rb?.Body == null || rb.IsKinematic) { w.Solver.Reset(); continue; }
             if (!rb.Body.IsActive && (w.MotorTorque != 0f || MathF.Abs(w.Solver.Omega) > 0.5f)) rb.Body.SetActivationState(true);
             w.Solver.Prepare(w, rb, _physics, dt);
         }
+        if (_listsDirty) RebuildLists();
+    }
+
+    private void RebuildLists()
+    {
+        _listsDirty = false;
+        _wheeled.Clear();
+        _emulated.Clear();
+        _nested.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Wheels.Count > 0) _wheeled.Add(rb);
+            if (rb.EmulatedAxes != 0) _emulated.Add(rb);
+            if (rb.IsNested) _nested.Add(rb);
+        }
+    }
+
+    /// <summary>
+    /// An asleep dynamic body that nothing touched since the last step (pose, settings, forces, child colliders):
+    /// the library keeps it as it was, so there is nothing to hand over.
+    /// </summary>
+    private static bool Resting(RigidBody rb, JBody jb)
+    {
+        if (jb.IsActive || rb.IsKinematic || rb.AppliedKinematic != false || rb.HasForces || rb.MassDirty) return false;
+        if (rb.Transform.Version != rb.SyncedVersion || rb.Constraints != rb.AppliedConstraints || rb.CenterOfMass != rb.AppliedCenterOfMass) return false;
+        if (jb.AffectedByGravity != rb.UseGravity || rb.Drag != rb.AppliedDrag || rb.AngularDrag != rb.AppliedAngularDrag) return false;
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            if (c.Transform.Version != c.SyncedVersion && c.Shapes.Count > 0) return false;
+        }
+        rb.Dormant = false;
+        return true;
     }
 
     private static bool HasLiveCollider(RigidBody rb)
@@ -112,6 +161,8 @@ internal sealed class BodySync
             jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         }
         if (jb.AffectedByGravity != rb.UseGravity) jb.AffectedByGravity = rb.UseGravity;
+        rb.AppliedDrag = rb.Drag;
+        rb.AppliedAngularDrag = rb.AngularDrag;
         var damping = (Mathx.Clamp01(rb.Drag * _physics.StepDt), Mathx.Clamp01(rb.AngularDrag * _physics.StepDt));
         if (damping != rb.AppliedDamping)
         {
@@ -202,6 +253,7 @@ internal sealed class BodySync
         if ((c & RigidBodyConstraints.FreezePositionZ) == 0) axes |= MotionAxes.LinearZ;
         int frozen = ((c & RigidBodyConstraints.FreezeRotationX) != 0 ? 1 : 0) | ((c & RigidBodyConstraints.FreezeRotationY) != 0 ? 2 : 0)
                      | ((c & RigidBodyConstraints.FreezeRotationZ) != 0 ? 4 : 0);
+        int emulatedBefore = rb.EmulatedAxes;
         rb.EmulatedAxes = 0;
         Quaternion q = JitterMath.Q(jb.Orientation);
         if (frozen == 0) axes |= MotionAxes.Angular;
@@ -218,15 +270,16 @@ internal sealed class BodySync
             else { axes |= MotionAxes.Angular; rb.EmulatedAxes = frozen; }
         }
         jb.AllowedMotion = axes;
+        if ((emulatedBefore != 0) != (rb.EmulatedAxes != 0)) _listsDirty = true;
         if (c != previous && jb.MotionType != Jitter2.Dynamics.MotionType.Static) jb.SetActivationState(true);
         if (rb.EmulatedAxes != 0) HoldAxes(rb, jb);
     }
 
     public void ApplyRotationLocks()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _emulated.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = _emulated[i];
             if (rb.EmulatedAxes == 0 || rb.Body is not { } jb || !jb.IsActive) continue;
             HoldAxes(rb, jb);
             rb.SubstepStartOrientation = JitterMath.Q(jb.Data.Orientation);
@@ -236,9 +289,9 @@ internal sealed class BodySync
     /// <summary>After a substep: take out any turn about the frozen body axes that the integration let through.</summary>
     public void RemoveLockedTwist()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _emulated.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = _emulated[i];
             if (rb.EmulatedAxes == 0 || rb.Body is not { } jb || !jb.IsActive) continue;
             ref var d = ref jb.Data;
             Quaternion q0 = rb.SubstepStartOrientation;
@@ -309,22 +362,29 @@ internal sealed class BodySync
         _forceBodies.Clear();
         _moveBodies.Clear();
 
-        for (int pass = 0; pass < 2; pass++)
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            for (int i = 0; i < _bodies.Count; i++)
-            {
-                var rb = _bodies[i];
-                var jb = rb.Body;
-                if (jb == null || rb.Dormant || (pass == 1 && !rb.IsNested)) continue;
-                if (pass == 0 && rb.KinematicMove) FinishKinematicMove(rb, jb);
-                if (!jb.IsActive && pass == 0 && rb.Transform.Version == rb.SyncedVersion) continue;
-                WriteBack(rb, jb);
-            }
+            var rb = _bodies[i];
+            var jb = rb.Body;
+            if (jb == null || rb.Dormant) continue;
+            if (rb.KinematicMove) FinishKinematicMove(rb, jb);
+            if (!jb.IsActive && rb.Transform.Version == rb.SyncedVersion) continue;
+            WriteBack(rb, jb);
+        }
+        // Nested bodies again, below their parents' final poses.
+        for (int i = 0; i < _nested.Count; i++)
+        {
+            var rb = _nested[i];
+            var jb = rb.Body;
+            if (jb == null || rb.Dormant || !rb.IsNested) continue;
+            WriteBack(rb, jb);
         }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.Body == null || rb.Dormant) continue;
+            if (rb.Body is not { } body || rb.Dormant) continue;
+            // Asleep and not written back: its versions were settled before the step.
+            if (!body.IsActive && rb.Transform.Version == rb.SyncedVersion) continue;
             rb.SyncedVersion = rb.Transform.Version;
             for (int c = 0; c < rb.Colliders.Count; c++) rb.Colliders[c].SyncedVersion = rb.Colliders[c].Transform.Version;
         }

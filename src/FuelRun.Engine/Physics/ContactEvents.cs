@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using FuelRun.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -18,7 +20,10 @@ internal sealed class ContactEvents
     private readonly ContactFilter _filter;
     private readonly List<ContactRecord> _records = new(64);
     private readonly Dictionary<long, int> _recordIndex = new(64);
-    private Dictionary<long, PairInfo> _touching = new(64), _touchingNext = new(64);
+    // Touching pairs, kept from step to step: a city's ~1 800 props resting on the road stay in it while they sleep,
+    // so it is updated in place rather than rebuilt each step.
+    private readonly Dictionary<long, Touch> _touching = new(64);
+    private int _step;
     private Dictionary<long, PairInfo> _overlaps = new(32), _overlapsNext = new(32);
     private readonly List<int> _enterEvents = new(16);
     private readonly List<PairInfo> _triggerEnters = new(8), _triggerExits = new(8);
@@ -49,6 +54,12 @@ internal sealed class ContactEvents
         public Vector3 P0, P1, P2, P3, Normal, Deepest;
         public int Count;
         public float Penetration;
+    }
+
+    private struct Touch
+    {
+        public PairInfo Pair;
+        public int Seen;
     }
 
     private readonly struct PairInfo
@@ -151,7 +162,6 @@ internal sealed class ContactEvents
     {
         _records.Clear();
         _recordIndex.Clear();
-        _touchingNext.Clear();
         _overlapsNext.Clear();
         _enterEvents.Clear();
         _triggerEnters.Clear();
@@ -160,18 +170,24 @@ internal sealed class ContactEvents
 
     public void End()
     {
+        int step = ++_step;
         for (int i = 0; i < _records.Count; i++)
         {
             var rec = _records[i];
-            bool was = _touching.ContainsKey(rec.Key);
-            if (!was && rec.Penetration < -TouchSlop) continue;
-            _touchingNext[rec.Key] = new PairInfo(rec.A, rec.B);
-            if (!was) _enterEvents.Add(i);
+            ref var touch = ref CollectionsMarshal.GetValueRefOrNullRef(_touching, rec.Key);
+            if (!Unsafe.IsNullRef(ref touch))
+            {
+                touch.Pair = new PairInfo(rec.A, rec.B);
+                touch.Seen = step;
+                continue;
+            }
+            if (rec.Penetration < -TouchSlop) continue;
+            _touching.Add(rec.Key, new Touch { Pair = new PairInfo(rec.A, rec.B), Seen = step });
+            _enterEvents.Add(i);
         }
-        // A pair whose bodies sleep is not seen by the narrow phase but still touches.
+        // A pair whose bodies sleep is not seen by the narrow phase but still touches; any other unseen pair parted.
         foreach (var kv in _touching)
-            if (!_touchingNext.ContainsKey(kv.Key) && Sleeping(kv.Value)) _touchingNext[kv.Key] = kv.Value;
-        (_touching, _touchingNext) = (_touchingNext, _touching);
+            if (kv.Value.Seen != step && !Sleeping(kv.Value.Pair)) _touching.Remove(kv.Key);
 
         foreach (var kv in _overlapsNext)
             if (!_overlaps.ContainsKey(kv.Key)) _triggerEnters.Add(kv.Value);

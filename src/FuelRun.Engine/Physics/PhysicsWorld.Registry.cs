@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
         if (rb.Registered) return;
         rb.Registered = true;
         _bodies.Add(rb);
+        _sync.MarkListsDirty();
         _structureDirty = true;
     }
 
@@ -32,6 +33,7 @@ public sealed partial class PhysicsWorld
         if (!rb.Registered) return;
         rb.Registered = false;
         _bodies.Remove(rb);
+        _sync.MarkListsDirty();
         _sync.ForgetForces(rb);
         DestroyBody(rb);
         foreach (var c in rb.Colliders) { c.Attached = null; c.ShapeDirty = true; }
@@ -67,6 +69,7 @@ public sealed partial class PhysicsWorld
         _wheels.Remove(w);
         w.Body?.Wheels.Remove(w);
         w.Body = null;
+        _sync.MarkListsDirty();
     }
 
     /// <summary>Brings the library's world up to date with created, destroyed, moved-between-bodies or reshaped colliders.</summary>
@@ -130,6 +133,7 @@ public sealed partial class PhysicsWorld
         rb.LastSoundRotation = t.Rotation;
         rb.MassDirty = true;
         rb.IsNested = t.Parent?.SceneObject.GetComponentInParent<RigidBody>() != null;
+        _sync.MarkListsDirty();
         _sync.ApplyBodyFlags(rb);
         if (rb.PendingVelocity != Vector3.Zero) jb.Velocity = JitterMath.J(rb.PendingVelocity);
         if (rb.PendingAngularVelocity != Vector3.Zero) jb.AngularVelocity = JitterMath.J(rb.PendingAngularVelocity);

@@ -189,9 +189,10 @@ public sealed partial class PhysicsWorld
     {
         float h = ts.SubstepDt;
         _sync.ApplyForces(h, _substepIndex == 0);
-        for (int i = 0; i < _bodies.Count; i++)
+        var wheeled = _sync.Wheeled;
+        for (int i = 0; i < wheeled.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = wheeled[i];
             var jb = rb.Body;
             var wheels = rb.Wheels;
             if (wheels.Count == 0 || jb == null || !jb.IsActive) continue;

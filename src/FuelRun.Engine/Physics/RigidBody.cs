@@ -181,6 +181,7 @@ public sealed class RigidBody : Component
     internal int EmulatedAxes; // bit 0 X, 1 Y, 2 Z: frozen body axes held by the world step, not the library
     internal bool IsNested, InForceList, InMoveList;
     internal (float, float) AppliedDamping;
+    internal float AppliedDrag = float.NaN, AppliedAngularDrag = float.NaN;
     internal bool KinematicMove;
     /// <summary>Kinematic with no live collider this step: not synced, not written back.</summary>
     internal bool Dormant;

@@ -44,8 +44,38 @@ public sealed class MeshRenderer : Component
         set => _materials = value is { Length: > 0 } ? value : new[] { Material.Default };
     }
 
-    /// <summary>Seen by at least one enabled camera in the last prepared frame (bounds against each frustum).</summary>
-    public bool IsVisible { get; internal set; }
+    /// <summary>
+    /// Seen by at least one enabled camera in the last prepared frame (bounds against each frustum). With nothing
+    /// drawing, only renderers that asked with <see cref="WatchVisibility"/> are tested every frame; any other is
+    /// tested when read, against the cameras of the last prepared frame.
+    /// </summary>
+    public bool IsVisible
+    {
+        get
+        {
+            if (_visibilityFrame != Runtime.Render.PreparedFrames) Runtime.Render.TestVisibility(this);
+            return _visible;
+        }
+    }
+
+    private bool _visible;
+    private int _visibilityFrame;
+
+    internal void SetVisible(bool visible, int frame)
+    {
+        _visible = visible;
+        _visibilityFrame = frame;
+    }
+
+    internal bool VisibilityWatched { get; private set; }
+
+    /// <summary>Game code that reads <see cref="IsVisible"/> each frame: keep it tested at every prepared frame, as a window would.</summary>
+    public void WatchVisibility()
+    {
+        if (VisibilityWatched || IsDestroyed) return;
+        VisibilityWatched = true;
+        Runtime.Render.Watch(this);
+    }
 
     public bool IsActive => Enabled && Mesh != null && !IsDestroyed && SceneObject.ActiveInHierarchy;
 

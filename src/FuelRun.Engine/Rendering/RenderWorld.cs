@@ -13,6 +13,8 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<ParticleSystem> _particles = new();
+    /// <summary>Renderers whose visibility game code reads each frame (tested even when nothing draws).</summary>
+    private readonly List<MeshRenderer> _watched = new();
     private uint _seed = 0x9E3779B9u;
 
     internal RenderWorld(Hosting.Runtime runtime) => _runtime = runtime;
@@ -37,6 +39,9 @@ public sealed class RenderWorld
     /// <summary>Bumped when the set of static renderers (or their active state, mesh or materials) changes.</summary>
     public int StaticVersion { get; private set; }
 
+    /// <summary>Frames prepared so far: the stamp of the renderers' visibility.</summary>
+    public int PreparedFrames { get; private set; }
+
     /// <summary>Live particles after the last prepared frame, over every system.</summary>
     public int ParticleCount { get; private set; }
 
@@ -58,7 +63,14 @@ public sealed class RenderWorld
     }
 
     internal void Add(MeshRenderer r) { _renderers.Add(r); if (r.Static) StaticVersion++; }
-    internal void Remove(MeshRenderer r) { _renderers.Remove(r); if (r.Static) StaticVersion++; }
+    internal void Remove(MeshRenderer r)
+    {
+        _renderers.Remove(r);
+        if (r.VisibilityWatched) _watched.Remove(r);
+        if (r.Static) StaticVersion++;
+    }
+
+    internal void Watch(MeshRenderer r) => _watched.Add(r);
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(Light l) => _lights.Add(l);
@@ -75,12 +87,12 @@ public sealed class RenderWorld
         return _seed | 1u;
     }
 
-    /// <summary>Runs after the late step and GUI pass, before presentation.</summary>
-    internal void PrepareFrame()
+    /// <summary>Runs after the late step and GUI pass, before presentation (<paramref name="drawn"/>: something draws this frame).</summary>
+    internal void PrepareFrame(bool drawn)
     {
         var profile = Profile;
         PrepareCameras(profile.DrawDistance);
-        UpdateVisibility();
+        UpdateVisibility(drawn);
         SimulateParticles(_runtime.Time.Delta, profile.ParticleBudget);
     }
 
@@ -95,23 +107,26 @@ public sealed class RenderWorld
         }
     }
 
-    private void UpdateVisibility()
+    private void UpdateVisibility(bool drawn)
     {
-        for (int i = 0; i < _renderers.Count; i++)
+        int frame = ++PreparedFrames;
+        // Headless nothing reads most renderers' visibility: test only those game code watches, the rest when read.
+        var list = drawn ? _renderers : _watched;
+        for (int i = 0; i < list.Count; i++) list[i].SetVisible(Visible(list[i]), frame);
+    }
+
+    internal void TestVisibility(MeshRenderer r) => r.SetVisible(PreparedFrames > 0 && Visible(r), PreparedFrames);
+
+    private bool Visible(MeshRenderer r)
+    {
+        if (!r.IsActive) return false;
+        var b = r.WorldBounds;
+        for (int k = 0; k < _cameras.Count; k++)
         {
-            var r = _renderers[i];
-            bool visible = false;
-            if (r.IsActive)
-            {
-                var b = r.WorldBounds;
-                for (int k = 0; k < _cameras.Count && !visible; k++)
-                {
-                    var c = _cameras[k];
-                    if (c.IsActive && c.Frustum.Intersects(b)) visible = true;
-                }
-            }
-            r.IsVisible = visible;
+            var c = _cameras[k];
+            if (c.IsActive && c.Frustum.Intersects(b)) return true;
         }
+        return false;
     }
 
     private void SimulateParticles(float dt, int budget)

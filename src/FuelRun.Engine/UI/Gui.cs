@@ -56,7 +56,7 @@ public sealed class Gui
 
     public Gui() => Skin = DefaultSkin;
 
-    internal void BeginPass(Hosting.Runtime runtime)
+    internal void BeginPass()
     {
         _commands.Clear();
         ResetState();

@@ -6,8 +6,8 @@ namespace FuelRun.Game.Maps;
 /// <summary>
 /// The coast: a long straight waterfront road with a promenade and a pier over the sea, an inland road
 /// over two hills joined to it by two cross roads, houses with roof turbines, and a plaza with a ramp. West of it
-/// the waterfront runs on as the harbour quay (warehouses, moored barges) and a hill road climbs
-/// through bends and a hairpin back down to the harbour's end.
+/// the waterfront runs on as the harbour quay (warehouses, moored barges), crossing the mouth of a harbour basin
+/// on a humped bridge, and a hill road climbs through bends and a hairpin back down to the harbour's end.
 /// </summary>
 public static class CoastMap
 {
@@ -19,6 +19,11 @@ public static class CoastMap
     public const float PierX = 60f;
     /// <summary>The west end of the harbour quay, where the hill road comes down.</summary>
     public const float HarbourWest = -900f;
+    /// <summary>The harbour basin behind the quay (x from West to East, inland to North), open to the sea.</summary>
+    public const float BasinWest = -700f, BasinEast = -590f, BasinNorth = 110f;
+    /// <summary>The quay road's bridge over the basin's mouth: ends on land either side, hump at the middle.</summary>
+    public const float BridgeEast = -555f, BridgeWest = -735f, BridgeRise = 6f;
+    public const float SeaLevel = -1.2f, SeaBed = -6f;
     public const float LandNorth = 460f;
 
     private static readonly Color[] Houses =
@@ -59,7 +64,8 @@ public static class CoastMap
         AddHarbourAndHills(map);
         // The hill roads meet at the crest-free point x = 0 without a junction; both ends are flat there.
 
-        map.Sea = new Water(new Vector2(-1500f, -1500f), new Vector2(1500f, ShoreZ), SurfaceY: -1.2f, BedY: -6f);
+        map.Sea = new Water(new Vector2(-1500f, -1500f), new Vector2(1500f, ShoreZ), SurfaceY: SeaLevel, BedY: SeaBed);
+        map.Inlets.Add(new Water(new Vector2(BasinWest, ShoreZ), new Vector2(BasinEast, BasinNorth), SurfaceY: SeaLevel, BedY: SeaBed));
         map.Pier = new Pier(new Vector2(PierX, ShoreZ), new Vector2(PierX, ShoreZ - 90f), Width: 8f, DeckY: 0f);
 
         // Promenade between the road's pavement and the sea wall.
@@ -83,9 +89,10 @@ public static class CoastMap
         map.SpawnPoints.Add(RoadNetwork.SpawnOn(map, 2, 0.5f));
         map.SpawnPoints.Add(RoadNetwork.SpawnOn(map, QuayRoad, 0.5f, forward: false));
 
-        // The hill road's hairpin from above it, and the harbour quay from the water's edge.
+        // The hill road's hairpin from above it, the harbour quay from the water's edge, the bridge from the basin.
         map.Viewpoints.Add((new Vector3(-600f, 40f, 430f), new Vector3(-690f, 4f, 300f)));
         map.Viewpoints.Add((new Vector3(-480f, 6f, -12f), new Vector3(-700f, 2f, -10f)));
+        map.Viewpoints.Add((new Vector3(-560f, 26f, -75f), new Vector3(-650f, 0f, 30f)));
 
         // The land ends at the map's sides and back; the sea is open.
         var lc = map.LandCenter; var lh = map.LandHalfSize;
@@ -104,7 +111,7 @@ public static class CoastMap
     private static void AddHarbourAndHills(MapLayout map)
     {
         float js = map.Style.CarriagewayWidth;
-        map.Roads.Add(new Road(QuayRoad, new Vector2(-RoadEnd, 0), new Vector2(HarbourWest, 0)));
+        map.Roads.Add(new Road(QuayRoad, new Vector2(-RoadEnd, 0), new Vector2(BridgeEast, 0)));
         map.Roads.Add(new Road(10, new Vector2(-RoadEnd, 0), new Vector2(-RoadEnd, InlandZ)));
         map.Roads.Add(new Road(11, new Vector2(HarbourWest, 0), new Vector2(HarbourWest - 100f, 0)));
 
@@ -119,26 +126,42 @@ public static class CoastMap
         var hill = RoadChains.Chain(map, pts, closed: false, (id, a, b) =>
             new Road(id, a, b, HillHeight: Vector2.Distance(a, b) > 80f ? 6f : 0f, Pavements: false, ParkingBays: false));
 
+        // The quay runs on over the basin's mouth on a bridge, then to the hill road's foot.
+        int bridge = RoadChains.NextId(map);
+        map.Roads.Add(new Road(bridge, new Vector2(BridgeEast, 0), new Vector2(BridgeWest, 0), HillHeight: BridgeRise, Pavements: false,
+            ParkingBays: false, Bridge: true));
+        map.Roads.Add(new Road(bridge + 1, new Vector2(BridgeWest, 0), new Vector2(HarbourWest, 0)));
+
         map.Junctions.Add(new Junction(4, new Vector2(-RoadEnd, 0), js, new[] { 0, QuayRoad, 10 }));
         map.Junctions.Add(new Junction(5, new Vector2(-RoadEnd, InlandZ), js, new[] { 3, 10, first }));
-        map.Junctions.Add(new Junction(6, new Vector2(HarbourWest, 0), js, new[] { QuayRoad, 11, hill[^1].Id }));
+        map.Junctions.Add(new Junction(6, new Vector2(HarbourWest, 0), js, new[] { bridge + 1, 11, hill[^1].Id }));
 
-        // Quay: paved from the road to the water, warehouses inland, barges moored off it.
-        float edge = map.Style.HalfWidthWithPavements;
-        float quayMid = (-RoadEnd + HarbourWest - 100f) * 0.5f, quayLen = RoadEnd - HarbourWest + 100f;
-        map.Areas.Add(new Area(AreaKind.Plaza, new Vector2(quayMid, (-edge + ShoreZ) * 0.5f), new Vector2(quayLen, edge - ShoreZ)));
+        // Quay: paved from the road to the water either side of the basin, warehouses inland, barges moored off it
+        // and in the basin.
+        float edge = map.Style.HalfWidthWithPavements, wall = 1.2f;
+        foreach (var (x0, x1) in new[] { (HarbourWest - 100f, BasinWest - wall), (BasinEast + wall, -RoadEnd) })
+            map.Areas.Add(new Area(AreaKind.Plaza, new Vector2((x0 + x1) * 0.5f, (-edge + ShoreZ) * 0.5f), new Vector2(x1 - x0, edge - ShoreZ)));
         var shed = new Color(0.62f, 0.66f, 0.70f);
         for (int k = 0; k < 9; k++)
         {
             float x = -450f - k * 50f;
-            if (MathF.Abs(x - HarbourWest) < 25f) continue;
+            if (MathF.Abs(x - HarbourWest) < 25f || (x + 19f > BasinWest - 2f && x - 19f < BasinEast + 2f)) continue;
             map.Buildings.Add(new Building(new Vector2(x, edge + 14f), new Vector2(38f, 24f), 8f + 3f * RoadNetwork.Hash01(k, 5), k % 2 == 0 ? shed : new Color(0.72f, 0.52f, 0.40f)));
         }
+        const float hull = SeaLevel - 0.3f;
         for (int k = 0; k < 10; k++)
         {
-            float h = RoadNetwork.Hash01(k, 11);
-            map.Buildings.Add(new Building(new Vector2(-470f - k * 45f, ShoreZ - 8f - 6f * h), new Vector2(5f + 4f * h, 12f + 8f * h), 1.6f,
-                Houses[k % Houses.Length]));
+            float h = RoadNetwork.Hash01(k, 11), x = -470f - k * 45f;
+            // The basin's mouth stays clear.
+            if (x > BasinWest - 12f && x < BasinEast + 12f) continue;
+            map.Buildings.Add(new Building(new Vector2(x, ShoreZ - 8f - 6f * h), new Vector2(5f + 4f * h, 12f + 8f * h), 1.6f,
+                Houses[k % Houses.Length], BaseY: hull));
+        }
+        // In the basin, moored along its sides clear of the bridge.
+        foreach (var (x, z) in new[] { (BasinEast - 5f, 32f), (BasinEast - 5f, 62f), (BasinWest + 5f, 45f), (BasinWest + 6f, 86f), (BasinEast - 6f, 92f) })
+        {
+            float h = RoadNetwork.Hash01((int)x, (int)z);
+            map.Buildings.Add(new Building(new Vector2(x, z), new Vector2(5f + 2f * h, 14f + 6f * h), 1.4f + h, Houses[(int)(h * 6f) % Houses.Length], BaseY: hull));
         }
     }
 
@@ -195,6 +218,12 @@ public static class CoastMap
         foreach (float z in x > 0f ? new[] { 0f, InlandZ } : new[] { 0f })
             for (float across = -4.5f; across <= 4.6f; across += 3f)
                 map.Props.Add(new PropPlacement(PropKind.Barrier, new Vector3(x, 0f, z + across), 90f));
+        // The basin's far end is a bare quay edge: barriers along it warn a rider, who can still knock them into the water.
+        for (float x = BasinWest + 6f; x < BasinEast - 4f; x += 9f)
+            map.Props.Add(new PropPlacement(PropKind.Barrier, new Vector3(x, 0f, BasinNorth + 2.5f), 0f));
+        // Cones round a loading area on the quay beside the basin.
+        for (int k = 0; k < 5; k++)
+            map.Props.Add(new PropPlacement(PropKind.Cone, new Vector3(BasinEast + 8f + k * 4f, 0f, BasinNorth - 20f), 0f));
         // Cones on the ramp plaza marking a slalom.
         for (int k = 0; k < 6; k++)
             map.Props.Add(new PropPlacement(PropKind.Cone, new Vector3(-355f + k * 5f, 0f, 72f + (k % 2) * 3f), 0f));

@@ -17,9 +17,10 @@ public static partial class MapBuilder
         float a0 = c0, a1 = road.Length - c1;
         if (a1 - a0 <= 0.5f) return;
         float m = road.Median * 0.5f, lane = m + s.LaneWidth, half = road.HalfWidth(s);
-        var g = batches.For(road.HillHeight != 0f ? MapMaterials.Ground : MapMaterials.Street, 4096);
+        var g = batches.For(road.HillHeight != 0f || road.Bridge ? MapMaterials.Ground : MapMaterials.Street, 4096);
 
-        if (road.HillHeight != 0f) BuildHill(runtime, map, road, a0, a1, g, colliders);
+        if (road.Bridge) BuildBridge(runtime, map, road, a0, a1, g, colliders);
+        else if (road.HillHeight != 0f) BuildHill(runtime, map, road, a0, a1, g, colliders);
         else
         {
             // At a bend of a chain the surface runs on past the joint, over the wedge the next road leaves open.
@@ -40,8 +41,14 @@ public static partial class MapBuilder
         else
             for (float along = a0 + 4f; along + 3f <= a1 - 4f; along += 6f)
                 MapGeometry.RoadStrip(g, road, along, along + 3f, -0.08f, 0.08f, PaintLift, MapGeometry.Paint);
-        MapGeometry.RoadStrip(g, road, a0 + 1f, a1 - 1f, lane - 0.12f, lane, PaintLift, MapGeometry.Paint);
-        MapGeometry.RoadStrip(g, road, a0 + 1f, a1 - 1f, -lane, -lane + 0.12f, PaintLift, MapGeometry.Paint);
+        // Over a hump the lines follow the surface in short pieces; one quad end to end would cut through it.
+        int pieces = road.HillHeight != 0f ? Math.Max(1, (int)MathF.Ceiling((a1 - a0 - 2f) / RoadNetwork.HillSampleSpacing)) : 1;
+        for (int k = 0; k < pieces; k++)
+        {
+            float l0 = a0 + 1f + (a1 - a0 - 2f) * k / pieces, l1 = a0 + 1f + (a1 - a0 - 2f) * (k + 1) / pieces;
+            MapGeometry.RoadStrip(g, road, l0, l1, lane - 0.12f, lane, PaintLift, MapGeometry.Paint);
+            MapGeometry.RoadStrip(g, road, l0, l1, -lane, -lane + 0.12f, PaintLift, MapGeometry.Paint);
+        }
 
         // Zebra crossings and stop lines where the road meets a junction.
         if (c0 > 0f) Crossing(g, road, a0, 1f, half, m, s.LaneWidth);
@@ -56,7 +63,7 @@ public static partial class MapBuilder
             MapGeometry.Rect(g, c, new Vector2(s.ParkingWidth, 0.12f), bay.Yaw, PaintLift, MapGeometry.Paint);
         }
 
-        if (road.Pavements && road.HillHeight == 0f)
+        if (road.Pavements && road.HillHeight == 0f && !road.Bridge)
         {
             for (int side = -1; side <= 1; side += 2)
             {
@@ -93,16 +100,8 @@ public static partial class MapBuilder
 
     private static void Pavement(Runtime runtime, GeometryBuffer g, SceneObject colliders, Vector3 center, Vector3 size, float yaw)
     {
-        var rot = Matrix4x4.CreateRotationY(yaw / 57.29578f);
-        var start = g.VertexCount;
-        g.CurrentColor = MapGeometry.Pavement;
-        MeshBuilder.AddBox(g, Vector3.Zero, size);
-        // Turn and place the box just added (boxes along a road follow its heading).
-        for (int i = start; i < g.VertexCount; i++)
-        {
-            g.Positions[i] = Vector3.Transform(g.Positions[i], rot) + center + new Vector3(0, size.Y * 0.5f, 0);
-            g.Normals[i] = Vector3.TransformNormal(g.Normals[i], rot);
-        }
+        // Boxes along a road follow its heading.
+        Oriented(g, center, size, yaw, MapGeometry.Pavement);
         StaticBox(runtime, colliders, "Pavement", center, size, yaw, StreetTag);
     }
 

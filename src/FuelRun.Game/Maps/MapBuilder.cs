@@ -88,9 +88,66 @@ public static partial class MapBuilder
 
     private static void BuildLand(Runtime runtime, MapLayout map, StaticBatches batches, SceneObject colliders)
     {
-        var size = map.LandHalfSize * 2f;
-        MapGeometry.Rect(batches.For(MapMaterials.Street), map.LandCenter, size, 0f, 0f, map.LandColor);
-        StaticBox(runtime, colliders, "Ground", new Vector3(map.LandCenter.X, -10f, map.LandCenter.Y), new Vector3(size.X, 10f, size.Y), 0f, StreetTag);
+        foreach (var (min, max) in LandPieces(map))
+        {
+            var size = max - min;
+            var c = (min + max) * 0.5f;
+            MapGeometry.Rect(batches.For(MapMaterials.Street), c, size, 0f, 0f, map.LandColor);
+            StaticBox(runtime, colliders, "Ground", new Vector3(c.X, -10f, c.Y), new Vector3(size.X, 10f, size.Y), 0f, StreetTag);
+        }
+    }
+
+    /// <summary>
+    /// The land rectangle less the inlets, as a few rectangles: a grid on every edge, free cells merged along x,
+    /// then bands with the same runs merged along z.
+    /// </summary>
+    internal static List<(Vector2 Min, Vector2 Max)> LandPieces(MapLayout map)
+    {
+        Vector2 min = map.LandCenter - map.LandHalfSize, max = map.LandCenter + map.LandHalfSize;
+        var xs = new SortedSet<float> { min.X, max.X };
+        var zs = new SortedSet<float> { min.Y, max.Y };
+        foreach (var w in map.Inlets)
+        {
+            xs.Add(Math.Clamp(w.Min.X, min.X, max.X)); xs.Add(Math.Clamp(w.Max.X, min.X, max.X));
+            zs.Add(Math.Clamp(w.Min.Y, min.Y, max.Y)); zs.Add(Math.Clamp(w.Max.Y, min.Y, max.Y));
+        }
+        float[] x = xs.ToArray(), z = zs.ToArray();
+        var pieces = new List<(Vector2 Min, Vector2 Max)>();
+        var open = new List<int>(); // pieces that reach the current band's lower edge
+        for (int j = 0; j + 1 < z.Length; j++)
+        {
+            if (z[j + 1] - z[j] < 1e-3f) continue;
+            float zc = (z[j] + z[j + 1]) * 0.5f;
+            var reaching = new List<int>();
+            for (int i = 0; i + 1 < x.Length;)
+            {
+                if (Cut(map, (x[i] + x[i + 1]) * 0.5f, zc)) { i++; continue; }
+                int k = i + 1;
+                while (k + 1 < x.Length && !Cut(map, (x[k] + x[k + 1]) * 0.5f, zc)) k++;
+                int same = open.FindIndex(p => pieces[p].Min.X == x[i] && pieces[p].Max.X == x[k]);
+                if (same >= 0)
+                {
+                    int p = open[same];
+                    pieces[p] = (pieces[p].Min, new Vector2(x[k], z[j + 1]));
+                    reaching.Add(p);
+                }
+                else
+                {
+                    pieces.Add((new Vector2(x[i], z[j]), new Vector2(x[k], z[j + 1])));
+                    reaching.Add(pieces.Count - 1);
+                }
+                i = k;
+            }
+            open = reaching;
+        }
+        return pieces;
+    }
+
+    private static bool Cut(MapLayout map, float x, float z)
+    {
+        foreach (var w in map.Inlets)
+            if (x > w.Min.X && x < w.Max.X && z > w.Min.Y && z < w.Max.Y) return true;
+        return false;
     }
 
     private static void BuildBlock(Runtime runtime, MapLayout map, Block block, StaticBatches batches, SceneObject colliders)
@@ -106,11 +163,11 @@ public static partial class MapBuilder
 
     private static void BuildBuilding(Runtime runtime, Building b, StaticBatches batches, SceneObject colliders, SceneObject turbines)
     {
-        MapGeometry.Walls(batches.For(MapMaterials.Facade, 16), b.Center, b.Size, -0.2f, b.Height, b.Color);
+        MapGeometry.Walls(batches.For(MapMaterials.Facade, 16), b.Center, b.Size, b.BaseY, b.Height, b.Color);
         var roofColor = Color.Lerp(MapGeometry.Roof, b.Color, 0.25f);
         MapGeometry.Box(batches.For(MapMaterials.Ground, 24), new Vector3(b.Center.X, b.Height - 0.05f, b.Center.Y),
             new Vector3(b.Size.X + 0.4f, 0.6f, b.Size.Y + 0.4f), roofColor);
-        StaticBox(runtime, colliders, "Building", new Vector3(b.Center.X, -0.2f, b.Center.Y), new Vector3(b.Size.X, b.Height + 0.2f, b.Size.Y), 0f, null).Layer = BuildingLayer;
+        StaticBox(runtime, colliders, "Building", new Vector3(b.Center.X, b.BaseY, b.Center.Y), new Vector3(b.Size.X, b.Height - b.BaseY, b.Size.Y), 0f, null).Layer = BuildingLayer;
         if (b.RoofTurbine)
         {
             var top = new Vector3(b.Center.X + b.Size.X * 0.25f, b.Height + 0.55f, b.Center.Y - b.Size.Y * 0.25f);

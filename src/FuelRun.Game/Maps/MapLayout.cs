@@ -34,6 +34,8 @@ public sealed class MapLayout
     /// <summary>Places worth a look (the map preview's --view 1..3): an eye and the point it looks at.</summary>
     public List<(Vector3 Eye, Vector3 Target)> Viewpoints { get; } = new();
     public Water? Sea { get; set; }
+    /// <summary>Water let into the land from the sea (a harbour basin): the land is cut away over each one.</summary>
+    public List<Water> Inlets { get; } = new();
     public Pier? Pier { get; set; }
 }
 
@@ -56,8 +58,11 @@ public sealed record RoadStyle
 /// A straight two-way road between two points (ends at junction centres, open ends, or the end of the next
 /// road of a chain: a curve is a chain of short roads). A hill lifts the middle of the road by
 /// <see cref="HillHeight"/> metres in a smooth bump; a <see cref="Median"/> (metres) parts the two directions.
+/// A <see cref="Bridge"/> is a deck between parapets: on piers where it crosses water, on a walled embankment
+/// over land; its hump lifts it clear of the water.
 /// </summary>
-public sealed record Road(int Id, Vector2 From, Vector2 To, float HillHeight = 0f, bool Pavements = true, bool ParkingBays = true, float Median = 0f)
+public sealed record Road(int Id, Vector2 From, Vector2 To, float HillHeight = 0f, bool Pavements = true, bool ParkingBays = true, float Median = 0f,
+    bool Bridge = false)
 {
     /// <summary>Half the width from kerb to kerb, median included.</summary>
     public float HalfWidth(RoadStyle style) => style.CarriagewayWidth * 0.5f + Median * 0.5f;
@@ -92,8 +97,11 @@ public sealed record Lane(int RoadId, bool Forward, Vector3[] Points, float Widt
 /// <summary>A marked bay for one parked car: centre on the road, heading in degrees, length and width.</summary>
 public sealed record ParkingBay(int RoadId, Vector3 Center, float Yaw, float Length = 5.5f, float Width = 2.3f);
 
-/// <summary>A box building standing on its footprint centre; <see cref="RoofTurbine"/> puts a small turbine on top.</summary>
-public sealed record Building(Vector2 Center, Vector2 Size, float Height, Color Color, bool RoofTurbine = false, float Yaw = 0f);
+/// <summary>
+/// A box building standing on its footprint centre, from <see cref="BaseY"/> (a little below the ground; a hull
+/// afloat starts under the water) up to <see cref="Height"/>; <see cref="RoofTurbine"/> puts a small turbine on top.
+/// </summary>
+public sealed record Building(Vector2 Center, Vector2 Size, float Height, Color Color, bool RoofTurbine = false, float Yaw = 0f, float BaseY = -0.2f);
 
 public enum PropKind { Bin, Cone, Barrier }
 

@@ -67,7 +67,7 @@ public static class RoadNetwork
             map.Lanes.Add(new Lane(road.Id, true, fwd, style.LaneWidth));
             map.Lanes.Add(new Lane(road.Id, false, back, style.LaneWidth));
 
-            if (!road.ParkingBays || style.ParkingWidth <= 0f || road.HillHeight != 0f) continue;
+            if (!road.ParkingBays || style.ParkingWidth <= 0f || road.HillHeight != 0f || road.Bridge) continue;
             float across = style.LaneWidth + style.ParkingWidth * 0.5f + road.Median * 0.5f;
             for (float along = c0 + BayClearance; along + BayPitch <= road.Length - c1 - BayClearance; along += BayPitch)
             {

@@ -6,7 +6,6 @@ using FuelRun.Game.Art.Textures;
 using FuelRun.Game.Catalog;
 using FuelRun.Game.Outreach;
 using FuelRun.Game.Ride;
-using FuelRun.Game.Ride.Hud;
 using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Menu;
@@ -21,19 +20,19 @@ public static class MenuScreens
         BuildVehicles(rt, canvas, mm);
         BuildMaps(rt, canvas, mm);
 
-        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, new Color(0.03f, 0.04f, 0.06f, 1f), rounded: false, blocks: true);
+        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, UiKit.Theme.Loading, rounded: false, blocks: true);
         UiKit.Label(rt, loading, "LoadingText", "LOADING...", UiBox.At(0.5f, 0.5f, 0, -30, 600, 90), 54);
         mm.loadingProgress = UiKit.Progress(rt, loading, "LoadingBar", UiBox.At(0.5f, 0.5f, 0, 50, 560, 18));
         mm.loadingPanel = loading;
 
-        mm.exitPanel = RideHud.Dialog(rt, canvas, "ExitPanel", "QUIT THE GAME?", out _, out var exitCard, 330);
-        UiKit.Button(rt, exitCard, "YesButton", "QUIT", RideHud.Row(0), mm.ExitGame).ControlName = "exit";
-        UiKit.Button(rt, exitCard, "NoButton", "KEEP PLAYING", RideHud.Row(1), mm.CancelExit, UiKit.Raised);
+        mm.exitPanel = UiKit.Dialog(rt, canvas, "ExitPanel", "QUIT THE GAME?", out _, out var exitCard, 330);
+        UiKit.Button(rt, exitCard, "YesButton", "QUIT", UiKit.DialogRow(0), mm.ExitGame).ControlName = "exit";
+        UiKit.Button(rt, exitCard, "NoButton", "KEEP PLAYING", UiKit.DialogRow(1), mm.CancelExit, UiKit.Raised);
         mm.exitPanel.SetActive(false);
 
-        mm.resetPanel = RideHud.Dialog(rt, canvas, "ResetPanel", "DELETE ALL PROGRESS?", out _, out var resetCard, 400);
+        mm.resetPanel = UiKit.Dialog(rt, canvas, "ResetPanel", "DELETE ALL PROGRESS?", out _, out var resetCard, 400);
         UiKit.Label(rt, resetCard, "ResetHint", "Distance, unlocks and settings start over.", UiBox.At(0.5f, 0, 0, 96, 480, 36), 20, null, TextAlignment.MiddleCenter, bold: false);
-        UiKit.Button(rt, resetCard, "YesButton", "DELETE", UiBox.At(0.5f, 0, 0, 170, 400, 72), mm.ResetGame, new Color(0.78f, 0.2f, 0.14f));
+        UiKit.Button(rt, resetCard, "YesButton", "DELETE", UiBox.At(0.5f, 0, 0, 170, 400, 72), mm.ResetGame, UiKit.Theme.Danger);
         UiKit.Button(rt, resetCard, "NoButton", "CANCEL", UiBox.At(0.5f, 0, 0, 262, 400, 72), mm.CancelReset, UiKit.Raised);
         mm.resetPanel.SetActive(false);
     }
@@ -42,7 +41,7 @@ public static class MenuScreens
     {
         var main = UiKit.Node(rt, canvas, "MainPanel", UiBox.Full);
         // A soft shade behind the column keeps the titles readable over the moving city.
-        UiKit.Panel(rt, main, "Shade", new UiBox(0, 0, 0, 1, 260, 0, 520, 0), new Color(0.02f, 0.03f, 0.06f, 0.45f), rounded: false);
+        UiKit.Panel(rt, main, "Shade", new UiBox(0, 0, 0, 1, 260, 0, 520, 0), UiKit.Theme.MenuShade, rounded: false);
         var title = UiKit.Label(rt, main, "Title", "FUEL RUN", UiBox.At(0, 0, 64, 70, 620, 120), 104, UiKit.Accent, TextAlignment.MiddleLeft);
         title.Outline = true;
         UiKit.Label(rt, main, "Tagline", "Ride the city until the tank runs dry", UiBox.At(0, 0, 70, 182, 620, 40), 26, null, TextAlignment.MiddleLeft);
@@ -66,7 +65,7 @@ public static class MenuScreens
 
     private static void BuildSettings(Runtime rt, SceneObject canvas, MenuManager mm)
     {
-        var root = RideHud.Dialog(rt, canvas, "SettingsPanel", "SETTINGS", out _, out var card, 600);
+        var root = UiKit.Dialog(rt, canvas, "SettingsPanel", "SETTINGS", out _, out var card, 600);
         TallCard(card, SettingsWidth, 600);
         var s = mm.settingsPanel;
         Section(rt, card, "AUDIO", 0);
@@ -89,7 +88,7 @@ public static class MenuScreens
         s.control1 = IconToggle(rt, card, "ButtonsToggle", "BUTTONS", Icon.SteerButtons, Cell(2, 0, 3), on => { if (on) mm.SelectControlButton(); }, steering);
         s.control2 = IconToggle(rt, card, "TiltToggle", "TILT", Icon.SteerTilt, Cell(2, 1, 3), on => { if (on) mm.SelectControlTilt(); }, steering);
         s.autoGas = IconToggle(rt, card, "AutoGasToggle", "AUTO GAS", Icon.AutoGas, Cell(2, 2, 3), mm.AutoGas);
-        UiKit.Button(rt, card, "ResetButton", "RESET PROGRESS", UiBox.At(0.5f, 1, -170, -28, 300, 60), mm.AskReset, new Color(0.55f, 0.16f, 0.12f), 24).ControlName = "reset";
+        UiKit.Button(rt, card, "ResetButton", "RESET PROGRESS", UiBox.At(0.5f, 1, -170, -28, 300, 60), mm.AskReset, UiKit.Theme.DangerQuiet, 24).ControlName = "reset";
         UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 170, -28, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24).ControlName = "back";
         mm.settingPanelPrefab = root;
     }
@@ -107,13 +106,10 @@ public static class MenuScreens
     {
         var t = UiKit.Toggle(rt, parent, name, label, box, changed, group);
         var indicator = UiKit.Panel(rt, t.SceneObject, "Indicator", new UiBox(0.06f, 0.86f, 0.94f, 0.94f), Color.White, rounded: false);
-        var glyph = UiKit.Node(rt, indicator, ColorChanger.IconName, UiBox.At(1, 0, 0, -12, 40, 40));
-        var image = glyph.AddComponent<Image>();
-        image.Sprite = Sprite.Whole(TextureLibrary.Icon(icon, iconLevel));
-        image.PreserveAspect = true;
-        glyph.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(1, 1);
+        UiKit.Icon(rt, indicator, ColorChanger.IconName, icon, UiBox.At(1, 0, 0, -12, 40, 40) with { Pivot = new System.Numerics.Vector2(1, 1) },
+            Color.White, iconLevel);
         var changer = indicator.AddComponent<ColorChanger>();
-        changer.originalColor = new Color(0.45f, 0.48f, 0.55f);
+        changer.originalColor = UiKit.Theme.IconOff;
         changer.changeColor = UiKit.Accent;
         t.AddValueChanged(changer.ChangeColor);
         return t;
@@ -133,7 +129,7 @@ public static class MenuScreens
     private static void BuildVehicles(Runtime rt, SceneObject canvas, MenuManager mm)
     {
         var bikes = BikeCatalog.Templates;
-        var root = RideHud.Dialog(rt, canvas, "SelectVehiclePanel", "CHOOSE YOUR BIKE", out _, out var card, EntriesHeight(bikes.Count));
+        var root = UiKit.Dialog(rt, canvas, "SelectVehiclePanel", "CHOOSE YOUR BIKE", out _, out var card, EntriesHeight(bikes.Count));
         TallCard(card, 620, EntriesHeight(bikes.Count));
         mm.selectVehicle = new MenuManager.SelectVehiclePanel[bikes.Count];
         for (int i = 0; i < bikes.Count; i++)
@@ -154,15 +150,16 @@ public static class MenuScreens
     private static void BuildMaps(Runtime rt, SceneObject canvas, MenuManager mm)
     {
         var maps = GameScene.MapCatalog;
-        var root = RideHud.Dialog(rt, canvas, "SelectMapPanel", "CHOOSE A MAP", out _, out var card, EntriesHeight(maps.Length));
-        TallCard(card, 620, EntriesHeight(maps.Length));
+        float height = EntriesHeight(maps.Length, MapPicture.EntryStep);
+        var root = UiKit.Dialog(rt, canvas, "SelectMapPanel", "CHOOSE A MAP", out _, out var card, height);
+        TallCard(card, 620, height);
         mm.selectMap = new MenuManager.SelectMapPanel[maps.Length];
         for (int i = 0; i < maps.Length; i++)
         {
             int index = i;
-            var (entry, overlay, text) = Entry(rt, card, "Map" + i, maps[i].Title, i, () => mm.SelectMap(index), "select-map:" + Invariant(i));
-            var plan = MapPlan.Build(rt, entry, new UiBox(0.38f, 0.08f, 0.56f, 0.92f), maps[i].Create());
-            plan.SetActive(true);
+            var create = maps[i].Create;
+            var (entry, overlay, text) = Entry(rt, card, "Map" + i, maps[i].Title, i, () => mm.SelectMap(index), "select-map:" + Invariant(i),
+                e => MapPicture.Build(rt, e, MapPicture.PathFor(maps[index].Title), create), MapPicture.Box, MapPicture.EntryHeight, MapPicture.EntryStep);
             mm.selectMap[i] = new MenuManager.SelectMapPanel { mapPanel = entry, mapLock = overlay, mapLockText = text, lockMap = Unlocks.For(Unlocks.Maps, i) };
         }
         UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 0, -24, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24).ControlName = "back";
@@ -171,7 +168,7 @@ public static class MenuScreens
 
     private static string Invariant(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static float EntriesHeight(int count) => 210 + count * 96;
+    private static float EntriesHeight(int count, float step = EntryStep) => 210 + count * step;
 
     /// <summary>A card nearly as tall as the screen sits a little low, clear of the banner strip along the top.</summary>
     private static void TallCard(SceneObject card, float width, float height)
@@ -195,19 +192,24 @@ public static class MenuScreens
         }
     }
 
-    /// <summary>An entry: a button with the name and its lock text, with a lock overlay over the name while locked.</summary>
+    private const float EntryHeight = 82f, EntryStep = 96f;
+
+    /// <summary>
+    /// An entry: a button with the name and its lock text, with a lock overlay over the name while locked (or over
+    /// <paramref name="lockBox"/>, its lock in the middle).
+    /// </summary>
     private static (SceneObject Entry, SceneObject Overlay, Text LockText) Entry(Runtime rt, SceneObject card, string name, string title, int i, Action select, string controlName,
-        Action<SceneObject>? content = null)
+        Action<SceneObject>? content = null, UiBox? lockBox = null, float height = EntryHeight, float step = EntryStep)
     {
-        var button = UiKit.Button(rt, card, name, "", UiBox.At(0.5f, 0, 0, 110 + i * 96, 540, 82), select, UiKit.Raised);
+        var button = UiKit.Button(rt, card, name, "", UiBox.At(0.5f, 0, 0, 110 + i * step, 540, height), select, UiKit.Raised);
         button.ControlName = controlName;
         UiKit.Label(rt, button.SceneObject, "Name", title, new UiBox(0.05f, 0f, 0.62f, 1f), 30, null, TextAlignment.MiddleLeft);
         var text = UiKit.Label(rt, button.SceneObject, "LockText", "", new UiBox(0.6f, 0f, 0.95f, 0.66f), 24, UiKit.Accent, TextAlignment.MiddleRight);
         // How far is left, filled by the menu's refresh while the entry is locked.
         UiKit.Label(rt, button.SceneObject, MenuManager.ToGoName, "", new UiBox(0.56f, 0.56f, 0.95f, 0.94f), 18, UiKit.TextLight, TextAlignment.MiddleRight, bold: false);
         content?.Invoke(button.SceneObject);
-        var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", new UiBox(0f, 0f, 0.58f, 1f), new Color(0.02f, 0.02f, 0.03f, 0.62f));
-        UiKit.Icon(rt, overlay, "LockIcon", Icon.Lock, UiBox.At(1, 0.5f, -14, 0, 44, 44), new Color(1f, 1f, 1f, 0.9f));
+        var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", lockBox ?? new UiBox(0f, 0f, 0.58f, 1f), UiKit.Theme.LockShade, rounded: lockBox == null);
+        UiKit.Icon(rt, overlay, "LockIcon", Icon.Lock, lockBox == null ? UiBox.At(1, 0.5f, -14, 0, 44, 44) : UiBox.At(0.5f, 0.5f, 0, 0, 56, 56), UiKit.Theme.LockIcon);
         return (button.SceneObject, overlay, text);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Outreach;
 
@@ -12,7 +13,6 @@ namespace FuelRun.Game.Outreach;
 public static class CrossPromoBanner
 {
     public const string PublisherCaption = "More games by FuelRun";
-    public static readonly Color HighlightColor = new(0.98f, 0.72f, 0.1f, 1f);
 
     /// <summary>The parts, for scenes and tests that want to reach them.</summary>
     public sealed record Parts(SceneObject Root, SceneObject Button, Image ButtonImage, Text Caption, SceneObject Light);
@@ -57,37 +57,14 @@ public static class CrossPromoBanner
 
     public static Parts Build(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var runtime = parent.Runtime;
-        var root = runtime.CreateObject(name, parent);
-        root.AddComponent<UiRect>().Anchor(anchor, position, size);
-
-        var light = runtime.CreateObject("ImageLight", root);
-        light.AddComponent<UiRect>().Stretch(-6f);
-        var glow = light.AddComponent<Image>();
-        glow.Color = HighlightColor;
-        glow.Shape = ImageShape.Rounded;
-        glow.CornerRadius = 14f;
+        var rt = parent.Runtime;
+        var root = UiKit.Node(rt, parent, name, UiBox.At(anchor.X, anchor.Y, position.X, position.Y, size.X, size.Y));
+        var light = UiKit.Panel(rt, root, "ImageLight", UiBox.Inset(-6f), UiKit.Theme.Gold);
         light.SetActive(false); // lit once a picture is on the button
 
-        var button = runtime.CreateObject("DownloadButton", root);
-        button.AddComponent<UiRect>().Stretch();
-        var picture = button.AddComponent<Image>();
-        picture.Sprite = Sprite.Whole(HouseAdArt.PromoTexture());
-        picture.Color = Color.White;
-        button.AddComponent<Button>();
-
-        var captionObject = runtime.CreateObject("PublisherText", button);
-        var captionRect = captionObject.AddComponent<UiRect>();
-        captionRect.AnchorMin = new Vector2(0, 1);
-        captionRect.AnchorMax = new Vector2(1, 1);
-        captionRect.Pivot = new Vector2(0.5f, 1);
-        captionRect.Size = new Vector2(-12, 30);
-        captionRect.AnchoredPosition = new Vector2(0, -4);
-        var caption = captionObject.AddComponent<Text>();
-        caption.Value = PublisherCaption;
-        caption.FontSize = 18;
-        caption.Bold = true;
-
-        return new Parts(root, button, picture, caption, light);
+        var button = UiKit.PictureButton(rt, root, "DownloadButton", HouseAdArt.PromoTexture(), UiBox.Full);
+        var caption = UiKit.Label(rt, button.SceneObject, "PublisherText", PublisherCaption,
+            new UiBox(0, 1, 1, 1, 0, -4, -12, 30) { Pivot = new Vector2(0.5f, 1) }, 18, UiKit.Theme.OverlayText);
+        return new Parts(root, button.SceneObject, button.SceneObject.GetComponent<Image>()!, caption, light);
     }
 }

@@ -5,7 +5,6 @@ using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach.Sdk;
 using FuelRun.Game.Ui;
-using UiCanvas = FuelRun.Engine.UI.Canvas;
 
 namespace FuelRun.Game.Outreach;
 
@@ -139,100 +138,37 @@ internal sealed record HouseAdsOverlayParts(
     SceneObject Card, Image Art, Text Headline, Text Body, Text Badge, Text Countdown, ProgressBar Progress,
     Button Close, Button Skip)
 {
-    private static Color Panel => UiKit.Theme.AdPanel;
-    private static Color Gold => UiKit.Theme.Gold;
-
     public static HouseAdsOverlayParts Build(SceneObject root)
     {
         var rt = root.Runtime;
-        var canvas = root.AddComponent<UiCanvas>();
-        canvas.SortOrder = HouseAdsOverlay.SortOrder;
+        var theme = UiKit.Theme;
+        UiKit.MakeCanvas(root, HouseAdsOverlay.SortOrder);
 
-        // Banner strip: anchored at the top or the bottom by the overlay.
-        var banner = rt.CreateObject("Banner", root);
-        banner.AddComponent<UiRect>();
-        var strip = banner.AddComponent<Image>();
-        strip.Color = UiKit.Theme.BannerStrip;
+        // Banner strip: placed at the top or the bottom by the overlay. The strip's own alpha tints the button's colour.
+        var bannerButton = UiKit.Button(rt, root, "Banner", "", new UiBox(0, 0, 1, 0, H: HouseAdsOverlay.BannerHeight) { Pivot = new Vector2(0.5f, 0) }, null,
+            new ButtonStyle { Fill = theme.BannerStrip, Pressed = theme.BannerPressed, Disabled = new(0.25f, 0.25f, 0.28f, 0.6f), Radius = 0f });
+        var banner = bannerButton.SceneObject;
+        var strip = banner.GetComponent<Image>()!;
+        strip.Color = theme.BannerStrip;
         strip.BlocksPointers = true;
-        var bannerButton = banner.AddComponent<Button>();
-        bannerButton.NormalColor = strip.Color; // a button without a sprite draws its state colour
-        bannerButton.PressedColor = UiKit.Theme.BannerPressed;
-        var bannerArt = Child(banner, "BannerArt", r => { r.AnchorMin = new(0, 0); r.AnchorMax = new(0, 1); r.Pivot = new(0, 0.5f); r.Size = new(128, -8); r.AnchoredPosition = new(6, 0); })
-            .AddComponent<Image>();
-        var bannerText = Child(banner, "BannerText", r => { r.Stretch(); r.AnchorMin = new(0, 0); r.Size = new(-220, 0); r.AnchoredPosition = new(40, 0); })
-            .AddComponent<Text>();
-        bannerText.FontSize = 22;
-        bannerText.Alignment = TextAlignment.MiddleLeft;
+        var bannerArt = UiKit.Picture(rt, banner, "BannerArt", null, new UiBox(0, 0, 0, 1, 6, 0, 128, -8) { Pivot = new Vector2(0, 0.5f) });
+        var bannerText = UiKit.Label(rt, banner, "BannerText", "", new UiBox(0, 0, 1, 1, 40, 0, -220, 0), 22, theme.OverlayText, TextAlignment.MiddleLeft, bold: false);
         bannerText.WordWrap = true; // a long line takes two rows instead of running under the "AD" mark
-        var tag = Child(banner, "BannerTag", r => r.Anchor(new(1, 0.5f), new(-10, 0), new(56, 28))).AddComponent<Text>();
-        tag.Value = "AD";
-        tag.FontSize = 18;
-        tag.Bold = true;
-        tag.Color = Gold;
+        UiKit.Label(rt, banner, "BannerTag", "AD", UiBox.At(1, 0.5f, -10, 0, 56, 28), 18, theme.Gold);
 
         // Full-screen card over a dark backdrop that keeps every tap off the game.
-        var card = rt.CreateObject("Card", root);
-        card.AddComponent<UiRect>().Stretch();
-        var backdrop = card.AddComponent<Image>();
-        backdrop.Color = UiKit.Theme.AdShade;
-        backdrop.BlocksPointers = true;
-
-        var panel = Child(card, "Panel", r => r.Anchor(new(0.5f, 0.5f), Vector2.Zero, new(900, 600)));
-        var panelImage = panel.AddComponent<Image>();
-        panelImage.Color = Panel;
-        panelImage.Shape = ImageShape.Rounded;
-        panelImage.CornerRadius = 22f;
-        panelImage.BlocksPointers = true;
-
-        var art = Child(panel, "Art", r => { r.Anchor(new(0.5f, 0), new(0, 70), new(820, 330)); }).AddComponent<Image>();
-        art.PreserveAspect = true;
-        var badge = Text(panel, "Badge", new(0, 0), new(28, 22), new(200, 36), 22, TextAlignment.MiddleLeft);
-        badge.Bold = true;
-        badge.Color = Gold;
-        var headline = Text(panel, "Headline", new(0.5f, 0), new(0, 408), new(820, 48), 38, TextAlignment.MiddleCenter);
-        headline.Bold = true;
-        var body = Text(panel, "Body", new(0.5f, 0), new(0, 458), new(820, 40), 22, TextAlignment.MiddleCenter);
-        body.Color = UiKit.Theme.BodyText;
-        var countdown = Text(panel, "Countdown", new(0, 1), new(28, -24), new(360, 40), 24, TextAlignment.MiddleLeft);
-
-        var progressObject = Child(panel, "Progress", r => r.Anchor(new(0.5f, 1), new(0, -6), new(844, 8)));
-        var progress = progressObject.AddComponent<ProgressBar>();
-        progress.Fill = Gold;
-
-        var close = Button(panel, "Close", new(1, 0), new(-18, 18), new(150, 50), "Close  X");
-        var skip = Button(panel, "Skip", new(1, 1), new(-24, -24), new(180, 56), "Skip  >>");
+        var card = UiKit.Modal(rt, root, "Card", 900, 600, out var panel, theme.AdShade, theme.AdPanel, radius: 22f, cardBlocks: true);
+        var art = UiKit.Picture(rt, panel, "Art", null, UiBox.At(0.5f, 0, 0, 70, 820, 330), keepAspect: true);
+        var badge = UiKit.Label(rt, panel, "Badge", "", UiBox.At(0, 0, 28, 22, 200, 36), 22, theme.Gold, TextAlignment.MiddleLeft);
+        var headline = UiKit.Label(rt, panel, "Headline", "", UiBox.At(0.5f, 0, 0, 408, 820, 48), 38, theme.OverlayText);
+        var body = UiKit.Label(rt, panel, "Body", "", UiBox.At(0.5f, 0, 0, 458, 820, 40), 22, theme.BodyText, bold: false);
+        var countdown = UiKit.Label(rt, panel, "Countdown", "", UiBox.At(0, 1, 28, -24, 360, 40), 24, theme.OverlayText, TextAlignment.MiddleLeft, bold: false);
+        var progress = UiKit.Progress(rt, panel, "Progress", UiBox.At(0.5f, 1, 0, -6, 844, 8), theme.Gold);
+        var close = UiKit.Button(rt, panel, "Close", "Close  X", UiBox.At(1, 0, -18, 18, 150, 50), null, theme.AdButton);
+        var skip = UiKit.Button(rt, panel, "Skip", "Skip  >>", UiBox.At(1, 1, -24, -24, 180, 56), null, theme.AdButton);
 
         card.SetActive(false);
         banner.SetActive(false);
         return new HouseAdsOverlayParts(banner, bannerButton, bannerArt, bannerText, card, art, headline, body, badge, countdown, progress, close, skip);
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Action<UiRect> place)
-    {
-        var go = parent.Runtime.CreateObject(name, parent);
-        place(go.AddComponent<UiRect>());
-        return go;
-    }
-
-    private static Text Text(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, TextAlignment alignment)
-    {
-        var text = Child(parent, name, r => r.Anchor(anchor, position, size)).AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Alignment = alignment;
-        return text;
-    }
-
-    private static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string caption)
-    {
-        var go = Child(parent, name, r => r.Anchor(anchor, position, size));
-        var image = go.AddComponent<Image>();
-        image.Shape = ImageShape.Rounded;
-        image.CornerRadius = 12f;
-        var button = go.AddComponent<Button>();
-        var label = go.AddComponent<Text>();
-        label.Value = caption;
-        label.FontSize = 24;
-        label.Bold = true;
-        return button;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
@@ -36,61 +35,20 @@ public static class RateDialogPanel
     private static SceneObject BuildPanel(SceneObject host, out Button yes, out Button no, out Button later)
     {
         var rt = host.Runtime;
-        var root = rt.CreateObject("RatePanel", host);
-        root.AddComponent<UiRect>().Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.Color = UiKit.Theme.DialogShade;
-        dim.BlocksPointers = true;
+        var theme = UiKit.Theme;
+        var root = UiKit.Modal(rt, host, "RatePanel", 640, 420, out var box, theme.DialogShade, theme.Dialog, radius: 24f, cardBlocks: true);
+        var star = HouseAdArt.Star();
+        for (int i = 0; i < 5; i++) UiKit.Picture(rt, box, "Star" + i, star, UiBox.At(0.5f, 0, (i - 2) * 56, 26, 48, 48));
+        UiKit.Label(rt, box, "Title", Title, UiBox.At(0.5f, 0, 0, 86, 560, 48), 36, theme.OverlayText);
+        UiKit.Label(rt, box, "Question", Question, UiBox.At(0.5f, 0, 0, 138, 560, 60), 21, theme.BodyText, bold: false)
+            .WordWrap = true; // two lines inside the box
 
-        var box = rt.CreateObject("Box", root);
-        box.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 420));
-        var boxImage = box.AddComponent<Image>();
-        boxImage.Color = UiKit.Theme.Dialog;
-        boxImage.Shape = ImageShape.Rounded;
-        boxImage.CornerRadius = 24f;
-        boxImage.BlocksPointers = true;
-
-        var star = Sprite.Whole(HouseAdArt.Star());
-        for (int i = 0; i < 5; i++)
-        {
-            var s = rt.CreateObject("Star" + i, box);
-            s.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0), new Vector2((i - 2) * 56, 26), new Vector2(48, 48));
-            s.AddComponent<Image>().Sprite = star;
-        }
-        var title = Label(box, "Title", new Vector2(0, 86), new Vector2(560, 48), Title, 36);
-        title.Bold = true;
-        var question = Label(box, "Question", new Vector2(0, 138), new Vector2(560, 60), Question, 21);
-        question.Color = UiKit.Theme.BodyText;
-        question.WordWrap = true; // two lines inside the box
-
-        yes = Answer(box, "Yes", 214, "Rate now", UiKit.Theme.Gold, Color.Black);
-        later = Answer(box, "RemindMeLater", 282, "Remind me later", UiKit.Theme.SecondaryAnswer, Color.White);
-        no = Answer(box, "No", 350, "No, thanks", UiKit.Theme.QuietAnswer, UiKit.Theme.QuietText);
+        yes = Answer(box, "Yes", 214, "Rate now", theme.Answer(theme.Gold, theme.TextOnGold));
+        later = Answer(box, "RemindMeLater", 282, "Remind me later", theme.Answer(theme.SecondaryAnswer, theme.OverlayText));
+        no = Answer(box, "No", 350, "No, thanks", theme.Answer(theme.QuietAnswer, theme.QuietText));
         return root;
     }
 
-    private static Text Label(SceneObject parent, string name, Vector2 position, Vector2 size, string value, int fontSize)
-    {
-        var go = parent.Runtime.CreateObject(name, parent);
-        go.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0), position, size);
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        return text;
-    }
-
-    private static Button Answer(SceneObject parent, string name, float y, string caption, Color colour, Color textColour)
-    {
-        var go = parent.Runtime.CreateObject(name, parent);
-        go.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(420, 56));
-        var button = go.AddComponent<Button>();
-        button.NormalColor = colour;
-        var text = go.AddComponent<Text>();
-        text.Value = caption;
-        text.FontSize = 24;
-        text.Bold = true;
-        text.Color = textColour;
-        text.Shadow = false;
-        return button;
-    }
+    private static Button Answer(SceneObject box, string name, float y, string caption, ButtonStyle style) =>
+        UiKit.Button(box.Runtime, box, name, caption, UiBox.At(0.5f, 0, 0, y, 420, 56), null, style);
 }

@@ -1,9 +1,7 @@
-using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Ui;
-using UiCanvas = FuelRun.Engine.UI.Canvas;
 
 namespace FuelRun.Game.Outreach;
 
@@ -18,14 +16,10 @@ public sealed partial class Toast
 
     protected override void OnCreate()
     {
-        SceneObject.AddComponent<UiCanvas>().SortOrder = SortOrder;
-        _box = Runtime.CreateObject("ToastBox", SceneObject);
-        _box.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(720, 64));
-        _backdrop = _box.AddComponent<Image>();
-        _backdrop.Shape = ImageShape.Rounded;
-        _backdrop.CornerRadius = 20f;
-        _label = _box.AddComponent<Text>();
-        _label.FontSize = 24;
+        UiKit.MakeCanvas(SceneObject, SortOrder);
+        _box = UiKit.Panel(Runtime, SceneObject, "ToastBox", UiBox.At(0.5f, 1f, 0, -110, 720, 64), UiKit.Theme.Toast, radius: 20f);
+        _backdrop = _box.GetComponent<Image>();
+        _label = UiKit.Label(Runtime, _box, "Text", "", UiBox.Full, 24, UiKit.Theme.OverlayText, bold: false);
         _box.SetActive(false);
     }
 
@@ -39,6 +33,7 @@ public sealed partial class Toast
         float a = Opacity;
         var backdrop = UiKit.Theme.Toast;
         _backdrop!.Color = backdrop with { A = backdrop.A * a };
-        _label!.Color = new Color(1f, 1f, 1f, a);
+        var text = UiKit.Theme.OverlayText;
+        _label!.Color = text with { A = text.A * a };
     }
 }

@@ -3,6 +3,7 @@ using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.Ride;
 
+// The ride's scene records, nested in the manager by name (GameManager.ControlPanel and its kin): data only.
 public sealed partial class GameManager
 {
     /// <summary>The in-ride HUD and controls.</summary>
@@ -34,29 +35,40 @@ public sealed partial class GameManager
         public SceneObject? fadePanel;
     }
 
+    /// <summary>The pause panel; the operations show and hide only its root.</summary>
     public sealed class PausePanel
     {
         /// <summary>The panel's root.</summary>
         public SceneObject? pausePanelPrefab;
+        /// <summary>Scene reference, wired to <see cref="Refuel"/>.</summary>
         public SceneObject? refuelButton;
+        /// <summary>Scene reference, wired to <see cref="BackToMenu"/>.</summary>
         public SceneObject? menuButton;
+        /// <summary>Scene reference, wired to <see cref="Resume"/>.</summary>
         public SceneObject? resumeButton;
+        /// <summary>Scene reference; nothing reads it.</summary>
         public Text? titleText;
     }
 
+    /// <summary>The out-of-fuel panel; the operations show and hide only its root.</summary>
     public sealed class OutOfFuelPanel
     {
         /// <summary>The panel's root.</summary>
         public SceneObject? outOfFuelPanelPrefab;
+        /// <summary>Scene reference, wired to <see cref="Refuel"/>.</summary>
         public SceneObject? refuelButton;
+        /// <summary>Scene reference, wired to <see cref="BackToMenu"/>.</summary>
         public SceneObject? menuButton;
+        /// <summary>Scene reference; nothing reads it.</summary>
         public Text? titleText;
     }
 
+    /// <summary>The tank-refilled panel; the operations show and hide only its root.</summary>
     public sealed class SuccessedTankPanel
     {
         /// <summary>The panel's root.</summary>
         public SceneObject? tankPanelPrefab;
+        /// <summary>Scene reference; nothing reads it.</summary>
         public Text? titleText;
     }
 

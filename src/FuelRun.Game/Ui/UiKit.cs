@@ -7,7 +7,6 @@ using FuelRun.Game.Art.Textures;
 
 namespace FuelRun.Game.Ui;
 
-/// <summary>A rectangle in fractions of the parent: (0, 0) top-left, (1, 1) bottom-right.</summary>
 /// <summary>
 /// Where a widget sits in its parent: anchors in fractions ((0, 0) top-left, (1, 1) bottom-right), plus a
 /// size and offset in reference pixels (1280 × 720). Equal anchors pin a fixed-size widget to that point.
@@ -18,13 +17,20 @@ public readonly record struct UiBox(float X0, float Y0, float X1, float Y1, floa
     public static UiBox Centered(float cx, float cy, float w, float h) => new(cx - w * 0.5f, cy - h * 0.5f, cx + w * 0.5f, cy + h * 0.5f);
     /// <summary>A widget of w × h pixels whose pivot sits at anchor (ax, ay), moved by (x, y) pixels.</summary>
     public static UiBox At(float ax, float ay, float x, float y, float w, float h) => new(ax, ay, ax, ay, x, y, w, h);
+    /// <summary>The whole parent, <paramref name="inset"/> pixels in from every side (negative: out).</summary>
+    public static UiBox Inset(float inset) => new(0, 0, 1, 1, 0, 0, -2 * inset, -2 * inset);
     public bool Pinned => X0 == X1 && Y0 == Y1;
+    /// <summary>The point the widget scales and turns about (default: the anchor of a pinned box, else the middle).</summary>
+    public Vector2? Pivot { get; init; }
 }
 
-/// <summary>The widgets the game's screens are built from: one place that knows how a panel, a label or a button is made.</summary>
+/// <summary>
+/// The one way the game's screens are built: canvases, panels, labels, pictures, buttons, toggles, sliders and
+/// dialogs, in the look of <see cref="Theme"/>. Each returns the widget, still editable.
+/// </summary>
 public static class UiKit
 {
-    /// <summary>The colours every screen is drawn in.</summary>
+    /// <summary>The look every screen is drawn in.</summary>
     public static UiTheme Theme => UiTheme.Default;
 
     public static Color PanelDim => Theme.PanelDim;
@@ -35,12 +41,21 @@ public static class UiKit
     public static Color TextLight => Theme.TextLight;
     public static Color Clear => Theme.Clear;
 
-    public static SceneObject Canvas(Runtime rt, string name, int sortOrder = 0)
+    /// <summary>A new root object drawn as a canvas (higher sort orders on top).</summary>
+    public static SceneObject Canvas(Runtime rt, string name, int sortOrder = 0, SceneObject? parent = null)
     {
-        var go = rt.CreateObject(name);
-        go.AddComponent<Engine.UI.Canvas>().SortOrder = sortOrder;
-        go.AddComponent<UiRect>().Stretch();
+        var go = rt.CreateObject(name, parent);
+        MakeCanvas(go, sortOrder);
         return go;
+    }
+
+    /// <summary>Makes an existing object (an overlay's own) the root of a canvas.</summary>
+    public static Engine.UI.Canvas MakeCanvas(SceneObject go, int sortOrder)
+    {
+        var canvas = go.AddComponent<Engine.UI.Canvas>();
+        canvas.SortOrder = sortOrder;
+        go.AddComponent<UiRect>().Stretch();
+        return canvas;
     }
 
     public static SceneObject Node(Runtime rt, SceneObject? parent, string name, UiBox box)
@@ -49,19 +64,21 @@ public static class UiKit
         var r = go.AddComponent<UiRect>();
         r.AnchorMin = new Vector2(box.X0, box.Y0);
         r.AnchorMax = new Vector2(box.X1, box.Y1);
-        r.Pivot = box.Pinned ? new Vector2(box.X0, box.Y0) : new Vector2(0.5f, 0.5f);
+        r.Pivot = box.Pivot ?? (box.Pinned ? new Vector2(box.X0, box.Y0) : new Vector2(0.5f, 0.5f));
         r.AnchoredPosition = new Vector2(box.X, box.Y);
         r.Size = new Vector2(box.W, box.H);
         return go;
     }
 
-    public static SceneObject Panel(Runtime rt, SceneObject? parent, string name, UiBox box, Color fill, bool rounded = true, bool blocks = false)
+    /// <summary>A filled box; <paramref name="blocks"/> keeps pointers off what lies beneath it.</summary>
+    public static SceneObject Panel(Runtime rt, SceneObject? parent, string name, UiBox box, Color fill, bool rounded = true, bool blocks = false,
+        float radius = 14f)
     {
         var go = Node(rt, parent, name, box);
         var image = go.AddComponent<Image>();
         image.Color = fill;
-        image.Shape = rounded ? ImageShape.Rounded : ImageShape.Rectangle;
-        image.CornerRadius = 14f;
+        image.Shape = rounded && radius > 0f ? ImageShape.Rounded : ImageShape.Rectangle;
+        image.CornerRadius = radius;
         image.BlocksPointers = blocks;
         return go;
     }
@@ -79,47 +96,63 @@ public static class UiKit
         return t;
     }
 
-    public static Image Icon(Runtime rt, SceneObject parent, string name, Icon icon, UiBox box, Color? tint = null)
+    /// <summary>A picture (none yet when <paramref name="texture"/> is null: the caller sets it later).</summary>
+    public static Image Picture(Runtime rt, SceneObject parent, string name, Texture2D? texture, UiBox box, Color? tint = null, bool keepAspect = false)
     {
-        var go = Node(rt, parent, name, box);
-        var image = go.AddComponent<Image>();
-        image.Sprite = Sprite.Whole(TextureLibrary.Icon(icon));
-        image.PreserveAspect = true;
-        image.Color = tint ?? TextLight;
+        var image = Node(rt, parent, name, box).AddComponent<Image>();
+        if (texture != null) image.Sprite = Sprite.Whole(texture);
+        image.PreserveAspect = keepAspect;
+        image.Color = tint ?? Color.White;
         return image;
     }
 
-    public static Button Button(Runtime rt, SceneObject parent, string name, string label, UiBox box, Action? clicked, Color? fill = null, int size = 30)
+    public static Image Icon(Runtime rt, SceneObject parent, string name, Icon icon, UiBox box, Color? tint = null, int level = 3) =>
+        Picture(rt, parent, name, TextureLibrary.Icon(icon, level), box, tint ?? TextLight, keepAspect: true);
+
+    /// <summary>A button in the accent colour, or a plain one in <paramref name="fill"/>.</summary>
+    public static Button Button(Runtime rt, SceneObject parent, string name, string label, UiBox box, Action? clicked, Color? fill = null, int size = 30) =>
+        Button(rt, parent, name, label, box, clicked, (fill == null ? Theme.Primary : Theme.Plain(fill.Value)) with { FontSize = size });
+
+    public static Button Button(Runtime rt, SceneObject parent, string name, string label, UiBox box, Action? clicked, ButtonStyle style)
     {
-        var go = Panel(rt, parent, name, box, Color.White);
+        var go = Panel(rt, parent, name, box, Color.White, radius: style.Radius);
         var b = go.AddComponent<Button>();
-        b.NormalColor = fill ?? Accent;
-        b.PressedColor = Pressed;
-        b.DisabledColor = new Color(0.22f, 0.23f, 0.26f, 0.85f);
+        b.NormalColor = style.Fill;
+        b.PressedColor = style.Pressed;
+        b.DisabledColor = style.Disabled;
         if (clicked != null) b.AddClick(clicked);
-        if (label.Length > 0) Label(rt, go, "Label", label, UiBox.Full, size, fill == null ? new Color(0.1f, 0.08f, 0.05f) : TextLight);
+        if (label.Length > 0) Label(rt, go, "Label", label, UiBox.Full, style.FontSize, style.Text).Shadow = style.TextShadow;
+        return b;
+    }
+
+    /// <summary>A button showing a picture (tinted by its state).</summary>
+    public static Button PictureButton(Runtime rt, SceneObject parent, string name, Texture2D texture, UiBox box, Action? clicked = null)
+    {
+        var image = Picture(rt, parent, name, texture, box);
+        var b = image.SceneObject.AddComponent<Button>();
+        if (clicked != null) b.AddClick(clicked);
         return b;
     }
 
     /// <summary>An on-screen control: pointer down calls <paramref name="down"/>, pointer up <paramref name="up"/>; it shows pressed while held.</summary>
     public static Button HoldButton(Runtime rt, SceneObject parent, string name, string label, UiBox box, Action down, Action up, Icon? icon = null, Texture2D? sprite = null)
     {
-        var b = Button(rt, parent, name, icon == null && sprite == null ? label : "", box, null, new Color(0.30f, 0.34f, 0.42f, 0.55f), 26);
+        var b = Button(rt, parent, name, icon == null && sprite == null ? label : "", box, null, Theme.Control, 26);
         b.AddPointerDown(down);
         b.AddPointerUp(up);
-        var image = b.SceneObject.GetComponent<Image>()!;
-        image.Shape = ImageShape.Circle;
-        if (sprite != null)
-        {
-            var s = Node(rt, b.SceneObject, "Glyph", new UiBox(0.2f, 0.2f, 0.8f, 0.8f)).AddComponent<Image>();
-            s.Sprite = Sprite.Whole(sprite);
-            s.PreserveAspect = true;
-            s.Color = TextLight;
-        }
+        b.SceneObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        if (sprite != null) Picture(rt, b.SceneObject, "Glyph", sprite, new UiBox(0.2f, 0.2f, 0.8f, 0.8f), TextLight, keepAspect: true);
         else if (icon is { } i) Icon(rt, b.SceneObject, "Glyph", i, new UiBox(0.22f, 0.22f, 0.78f, 0.78f));
         if (label.Length > 0 && (icon != null || sprite != null))
             Label(rt, b.SceneObject, "Caption", label, new UiBox(-0.2f, 1.0f, 1.2f, 1.25f), 16, TextLight);
         return b;
+    }
+
+    /// <summary>Gives a button the name an input script presses it by; returns its object.</summary>
+    public static SceneObject Named(Button button, string controlName)
+    {
+        button.ControlName = controlName;
+        return button.SceneObject;
     }
 
     public static Toggle Toggle(Runtime rt, SceneObject parent, string name, string label, UiBox box, Action<bool>? changed, ToggleGroup? group = null)
@@ -144,11 +177,36 @@ public static class UiKit
         return s;
     }
 
-    public static ProgressBar Progress(Runtime rt, SceneObject parent, string name, UiBox box)
+    public static ProgressBar Progress(Runtime rt, SceneObject parent, string name, UiBox box, Color? fill = null)
     {
         var go = Node(rt, parent, name, box);
         var p = go.AddComponent<ProgressBar>();
-        p.Fill = Accent;
+        p.Fill = fill ?? Accent;
         return p;
     }
+
+    /// <summary>
+    /// A full-screen shade that keeps every pointer off the screen beneath (the root to show and hide) holding a
+    /// centred card of <paramref name="width"/> × <paramref name="height"/>.
+    /// </summary>
+    public static SceneObject Modal(Runtime rt, SceneObject parent, string name, float width, float height, out SceneObject card,
+        Color? shade = null, Color? fill = null, float radius = 14f, bool cardBlocks = false)
+    {
+        var dim = Panel(rt, parent, name, UiBox.Full, shade ?? PanelDim, rounded: false, blocks: true);
+        card = Panel(rt, dim, "Card", UiBox.At(0.5f, 0.5f, 0, 0, width, height), fill ?? Card, blocks: cardBlocks, radius: radius);
+        return dim;
+    }
+
+    /// <summary>A modal card with a title at its top: the menu's and the ride's dialogs.</summary>
+    public static SceneObject Dialog(Runtime rt, SceneObject parent, string name, string title, out Text titleText, out SceneObject card, float height = 420f)
+    {
+        var dim = Modal(rt, parent, name, DialogWidth, height, out card);
+        titleText = Label(rt, card, "TitleText", title, UiBox.At(0.5f, 0, 0, DialogTitleTop, 480, DialogTitleHeight), 44, Accent);
+        return dim;
+    }
+
+    public const float DialogWidth = 520f, DialogTitleTop = 16f, DialogTitleHeight = 64f;
+
+    /// <summary>Button rows inside a dialog card, from the top.</summary>
+    public static UiBox DialogRow(int i) => UiBox.At(0.5f, 0, 0, 120 + i * 92, 400, 72);
 }

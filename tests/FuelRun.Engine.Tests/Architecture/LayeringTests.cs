@@ -44,9 +44,7 @@ public class LayeringTests
         "Rendering.ParticleSystem -> Hosting.Runtime",
         "Rendering.RenderWorld -> Hosting.Runtime",
         "UI.Canvas -> Hosting.Runtime",
-        "UI.Gui -> Hosting.Runtime",
         "UI.Selectable -> Hosting.Runtime",
-        "UI.UiFactory -> Hosting.Runtime",
     ];
 
     private static string Area(Type t)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Tests.UI;
 using FuelRun.Engine.UI;
 
 namespace FuelRun.Engine.Tests.Input;
@@ -40,8 +41,8 @@ public class DesktopInputTests
     public void A_click_pressed_and_released_within_one_frame_is_one_frame_of_press_on_the_widget()
     {
         var rt = new Runtime();
-        var canvas = UiFactory.CreateCanvas(rt, "Canvas").SceneObject;
-        var button = UiFactory.CreateButton(canvas, "b", UiFactory.TopLeft, new Vector2(100, 100), new Vector2(200, 100), "Go");
+        var canvas = TestWidgets.CreateCanvas(rt, "Canvas").SceneObject;
+        var button = TestWidgets.CreateButton(canvas, "b", TestWidgets.TopLeft, new Vector2(100, 100), new Vector2(200, 100), "Go");
         var events = new List<string>();
         button.AddPointerDown(() => events.Add("down"));
         button.AddClick(() => events.Add("click"));

@@ -14,11 +14,11 @@ public class NamedControlTests
         public readonly List<string> Clicks = new();
         public readonly SceneObject Canvas;
 
-        public Rig() => Canvas = UiFactory.CreateCanvas(Rt, "Canvas").SceneObject;
+        public Rig() => Canvas = TestWidgets.CreateCanvas(Rt, "Canvas").SceneObject;
 
         public Button Add(string name, string control, Vector2 at, SceneObject? parent = null)
         {
-            var b = UiFactory.CreateButton(parent ?? Canvas, name, UiFactory.TopLeft, at, new Vector2(200, 100), name);
+            var b = TestWidgets.CreateButton(parent ?? Canvas, name, TestWidgets.TopLeft, at, new Vector2(200, 100), name);
             b.ControlName = control;
             b.AddClick(() => Clicks.Add(name));
             return b;
@@ -63,7 +63,7 @@ public class NamedControlTests
     {
         var r = new Rig();
         r.Add("Under", "back", new Vector2(100, 100));
-        var cover = UiFactory.CreateCanvas(r.Rt, "Dialog");
+        var cover = TestWidgets.CreateCanvas(r.Rt, "Dialog");
         cover.SortOrder = 10;
         r.Add("Over", "back", new Vector2(100, 100), cover.SceneObject);
         r.Rt.Frame(1f / 60f);

@@ -17,9 +17,9 @@ public class PointerRoutingTests
 
         public Rig()
         {
-            Canvas = UiFactory.CreateCanvas(Rt, "Canvas").SceneObject;
+            Canvas = TestWidgets.CreateCanvas(Rt, "Canvas").SceneObject;
             // 200×100 at (100, 100).
-            Button = UiFactory.CreateButton(Canvas, "b", UiFactory.TopLeft, new Vector2(100, 100), new Vector2(200, 100), "Go");
+            Button = TestWidgets.CreateButton(Canvas, "b", TestWidgets.TopLeft, new Vector2(100, 100), new Vector2(200, 100), "Go");
             Button.AddPointerDown(() => Events.Add("down"));
             Button.AddPointerUp(() => Events.Add("up"));
             Button.AddClick(() => Events.Add("click"));
@@ -75,7 +75,7 @@ public class PointerRoutingTests
     public void A_non_interactable_button_covers_the_button_beneath_it()
     {
         var r = new Rig();
-        var cover = UiFactory.CreateButton(r.Canvas, "cover", UiFactory.TopLeft, new Vector2(100, 100), new Vector2(200, 100), "");
+        var cover = TestWidgets.CreateButton(r.Canvas, "cover", TestWidgets.TopLeft, new Vector2(100, 100), new Vector2(200, 100), "");
         cover.Interactable = false;
         r.Mouse(150, 150, true);
         r.Mouse(150, 150, false);
@@ -105,7 +105,7 @@ public class PointerRoutingTests
     public void A_slider_drag_keeps_following_the_pointer_off_the_slider()
     {
         var r = new Rig();
-        var s = UiFactory.CreateSlider(r.Canvas, "s", UiFactory.TopLeft, new Vector2(400, 100), new Vector2(200, 20), 0, 10, 0, wholeNumbers: true);
+        var s = TestWidgets.CreateSlider(r.Canvas, "s", TestWidgets.TopLeft, new Vector2(400, 100), new Vector2(200, 20), 0, 10, 0, wholeNumbers: true);
         var seen = new List<float>();
         s.ValueChanged += seen.Add;
         r.Mouse(500, 110, true);
@@ -145,8 +145,8 @@ public class PointerRoutingTests
     {
         var r = new Rig();
         var group = new ToggleGroup();
-        var a = UiFactory.CreateToggle(r.Canvas, "a", UiFactory.TopLeft, new Vector2(400, 300), new Vector2(200, 40), "A", isOn: true, group: group);
-        var b = UiFactory.CreateToggle(r.Canvas, "b", UiFactory.TopLeft, new Vector2(400, 350), new Vector2(200, 40), "B", group: group);
+        var a = TestWidgets.CreateToggle(r.Canvas, "a", TestWidgets.TopLeft, new Vector2(400, 300), new Vector2(200, 40), "A", isOn: true, group: group);
+        var b = TestWidgets.CreateToggle(r.Canvas, "b", TestWidgets.TopLeft, new Vector2(400, 350), new Vector2(200, 40), "B", group: group);
         var user = new List<string>();
         var any = new List<string>();
         a.UserToggled += on => user.Add("a" + on);
@@ -174,7 +174,7 @@ public class PointerRoutingTests
         var rt = new Runtime();
         rt.Gui.ScreenWidth = w;
         rt.Gui.ScreenHeight = h;
-        var canvas = UiFactory.CreateCanvas(rt, "c").SceneObject;
+        var canvas = TestWidgets.CreateCanvas(rt, "c").SceneObject;
         var box = rt.CreateObject("box", canvas).AddComponent<UiRect>().Fractions(0.1f, 0.1f, 0.6f, 0.6f);
         rt.Frame(1f / 60f);
         var r = box.ScreenRect;

@@ -11,8 +11,10 @@ namespace FuelRun.Game.Tests.Ride;
 /// <summary>The coast map's water and props with the real motorbike riding into them.</summary>
 public class CoastRideTests
 {
-    [Fact]
-    public void A_bike_that_drops_off_the_pier_fades_the_ride_and_a_respawn_puts_it_back_on_the_road()
+    [Theory]
+    [InlineData(CoastMap.PierX + 12f, CoastMap.ShoreZ - 40f)] // beside the pier, over open water
+    [InlineData((CoastMap.BasinWest + CoastMap.BasinEast) * 0.5f, 60f)] // in the harbour basin, behind the quay
+    public void A_bike_that_drops_into_the_water_fades_the_ride_and_a_respawn_puts_it_back_on_the_road(float x, float z)
     {
         var rt = new Runtime(2, new MemoryPreferences());
         rt.AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 1e6 }), new FakeVideoAds());
@@ -25,9 +27,7 @@ public class CoastRideTests
         gm.Resume();
         var fade = gm.controlPanel.fadePanel!;
 
-        // Beside the pier, over open water.
-        var pier = CoastMap.PierX;
-        gm.rb!.MovePosition(new Vector3(pier + 12f, 1.5f, CoastMap.ShoreZ - 40f));
+        gm.rb!.MovePosition(new Vector3(x, 1.5f, z));
         for (int i = 0; i < 150 && !fade.ActiveSelf; i++) Frames(1);
         Assert.True(fade.ActiveSelf, $"no fade; the bike is at {gm.player!.Transform.Position}");
         Assert.Equal(GameManager.PanelFade, gm.CurrentPanel);

@@ -3,6 +3,7 @@ using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Ride.Hud;
 
@@ -27,8 +28,6 @@ public sealed class BikeGUI : Behaviour
     private readonly Formatted _speed = new();
     private readonly Formatted _gear = new();
 
-    private static readonly Color HalfWhite = new(1, 1, 1, 0.5f);
-    private static readonly Color Shadow = new(0, 0, 0, 0.5f);
 
     protected override void OnStart() => _bike = SceneObject.GetComponent<BikeControl>();
 
@@ -39,10 +38,11 @@ public sealed class BikeGUI : Behaviour
         var gui = Runtime.Gui;
         int w = gui.ScreenWidth, h = gui.ScreenHeight;
 
+        var theme = UiKit.Theme;
         gearst = _bike.currentGear;
         thisAngle = Mathx.Clamp(_bike.motorRPM / 20f - 175f, -180f, 90f);
 
-        gui.Color = HalfWhite;
+        gui.Color = theme.GaugeFrame;
         if (shiftGUI != null) gui.DrawTexture(new Rect(w - 350, h - 70, 148, 50), shiftGUI);
         gui.Color = Color.White;
         if (barShiftGUI != null) gui.DrawTexture(new Rect(w - 314, h - 49, _bike.powerShift, 25), barShiftGUI);
@@ -60,15 +60,15 @@ public sealed class BikeGUI : Behaviour
         int skinSize = gui.Skin.Label.FontSize;
 
         string gearText;
-        if (gearst >= 1 && _bike.speed > 1f) { gui.Color = Color.Green; gearText = _gear.Of(gearst); }
-        else if (_bike.speed > 1f) { gui.Color = Color.Red; gearText = "R"; }
+        if (gearst >= 1 && _bike.speed > 1f) { gui.Color = theme.GaugeForward; gearText = _gear.Of(gearst); }
+        else if (_bike.speed > 1f) { gui.Color = theme.GaugeReverse; gearText = "R"; }
         else gearText = "N";
         gui.Label(new Rect(175, 185, 250, 250), gearText);
 
         gui.Skin.Label.FontSize = 25;
-        gui.Color = Shadow;
+        gui.Color = theme.GaugeUnlit;
         gui.Label(new Rect(110, 120, 100, 30), "000");
-        gui.Color = Color.Yellow;
+        gui.Color = theme.GaugeDigits;
         gui.Label(new Rect(110, 120, 100, 30), _speed.Of((int)_bike.SpeedKmh));
         gui.Skin.Label.FontSize = 15;
         gui.Label(new Rect(120, 150, 100, 30), "KM/H");

@@ -1,10 +1,10 @@
-using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Art.Textures;
 using FuelRun.Game.Bike.Camera;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Ride.Hud;
 
@@ -29,56 +29,21 @@ public sealed class RetainedBikeDisplay : Behaviour
     /// <summary>Builds the display in the bottom-right corner of <paramref name="canvas"/> and wires it to the camera.</summary>
     public static RetainedBikeDisplay Create(Runtime rt, SceneObject canvas, BikeCamera camera)
     {
-        var root = rt.CreateObject("BikeDisplay", canvas);
-        root.AddComponent<UiRect>().Anchor(Vector2.One, new Vector2(-24, -24), new Vector2(250, 250));
-
-        var dial = rt.CreateObject("Dial", root);
-        dial.AddComponent<UiRect>().Stretch();
-        dial.AddComponent<Image>().Sprite = Sprite.Whole(TextureLibrary.TachometerDial);
-
-        var needle = rt.CreateObject("Needle", root);
-        needle.AddComponent<UiRect>().Stretch();
-        var needleImage = needle.AddComponent<Image>();
-        needleImage.Sprite = Sprite.Whole(TextureLibrary.TachometerNeedle);
-
-        var speed = rt.CreateObject("Speed", root);
+        var theme = UiKit.Theme;
+        var root = UiKit.Node(rt, canvas, "BikeDisplay", UiBox.At(1, 1, -24, -24, 250, 250));
+        UiKit.Picture(rt, root, "Dial", TextureLibrary.TachometerDial, UiBox.Full);
+        var needle = UiKit.Picture(rt, root, "Needle", TextureLibrary.TachometerNeedle, UiBox.Full);
         // Speed and unit sit between the needle's hub and the dial's "0", clear of both.
-        speed.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(120, 40));
-        var speedText = speed.AddComponent<Text>();
-        speedText.FontSize = 34;
-        speedText.Bold = true;
-        speedText.Color = Color.Yellow;
+        var speed = UiKit.Label(rt, root, "Speed", "", UiBox.At(0.5f, 0.5f, 0, 30, 120, 40), 34, theme.GaugeDigits);
+        UiKit.Label(rt, root, "Unit", "KM/H", UiBox.At(0.5f, 0.5f, 0, 54, 120, 20), 14, theme.GaugeDigits, bold: false);
+        var gear = UiKit.Label(rt, root, "Gear", "", UiBox.At(0.5f, 0.5f, 62, 10, 50, 50), 40, theme.GaugeText);
+        var frame = UiKit.Picture(rt, root, "ShiftFrame", TextureLibrary.ShiftBarFrame, UiBox.At(1, 1, -290, -24, 148, 50));
+        var bar = UiKit.Picture(rt, frame.SceneObject, "ShiftBar", TextureLibrary.ShiftBarFill, UiBox.At(0, 0.5f, 36, 8, 100, 25));
 
-        var unit = rt.CreateObject("Unit", root);
-        unit.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 54), new Vector2(120, 20));
-        var unitText = unit.AddComponent<Text>();
-        unitText.Value = "KM/H";
-        unitText.FontSize = 14;
-        unitText.Color = Color.Yellow;
-
-        var gear = rt.CreateObject("Gear", root);
-        gear.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(62, 10), new Vector2(50, 50));
-        var gearText = gear.AddComponent<Text>();
-        gearText.FontSize = 40;
-        gearText.Bold = true;
-
-        var barFrame = rt.CreateObject("ShiftFrame", canvas);
-        barFrame.AddComponent<UiRect>().Anchor(Vector2.One, new Vector2(-290, -24), new Vector2(148, 50));
-        barFrame.AddComponent<Image>().Sprite = Sprite.Whole(TextureLibrary.ShiftBarFrame);
-        barFrame.Transform.SetParent(root.Transform, true);
-        var bar = rt.CreateObject("ShiftBar", barFrame);
-        var barRect = bar.AddComponent<UiRect>();
-        barRect.AnchorMin = new Vector2(0, 0.5f);
-        barRect.AnchorMax = new Vector2(0, 0.5f);
-        barRect.Pivot = new Vector2(0, 0.5f);
-        barRect.AnchoredPosition = new Vector2(36, 8);
-        barRect.Size = new Vector2(100, 25);
-        bar.AddComponent<Image>().Sprite = Sprite.Whole(TextureLibrary.ShiftBarFill);
-
-        camera.BikeUI.tachometerNeedle = needleImage;
-        camera.BikeUI.barShiftGUI = bar.GetComponent<Image>();
-        camera.BikeUI.speedText = speedText;
-        camera.BikeUI.GearText = gearText;
+        camera.BikeUI.tachometerNeedle = needle;
+        camera.BikeUI.barShiftGUI = bar;
+        camera.BikeUI.speedText = speed;
+        camera.BikeUI.GearText = gear;
 
         // Runs from the camera's object: the display's own root is hidden and shown.
         var driver = camera.SceneObject.AddComponent<RetainedBikeDisplay>();

@@ -39,7 +39,7 @@ public static class RideHud
         c.speedText = UiKit.Label(rt, speed, "SpeedText", "0 km/h", new UiBox(0.06f, 0.32f, 0.94f, 0.95f), 30, null, TextAlignment.MiddleLeft);
 
         // Close passes flash under the fuel gauge, with a chime.
-        var pass = UiKit.Label(rt, hud, "ClosePassText", "CLOSE PASS!", UiBox.At(0.5f, 0, 0, 96, 520, 56), 40, new Color(1f, 0.85f, 0.25f));
+        var pass = UiKit.Label(rt, hud, "ClosePassText", "CLOSE PASS!", UiBox.At(0.5f, 0, 0, 96, 520, 56), 40, UiKit.Theme.ClosePass);
         pass.Outline = true;
         var tracker = gm.SceneObject.AddComponent<ClosePassTracker>();
         tracker.manager = gm;
@@ -47,7 +47,7 @@ public static class RideHud
         tracker.chime = pass.SceneObject.AddComponent<Engine.Audio.AudioSource>();
         tracker.chime.Clip = Art.Sounds.SoundLibrary.ClosePass;
 
-        c.countDownText = UiKit.Label(rt, hud, "CountDownText", "", UiBox.At(0.5f, 0, 0, 120, 300, 110), 96, new Color(1f, 0.32f, 0.22f));
+        c.countDownText = UiKit.Label(rt, hud, "CountDownText", "", UiBox.At(0.5f, 0, 0, 120, 300, 110), 96, UiKit.Theme.CountDown);
         c.countDownText.Outline = true;
         foreach (var card in new[] { distance, fuel, speed, c.countDownText.SceneObject }) clear.topRow.Add(card.GetComponent<UiRect>()!);
 
@@ -64,10 +64,10 @@ public static class RideHud
         c.tiltControl = RidingControls.Build(rt, c.movePanel, "TiltControl", controls, arrows: false, throttle: true, clear);
         c.tiltControlAG = RidingControls.Build(rt, c.movePanel, "TiltControlAG", controls, arrows: false, throttle: false, clear);
 
-        c.fadePanel = UiKit.Panel(rt, canvas, "FadePanel", UiBox.Full, new Color(0.01f, 0.03f, 0.06f, 0f), rounded: false, blocks: true);
+        c.fadePanel = UiKit.Panel(rt, canvas, "FadePanel", UiBox.Full, UiKit.Theme.WaterFade, rounded: false, blocks: true);
         c.fadePanel.AddComponent<Animator>();
         c.fadePanel.AddComponent<FadePanelPlayer>();
-        UiKit.Label(rt, c.fadePanel, "Splash", "SPLASH!", UiBox.At(0.5f, 0.5f, 0, -60, 600, 100), 72, new Color(0.55f, 0.8f, 1f));
+        UiKit.Label(rt, c.fadePanel, "Splash", "SPLASH!", UiBox.At(0.5f, 0.5f, 0, -60, 600, 100), 72, UiKit.Theme.Splash);
         UiKit.Button(rt, c.fadePanel, "RespawnButton", "RESPAWN", UiBox.At(0.5f, 0.5f, 0, 50, 300, 72), gm.Respawn).ControlName = "respawn";
         c.fadePanel.SetActive(false);
 
@@ -77,7 +77,7 @@ public static class RideHud
     private static Button RoundButton(Runtime rt, SceneObject hud, string name, Icon icon, int row, Action clicked, string controlName)
     {
         // A row under the speed card: a column down the right edge would meet the boost button once a top banner pushes it down.
-        var b = UiKit.Button(rt, hud, name, "", UiBox.At(1, 0, -16 - row * 74, 96, 62, 62), clicked, new Color(0.07f, 0.09f, 0.13f, 0.8f));
+        var b = UiKit.Button(rt, hud, name, "", UiBox.At(1, 0, -16 - row * 74, 96, 62, 62), clicked, UiKit.Theme.RoundButton);
         b.SceneObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
         UiKit.Icon(rt, b.SceneObject, "Glyph", icon, new UiBox(0.22f, 0.22f, 0.78f, 0.78f));
         b.ControlName = controlName;
@@ -87,7 +87,7 @@ public static class RideHud
 
     private static void BuildPanels(Runtime rt, SceneObject canvas, GameManager gm)
     {
-        var tap = UiKit.Panel(rt, canvas, "TapToStartPanel", UiBox.Full, new Color(0, 0, 0, 0.3f), rounded: false);
+        var tap = UiKit.Panel(rt, canvas, "TapToStartPanel", UiBox.Full, UiKit.Theme.StartShade, rounded: false);
         UiKit.Button(rt, tap, "TapButton", "", UiBox.Full, gm.Resume, UiKit.Clear).ControlName = "tap";
         // Above the middle, in the band between the round buttons and the right-hand controls a tachometer lifts.
         var prompt = UiKit.Label(rt, tap, "TapText", StartPrompt.Desktop, UiBox.At(0.5f, 0.5f, 0, -98, 900, 80), 60);
@@ -98,54 +98,34 @@ public static class RideHud
 
         // Pause and empty tank show the ride's summary above their buttons.
         var p = gm.pausePanel;
-        p.pausePanelPrefab = Dialog(rt, canvas, "PausePanel", "PAUSED", out p.titleText, out var card, SummaryCardHeight);
+        p.pausePanelPrefab = UiKit.Dialog(rt, canvas, "PausePanel", "PAUSED", out p.titleText, out var card, SummaryCardHeight);
         gm.pauseSummary = RideSummaryView.Build(rt, card, SummaryTop);
-        p.resumeButton = Named(UiKit.Button(rt, card, "ResumeButton", "RESUME", SummaryRow(0), gm.Resume), "resume");
-        p.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
-        p.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
+        p.resumeButton = UiKit.Named(UiKit.Button(rt, card, "ResumeButton", "RESUME", SummaryRow(0), gm.Resume), "resume");
+        p.refuelButton = UiKit.Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
+        p.menuButton = UiKit.Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
 
         var o = gm.outOfFuelPanel;
-        o.outOfFuelPanelPrefab = Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card, SummaryCardHeight);
+        o.outOfFuelPanelPrefab = UiKit.Dialog(rt, canvas, "OutOfFuelPanel", "OUT OF FUEL", out o.titleText, out card, SummaryCardHeight);
         gm.outOfFuelSummary = RideSummaryView.Build(rt, card, SummaryTop);
-        Named(UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", SummaryRow(0), gm.DoubleFuel), "doublefuel");
-        o.refuelButton = Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
-        o.menuButton = Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
+        UiKit.Named(UiKit.Button(rt, card, "DoubleFuelButton", "WATCH VIDEO  +250 s", SummaryRow(0), gm.DoubleFuel), "doublefuel");
+        o.refuelButton = UiKit.Named(UiKit.Button(rt, card, "RefuelButton", "REFUEL  +150 s", SummaryRow(1), gm.Refuel, UiKit.Raised), "refuel");
+        o.menuButton = UiKit.Named(UiKit.Button(rt, card, "MenuButton", "MENU", SummaryRow(2), gm.BackToMenu, UiKit.Raised), "menu");
 
         var t = gm.tankPanel;
-        t.tankPanelPrefab = Dialog(rt, canvas, "TankPanel", "TANK REFILLED", out t.titleText, out card);
+        t.tankPanelPrefab = UiKit.Dialog(rt, canvas, "TankPanel", "TANK REFILLED", out t.titleText, out card);
         UiKit.Icon(rt, card, "FuelIcon", Icon.Fuel, UiBox.At(0.5f, 0, 0, 150, 96, 96), UiKit.Accent);
-        Named(UiKit.Button(rt, card, "ResumeButton", "RIDE ON", Row(2), gm.Resume), "resume");
+        UiKit.Named(UiKit.Button(rt, card, "ResumeButton", "RIDE ON", UiKit.DialogRow(2), gm.Resume), "resume");
 
-        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, new Color(0.03f, 0.04f, 0.06f, 1f), rounded: false, blocks: true);
+        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, UiKit.Theme.Loading, rounded: false, blocks: true);
         UiKit.Label(rt, loading, "LoadingText", "LOADING...", UiBox.At(0.5f, 0.5f, 0, 0, 600, 90), 54);
         gm.loadingPanel = loading;
     }
 
-    /// <summary>Gives a button the name an input script presses it by; returns its object.</summary>
-    internal static SceneObject Named(Button button, string controlName)
-    {
-        button.ControlName = controlName;
-        return button.SceneObject;
-    }
-
-    /// <summary>A dimmed full-screen root (what is shown and hidden) holding a card with a title.</summary>
-    internal static SceneObject Dialog(Runtime rt, SceneObject canvas, string name, string title, out Text titleText, out SceneObject card, float height = 420f)
-    {
-        var dim = UiKit.Panel(rt, canvas, name, UiBox.Full, UiKit.PanelDim, rounded: false, blocks: true);
-        card = UiKit.Panel(rt, dim, "Card", UiBox.At(0.5f, 0.5f, 0, 0, 520, height), UiKit.Card);
-        titleText = UiKit.Label(rt, card, "TitleText", title, UiBox.At(0.5f, 0, 0, TitleTop, 480, TitleHeight), 44, UiKit.Accent);
-        return dim;
-    }
-
-    /// <summary>Button rows inside a dialog card, from the top.</summary>
-    internal static UiBox Row(int i) => UiBox.At(0.5f, 0, 0, 120 + i * 92, 400, 72);
-
-    private const float TitleTop = 16f, TitleHeight = 64f;
     /// <summary>
     /// A ride summary's card fits between a top and a bottom banner (72 each) on a 720-high screen, with a margin;
     /// "NEW BEST!" has its own line under the title, then the summary's rows, then the buttons.
     /// </summary>
     private const float SummaryCardHeight = 560f;
-    private const float SummaryTop = TitleTop + TitleHeight + RideSummaryView.NewBestHeight;
+    private const float SummaryTop = UiKit.DialogTitleTop + UiKit.DialogTitleHeight + RideSummaryView.NewBestHeight;
     private static UiBox SummaryRow(int i) => UiBox.At(0.5f, 0, 0, SummaryTop + RideSummaryView.Height + 12 + i * 76, 400, 64);
 }

@@ -1,11 +1,10 @@
 using FuelRun.Engine.Core;
-using FuelRun.Engine.Rendering;
-using FuelRun.Engine.UI;
 using FuelRun.Game.Art.Textures;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Ride.Hud;
 
-/// <summary>Puts the immediate-mode tachometer on a bike template (the sport bike carries it).</summary>
+/// <summary>Puts the immediate-mode tachometer on a bike template (the sport bike carries it), in the theme's look.</summary>
 public static class TachometerHud
 {
     public static SceneObject Attach(SceneObject bikeRoot)
@@ -15,10 +14,7 @@ public static class TachometerHud
         hud.arrow = TextureLibrary.TachometerNeedle;
         hud.shiftGUI = TextureLibrary.ShiftBarFrame;
         hud.barShiftGUI = TextureLibrary.ShiftBarFill;
-        hud.TachometerSkin = new GuiSkin
-        {
-            Label = new GuiStyle { FontSize = 34, Alignment = TextAlignment.UpperLeft, Bold = true, TextColor = Color.White },
-        };
+        hud.TachometerSkin = UiKit.Theme.TachometerSkin();
         return bikeRoot;
     }
 }

@@ -89,6 +89,7 @@ public sealed partial class BikeController : WayFollowingVehicle, ICollisionList
         if (carBody != null)
         {
             _bodyRenderer = carBody.SceneObject.GetComponent<MeshRenderer>();
+            _bodyRenderer?.WatchVisibility();
             _horn = carBody.SceneObject.GetComponent<AudioSource>();
         }
 

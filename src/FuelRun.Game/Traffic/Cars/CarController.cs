@@ -111,6 +111,7 @@ public sealed partial class CarController : WayFollowingVehicle
         if (carBody != null)
         {
             _bodyRenderer = carBody.SceneObject.GetComponent<MeshRenderer>();
+            _bodyRenderer?.WatchVisibility();
             _horn = carBody.SceneObject.GetComponent<AudioSource>();
         }
         if (_bodyRenderer != null)
