@@ -33,6 +33,8 @@ public sealed class RidingBot : IInputSource
 
     /// <summary>The signals guarding the junctions the path crosses, in path order.</summary>
     public IReadOnlyList<StopLine> StopLines { get; }
+    /// <summary>Whether it stands at red (off: rides through every signal, as before it read them).</summary>
+    public bool StopsAtSignals { get; set; } = true;
     /// <summary>Stop lines crossed while their signal showed red.</summary>
     public int RedsRun { get; private set; }
     private int _nextLine;
@@ -108,7 +110,7 @@ public sealed class RidingBot : IInputSource
             if (StopLines[_nextLine].Light.Shown == TrafficLight.Aspect.Red) RedsRun++;
             _nextLine++;
         }
-        if (_nextLine == StopLines.Count) return float.PositiveInfinity;
+        if (_nextLine == StopLines.Count || !StopsAtSignals) return float.PositiveInfinity;
         var line = StopLines[_nextLine];
         var shown = line.Light.Shown;
         if (shown != TrafficLight.Aspect.Red && shown != TrafficLight.Aspect.Amber) { _stoppingFor = -1; return float.PositiveInfinity; }
