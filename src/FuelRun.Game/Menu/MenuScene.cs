@@ -42,7 +42,7 @@ public static class MenuScene
         MenuScreens.Build(rt, canvas, mm, links);
         // The cross-promotion button goes with the main panel; the rate dialog, built last, covers every panel
         // and counts each load of the menu as a visit.
-        CrossPromoBanner.Create(mm.mainPanel!, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(300, 168));
+        CrossPromoBanner.Create(mm.mainPanel!, UiBox.At(1, 1, -24, -24, 300, 168));
         RateDialogPanel.Create(canvas);
         rt.CreateObject("MenuManager").AddComponent(mm);
         rt.CreateObject("BikePreview").AddComponent<BikePreview>();
