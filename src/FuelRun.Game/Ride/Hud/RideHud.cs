@@ -38,7 +38,7 @@ public static class RideHud
         c.gearText = UiKit.Label(rt, speed, "GearText", "Gear No: R", new UiBox(0.45f, 0.05f, 0.94f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleRight);
         c.speedText = UiKit.Label(rt, speed, "SpeedText", "0 km/h", new UiBox(0.06f, 0.32f, 0.94f, 0.95f), 30, null, TextAlignment.MiddleLeft);
 
-        // Close passes flash under the fuel gauge, with a chime.
+        // Close passes flash under the fuel gauge (and move down with it under a banner), with a chime.
         var pass = UiKit.Label(rt, hud, "ClosePassText", "CLOSE PASS!", UiBox.At(0.5f, 0, 0, 96, 520, 56), 40, UiKit.Theme.ClosePass);
         pass.Outline = true;
         var tracker = gm.SceneObject.AddComponent<ClosePassTracker>();
@@ -49,7 +49,7 @@ public static class RideHud
 
         c.countDownText = UiKit.Label(rt, hud, "CountDownText", "", UiBox.At(0.5f, 0, 0, 120, 300, 110), 96, UiKit.Theme.CountDown);
         c.countDownText.Outline = true;
-        foreach (var card in new[] { distance, fuel, speed, c.countDownText.SceneObject }) clear.topRow.Add(card.GetComponent<UiRect>()!);
+        foreach (var card in new[] { distance, fuel, speed, c.countDownText.SceneObject, pass.SceneObject }) clear.topRow.Add(card.GetComponent<UiRect>()!);
 
         gm.pauseButton = RoundButton(rt, hud, "PauseButton", Icon.Pause, 0, gm.PauseGame, "pause").SceneObject;
         RoundButton(rt, hud, "CameraButton", Icon.Camera, 1, gm.ChangeCamera, "camera");
