@@ -64,6 +64,9 @@ for v in 1:downtown 2:avenue 3:market; do shot "city-${v#*:}" '{}' --scene MapPr
 shot coast-hill-road '{}' --scene MapPreview --map 1 --view 1 --frames 20 &
 wait
 shot menu-bike-choice '{"Distance": 3000, "RateDialog": 2}' --scene Menu --frames 60 --input "play@0.2-0.3" &
+# A close pass: the Racer drifts onto the centre line and overtakes a traffic motorbike 1.46 m off its side at
+# 97 km/h (fixed 1/60 s frames and seed 1 make it the same ride as headless; frame 421 is the flash's first).
+shot ride-close-pass '{"RateDialog": 2, "Vehicle": 2}' --scene Game --map 0 --vehicle 2 --seed 1 --traffic 12 --frame-time 0.0166667 --frames 421 --input "tap@0.2-0.3,throttle@0.3-40,left@2-2.1,right@2.1-2.28" &
 shot ride-summary-new-best '{"Distance": 3000, "BestRide": 12, "RateDialog": 2}' --scene Game --map 0 --vehicle 2 --traffic 0 --fuel 5 --seconds 7 --input "tap@0.2-0.3,throttle@0.3-7" &
 wait
 # Rides end by the unscaled clock: software drawing runs at about ten frames a second, and input is timed in seconds.

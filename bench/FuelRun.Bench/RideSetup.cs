@@ -1,5 +1,5 @@
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Game;
 using FuelRun.Game.Outreach.Sdk;
 using FuelRun.Game.Ride;

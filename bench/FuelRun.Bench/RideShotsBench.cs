@@ -1,6 +1,6 @@
 using System.Numerics;
 using FuelRun.Desktop.Rendering;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Riding;
 using Raylib_cs;
 
@@ -14,7 +14,7 @@ namespace FuelRun.Bench;
 public sealed class RideShotsBench : IBenchmark
 {
     public string Name => "ride-shots";
-    public string About => "screenshots: leaning through a junction (bot), the kerb at x 25, z -55 (needs a display: xvfb-run)";
+    public string About => "screenshots: leaning through a junction (bot), the kerb at x 25, z -55, the coast's bridge and tunnel (needs a display: xvfb-run)";
 
     public void Run(string[] args)
     {
@@ -35,6 +35,14 @@ public sealed class RideShotsBench : IBenchmark
             kerb.Place(new Vector3(38f, 0f, -49f), -115f, 9f);
             while (kerb.Bike.Transform.Position.X > 31.6f && kerb.Seconds < 5f) kerb.Step();
             Shoot(kerb, presenter, Path.Combine(folder, "kerb-x25-z-55.png"));
+
+            // The coast: over the bridge's crest, west along the quay; inside the hill road's tunnel, west from the inland road.
+            var bridge = Start(presenter, vehicle: 1, map: 1, new BotRoute("Coast", StartRoad: 9, Forward: true, StartAt: 0.4f, Turns: "R"));
+            while (!bridge.Done && bridge.Bike.Transform.Position.X > -640f) bridge.Step();
+            Shoot(bridge, presenter, Path.Combine(folder, "coast-bridge-crest.png"));
+            var tunnel = Start(presenter, vehicle: 1, map: 1, new BotRoute("Coast", StartRoad: 3, Forward: false, StartAt: 0.6f, Turns: "S"));
+            while (!tunnel.Done && tunnel.Bike.Transform.Position.X > -480f) tunnel.Step();
+            Shoot(tunnel, presenter, Path.Combine(folder, "coast-tunnel.png"));
         }
         finally
         {
@@ -44,8 +52,8 @@ public sealed class RideShotsBench : IBenchmark
         }
     }
 
-    private static MapRide Start(RaylibPresenter presenter, int vehicle) =>
-        MapRide.Start(0, vehicle, configure: rt => rt.Render.AspectRatio = 1280f / 720f);
+    private static MapRide Start(RaylibPresenter presenter, int vehicle, int map = 0, BotRoute? route = null) =>
+        MapRide.Start(map, vehicle, route: route, configure: rt => rt.Render.AspectRatio = 1280f / 720f);
 
     private static void Shoot(MapRide ride, RaylibPresenter presenter, string path)
     {

@@ -1,7 +1,7 @@
 using FuelRun.Desktop.Audio;
 using FuelRun.Desktop.Rendering;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.Rendering;
 using Raylib_cs;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Game;
 
@@ -43,9 +44,9 @@ public sealed record RideOverrides
     }
 
     /// <summary>Gives the runtime its overrides (the host does, once, before the first scene).</summary>
-    public static void Install(Runtime runtime, RideOverrides overrides) => runtime.Extras.Set(overrides);
+    public static void Install(World runtime, RideOverrides overrides) => runtime.Services.Set(overrides);
 
     /// <summary>The overrides the host installed, else those the runtime's options name.</summary>
-    public static RideOverrides For(Runtime runtime) =>
-        runtime.Extras.TryGet<RideOverrides>() ?? Parse(runtime.Options, runtime.Log.Warn);
+    public static RideOverrides For(World runtime) =>
+        runtime.Services.TryGet<RideOverrides>() ?? Parse(runtime.Options, runtime.Log.Warn);
 }

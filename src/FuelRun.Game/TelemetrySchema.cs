@@ -11,7 +11,7 @@ public static class TelemetrySchema
     public static readonly string[] Columns =
     {
         "x", "y", "z", "speed", "gear", "rpm", "steer", "accel", "brake", "boost", "powerShift",
-        "grounded", "crash", "fuel", "distance", "panel", "vehicles", "red",
+        "grounded", "crash", "fuel", "distance", "panel", "vehicles", "red", "closePasses", "passGap",
     };
 
     public static void Declare(Telemetry telemetry) => telemetry.Declare(Columns);

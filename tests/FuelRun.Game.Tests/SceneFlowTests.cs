@@ -139,9 +139,9 @@ public class SceneFlowTests
         Frames(rt, 2);
         Assert.False(gm.bikeScript!.bikeSetting.automaticGear);
         Assert.Equal("Gear No: N", UiAccess.GetText(gm.controlPanel.gearText!));
-        rt.Input.Raw.Keys[(int)FuelRun.Engine.Input.Key.PageUp] = true;
+        rt.Input.Raw.Keys[(int)FuelRun.Engine.Core.Input.Key.PageUp] = true;
         Frames(rt, 1);
-        rt.Input.Raw.Keys[(int)FuelRun.Engine.Input.Key.PageUp] = false;
+        rt.Input.Raw.Keys[(int)FuelRun.Engine.Core.Input.Key.PageUp] = false;
         Frames(rt, 1);
         Assert.Equal(1, gm.bikeScript.currentGear);
         Assert.Equal("Gear No: 1", UiAccess.GetText(gm.controlPanel.gearText!));

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FuelRun.Desktop.Rendering;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.Physics;
 using Raylib_cs;
 using DebugLines = FuelRun.Engine.Rendering.DebugLines;
@@ -11,11 +11,11 @@ using ECamera = FuelRun.Engine.Rendering.Camera;
 namespace FuelRun.Desktop.Debug;
 
 /// <summary>
-/// The F3 debug overlay: colliders, wheel rays and ground hits, the engine's debug lines (skid-mark sections,
-/// gizmo markers and whatever else draws into them), riders' crash probes, bones and grips, FPS and a
-/// frame-time graph. Off by default; drawn last, in screen space, from the main camera's view.
+/// The F3 debug overlay: colliders, wheel rays and ground hits, the engine's debug lines (what the scene's
+/// debug-drawable behaviours put there: skid-mark sections, gizmo markers, the traffic network and targets,
+/// riders' crash probes, bones and grips), FPS and a frame-time graph. Off by default; drawn last, in screen space, from the main camera's view.
 /// </summary>
-internal static partial class F3Overlay
+internal static class F3Overlay
 {
     private static bool _visible;
     private static readonly float[] FrameTimes = new float[240];
@@ -48,9 +48,7 @@ internal static partial class F3Overlay
             _view = new View(cam, w, h);
             DrawColliders(runtime);
             DrawWheels(runtime);
-            DrawBuffer(runtime);
-            DrawTraffic(runtime);
-            DrawRiders(runtime);
+            DrawBuffer(runtime, cam.Transform.Position);
         }
         DrawFrameGraph(runtime);
     }
@@ -93,11 +91,11 @@ internal static partial class F3Overlay
         }
     }
 
-    /// <summary>What the scene's debug-drawable behaviours put in the engine's line buffer.</summary>
-    private static void DrawBuffer(Runtime runtime)
+    /// <summary>What the scene's debug-drawable behaviours (skid marks, traffic, riders...) put in the engine's line buffer.</summary>
+    private static void DrawBuffer(Runtime runtime, Vector3 eye)
     {
         var debug = runtime.Render.Debug;
-        debug.Collect(runtime.Objects);
+        debug.Collect(runtime.Objects, eye);
         foreach (ref readonly var l in debug.Lines) Line(l.From, l.To, l.Color.ToRaylib());
         foreach (ref readonly var d in debug.Dots) Dot(d.At, d.Radius, d.Color.ToRaylib());
     }

@@ -1,6 +1,6 @@
 using FuelRun.Desktop.Ui;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;

@@ -13,6 +13,7 @@ using FuelRun.Game.Bike.Skidmarks;
 using FuelRun.Game.Catalog;
 using FuelRun.Game.Ride.Controls;
 using FuelRun.Game.Ride.Hud;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.DevScenes.BikeDemo;
 
@@ -47,8 +48,7 @@ public static class BikeDemoScene
         }
 
         var camera = ChaseCameraRig.Create(rt);
-        var canvas = rt.CreateObject("RideCanvas");
-        canvas.AddComponent<Canvas>();
+        var canvas = UiKit.Canvas(rt, "RideCanvas");
         RetainedBikeDisplay.Create(rt, canvas, camera);
 
         var switcher = rt.CreateObject("BikeSwitch");

@@ -1,5 +1,5 @@
 using FuelRun.Engine.Core;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Game;
 using FuelRun.Game.Bike.Accessories;
 using FuelRun.Game.Bike.Camera;

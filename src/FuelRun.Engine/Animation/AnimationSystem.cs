@@ -1,3 +1,4 @@
+using FuelRun.Engine.Core;
 namespace FuelRun.Engine.Animation;
 
 /// <summary>
@@ -5,6 +6,9 @@ namespace FuelRun.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem
 {
+    /// <summary>The animation system of <paramref name="world"/> (look it up once and keep it).</summary>
+    public static AnimationSystem Of(World world) => world.Services.Get<AnimationSystem>();
+
     private readonly List<Animator> _animators = new();
 
     public int Count => _animators.Count;

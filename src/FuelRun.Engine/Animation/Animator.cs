@@ -12,6 +12,10 @@ namespace FuelRun.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
+    private AnimationSystem? _animations;
+    /// <summary>This component's AnimationSystem, looked up in its world once.</summary>
+    private AnimationSystem Animations => _animations ??= AnimationSystem.Of(Runtime);
+
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, bool> _bools = new();
     private readonly HashSet<string> _triggers = new();
@@ -116,6 +120,6 @@ public sealed class Animator : Component
         }
     }
 
-    protected internal override void OnCreate() => Runtime.Animation.Add(this);
-    protected internal override void OnDestroyed() => Runtime.Animation.Remove(this);
+    protected internal override void OnCreate() => Animations.Add(this);
+    protected internal override void OnDestroyed() => Animations.Remove(this);
 }

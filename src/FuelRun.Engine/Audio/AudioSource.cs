@@ -9,6 +9,10 @@ namespace FuelRun.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    private AudioSystem? _audio;
+    /// <summary>This component's AudioSystem, looked up in its world once.</summary>
+    private AudioSystem Audio => _audio ??= AudioSystem.Of(Runtime);
+
     private float _volume = 1f;
     private float _pitch = 1f;
     private AudioClip? _clip;
@@ -65,11 +69,11 @@ public sealed class AudioSource : Component
 
     protected internal override void OnCreate()
     {
-        Runtime.Audio.Register(this);
+        Audio.Register(this);
         if (PlayOnStart && Clip != null) Play();
     }
 
-    protected internal override void OnDestroyed() => Runtime.Audio.Unregister(this);
+    protected internal override void OnDestroyed() => Audio.Unregister(this);
 
     // A deactivated object falls silent; one that plays on start plays again when it comes back.
     protected internal override void OnActiveChanged(bool active)

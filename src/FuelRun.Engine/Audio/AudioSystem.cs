@@ -7,6 +7,9 @@ namespace FuelRun.Engine.Audio;
 /// <summary>The listener and every source of the run; its <see cref="Mixer"/> makes what the listener hears.</summary>
 public sealed class AudioSystem
 {
+    /// <summary>The audio system of <paramref name="world"/> (look it up once and keep it).</summary>
+    public static AudioSystem Of(World world) => world.Services.Get<AudioSystem>();
+
     private readonly List<AudioSource> _sources = new();
     /// <summary>The camera the listener rides with, given by the runtime.</summary>
     internal Func<Transform?>? CameraOf { get; set; }

@@ -29,7 +29,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal PhaseMask Phases;
 
-    public FuelRun.Engine.Core.Clock Time => Runtime.Time;
+    public Clock Time => Runtime.Time;
     public Input.InputState Input => Runtime.Input;
 
     /// <summary>Runs once before this behaviour's first fixed or frame step.</summary>

@@ -7,7 +7,8 @@ public abstract class Component
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform Transform => SceneObject.Transform;
-    public Hosting.Runtime Runtime => SceneObject.Runtime;
+    /// <summary>The world this component lives in (game code reaches the host's services through it).</summary>
+    public World Runtime => SceneObject.Runtime;
     public string Tag => SceneObject.Tag;
     public bool IsDestroyed { get; internal set; }
 

@@ -1,5 +1,3 @@
-using FuelRun.Engine.Hosting;
-
 namespace FuelRun.Engine.Core;
 
 /// <summary>An object in the scene: a name, tag, layer, active flag, a transform and components.</summary>
@@ -10,14 +8,15 @@ public sealed class SceneObject
     private bool _activeInHierarchy = true;
     private bool _reportedNonFinite;
 
-    internal SceneObject(Runtime runtime, string name)
+    internal SceneObject(World world, string name)
     {
-        Runtime = runtime;
+        Runtime = world;
         Name = name;
         Transform = new Transform(this);
     }
 
-    public Runtime Runtime { get; }
+    /// <summary>The world this object lives in.</summary>
+    public World Runtime { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>0..31. Layer 2 is left out of default physics queries.</summary>

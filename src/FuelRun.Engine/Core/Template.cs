@@ -6,9 +6,9 @@ namespace FuelRun.Engine.Core;
 /// </summary>
 public sealed class Template
 {
-    private readonly Func<Hosting.Runtime, SceneObject> _build;
+    private readonly Func<World, SceneObject> _build;
 
-    public Template(string name, Func<Hosting.Runtime, SceneObject> build)
+    public Template(string name, Func<World, SceneObject> build)
     {
         Name = name;
         _build = build;
@@ -16,7 +16,7 @@ public sealed class Template
 
     public string Name { get; }
 
-    internal SceneObject Build(Hosting.Runtime runtime) => _build(runtime);
+    internal SceneObject Build(World runtime) => _build(runtime);
 
     public override string ToString() => Name;
 }

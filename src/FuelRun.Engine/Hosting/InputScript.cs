@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Services;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 
 namespace FuelRun.Engine.Hosting;
 

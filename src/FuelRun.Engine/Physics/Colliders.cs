@@ -11,6 +11,10 @@ namespace FuelRun.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    private PhysicsWorld? _physics;
+    /// <summary>This component's PhysicsWorld, looked up in its world once.</summary>
+    private PhysicsWorld Physics => _physics ??= PhysicsWorld.Of(Runtime);
+
     private bool _enabled = true;
     private bool _isTrigger;
     private float _friction = 0.6f;
@@ -24,7 +28,7 @@ public abstract class Collider : Component
             if (_enabled == value) return;
             _enabled = value;
             if (Attached != null) Attached.MassDirty = true; // a disabled collider carries no share of the inertia
-            if (Registered) Runtime.Physics.WakeAround(this);
+            if (Registered) Physics.WakeAround(this);
         }
     }
 
@@ -97,14 +101,14 @@ public abstract class Collider : Component
     protected void InvalidateShape()
     {
         ShapeDirty = true;
-        if (Registered) Runtime.Physics.MarkStructureDirty();
+        if (Registered) Physics.MarkStructureDirty();
     }
 
     /// <summary>The primitive shape in the collider object's frame, already scaled, with its local offset and rotation.</summary>
     internal abstract RigidBodyShape? CreatePrimitive(Vector3 scale, out Vector3 offset, out Quaternion rotation);
 
-    protected internal override void OnCreate() => Runtime.Physics.AddCollider(this);
-    protected internal override void OnDestroyed() => Runtime.Physics.RemoveCollider(this);
+    protected internal override void OnCreate() => Physics.AddCollider(this);
+    protected internal override void OnDestroyed() => Physics.RemoveCollider(this);
     protected internal override void OnActiveChanged(bool active) => InvalidateShape();
 
     protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

@@ -13,6 +13,10 @@ namespace FuelRun.Engine.Physics;
 /// </summary>
 public abstract class Joint : Component
 {
+    private PhysicsWorld? _physics;
+    /// <summary>This component's PhysicsWorld, looked up in its world once.</summary>
+    private PhysicsWorld Physics => _physics ??= PhysicsWorld.Of(Runtime);
+
     private RigidBody? _connected;
     private Vector3 _anchor;
     private Vector3 _axis = Vector3.UnitY;
@@ -106,8 +110,8 @@ public abstract class Joint : Component
         return c;
     }
 
-    protected internal override void OnCreate() => Runtime.Physics.AddJoint(this);
-    protected internal override void OnDestroyed() => Runtime.Physics.RemoveJoint(this);
+    protected internal override void OnCreate() => Physics.AddJoint(this);
+    protected internal override void OnDestroyed() => Physics.RemoveJoint(this);
     protected internal override void OnActiveChanged(bool active) => Dirty = true;
 }
 

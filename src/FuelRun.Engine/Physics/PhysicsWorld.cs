@@ -2,6 +2,7 @@ using System.Numerics;
 using FuelRun.Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
+using World = Jitter2.World;
 
 namespace FuelRun.Engine.Physics;
 
@@ -13,7 +14,7 @@ namespace FuelRun.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly Hosting.Runtime _runtime;
+    private readonly Core.World _runtime;
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private readonly uint[] _layerCollides = new uint[32];
@@ -29,7 +30,7 @@ public sealed partial class PhysicsWorld
     private readonly BodySync _sync;
     private readonly JointSet _joints;
 
-    internal PhysicsWorld(Hosting.Runtime runtime)
+    internal PhysicsWorld(Core.World runtime)
     {
         _runtime = runtime;
         Array.Fill(_layerCollides, uint.MaxValue);
@@ -213,6 +214,9 @@ public sealed partial class PhysicsWorld
     internal void DispatchContacts() => _contacts.Dispatch();
 
     internal void ReportFailure(Behaviour b, string what, Exception ex) => _runtime.ReportFailure(b, what, ex);
+
+    /// <summary>The physics world of <paramref name="world"/> (look it up once and keep it).</summary>
+    public static PhysicsWorld Of(Core.World world) => world.Services.Get<PhysicsWorld>();
 
     /// <summary>One key for an unordered pair of ids.</summary>
     internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;

@@ -11,6 +11,10 @@ namespace FuelRun.Engine.Physics;
 /// </summary>
 public sealed class RigidBody : Component
 {
+    private PhysicsWorld? _physics;
+    /// <summary>This component's PhysicsWorld, looked up in its world once.</summary>
+    private PhysicsWorld Physics => _physics ??= PhysicsWorld.Of(Runtime);
+
     private float _mass = 1f;
     private float _drag;
     private float _angularDrag = 0.05f;
@@ -125,7 +129,7 @@ public sealed class RigidBody : Component
             default: AccumulateTorque(Vector3.Transform(torque, Transform.Rotation), mode, 1f); return;
         }
         HasForces = true;
-        Runtime.Physics.NoteForces(this);
+        Physics.NoteForces(this);
     }
 
     /// <summary>Physics move: takes effect at the next step.</summary>
@@ -135,7 +139,7 @@ public sealed class RigidBody : Component
         MoveTarget = position;
         HasMovePosition = true;
         PositionMoves++;
-        Runtime.Physics.NoteMove(this);
+        Physics.NoteMove(this);
     }
 
     /// <summary>Physics move: takes effect at the next step.</summary>
@@ -144,7 +148,7 @@ public sealed class RigidBody : Component
         if (!Mathx.IsFinite(rotation) || rotation.LengthSquared() < 1e-12f) { SceneObject.ReportNonFinite("move rotation"); return; }
         MoveRotationTarget = Quaternion.Normalize(rotation);
         HasMoveRotation = true;
-        Runtime.Physics.NoteMove(this);
+        Physics.NoteMove(this);
     }
 
     /// <summary>
@@ -211,7 +215,7 @@ public sealed class RigidBody : Component
             case ForceMode.VelocityChange: now += f * _mass; break;
         }
         HasForces = true;
-        Runtime.Physics.NoteForces(this);
+        Physics.NoteForces(this);
     }
 
     /// <param name="scale">Multiplies the torque first (point forces in the mass-scaled modes).</param>
@@ -226,7 +230,7 @@ public sealed class RigidBody : Component
             case ForceMode.VelocityChange: AngularVelocityNow += t; break;
         }
         HasForces = true;
-        Runtime.Physics.NoteForces(this);
+        Physics.NoteForces(this);
     }
 
     internal void ClearForces()
@@ -236,7 +240,7 @@ public sealed class RigidBody : Component
         HasForces = false;
     }
 
-    protected internal override void OnCreate() => Runtime.Physics.AddBody(this);
-    protected internal override void OnDestroyed() => Runtime.Physics.RemoveBody(this);
-    protected internal override void OnActiveChanged(bool active) => Runtime.Physics.MarkStructureDirty();
+    protected internal override void OnCreate() => Physics.AddBody(this);
+    protected internal override void OnDestroyed() => Physics.RemoveBody(this);
+    protected internal override void OnActiveChanged(bool active) => Physics.MarkStructureDirty();
 }

@@ -11,6 +11,10 @@ namespace FuelRun.Engine.Physics;
 /// </summary>
 public sealed class WheelCollider : Component
 {
+    private PhysicsWorld? _physics;
+    /// <summary>This component's PhysicsWorld, looked up in its world once.</summary>
+    private PhysicsWorld Physics => _physics ??= PhysicsWorld.Of(Runtime);
+
     private float _radius = 0.5f, _mass = 20f, _suspensionDistance = 0.3f;
     private float _motorTorque, _brakeTorque, _steerAngle;
     private JointSpring _spring = new() { Spring = 35000f, Damper = 4500f, TargetPosition = 0.5f };
@@ -122,6 +126,6 @@ public sealed class WheelCollider : Component
 
     internal bool IsLive => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    protected internal override void OnCreate() => Runtime.Physics.AddWheel(this);
-    protected internal override void OnDestroyed() => Runtime.Physics.RemoveWheel(this);
+    protected internal override void OnCreate() => Physics.AddWheel(this);
+    protected internal override void OnDestroyed() => Physics.RemoveWheel(this);
 }

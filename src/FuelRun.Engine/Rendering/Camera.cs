@@ -6,6 +6,10 @@ namespace FuelRun.Engine.Rendering;
 /// <summary>A view into the scene from its object's pose, looking along the object's forward.</summary>
 public sealed class Camera : Component
 {
+    private RenderWorld? _render;
+    /// <summary>This component's RenderWorld, looked up in its world once.</summary>
+    private RenderWorld Render => _render ??= RenderWorld.Of(Runtime);
+
     private float _fov = 60f;
 
     /// <summary>Vertical field of view in degrees (1..179).</summary>
@@ -24,8 +28,8 @@ public sealed class Camera : Component
     /// <summary>The culling frustum of the last prepared frame.</summary>
     public Frustum Frustum { get; internal set; }
 
-    protected internal override void OnCreate() => Runtime.Render.Add(this);
-    protected internal override void OnDestroyed() => Runtime.Render.Remove(this);
+    protected internal override void OnCreate() => Render.Add(this);
+    protected internal override void OnDestroyed() => Render.Remove(this);
 
     public bool IsActive => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 

@@ -27,6 +27,9 @@ public sealed class DebugLines
     public ReadOnlySpan<Line> Lines => _lines.AsSpan(0, LineCount);
     public ReadOnlySpan<Dot> Dots => _dots.AsSpan(0, DotCount);
 
+    /// <summary>Where the overlay looks from (set by <see cref="Collect"/>), so drawables can leave out what is far off.</summary>
+    public Vector3 Eye { get; private set; }
+
     public void Clear() => LineCount = DotCount = 0;
 
     public void Add(Vector3 from, Vector3 to, Color color)
@@ -59,10 +62,28 @@ public sealed class DebugLines
         }
     }
 
-    /// <summary>Clears the buffer and asks every active, enabled debug-drawable behaviour of <paramref name="objects"/> to fill it.</summary>
-    public void Collect(IReadOnlyList<SceneObject> objects)
+    /// <summary>A circle of radius <paramref name="r"/> lying flat around <paramref name="centre"/>, in 24 segments.</summary>
+    public void AddRing(Vector3 centre, float r, Color color)
+    {
+        const int n = 24;
+        var prev = centre + new Vector3(r, 0f, 0f);
+        for (int i = 1; i <= n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            var p = centre + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+            Add(prev, p, color);
+            prev = p;
+        }
+    }
+
+    /// <summary>
+    /// Clears the buffer and asks every active, enabled debug-drawable behaviour of <paramref name="objects"/>
+    /// to fill it, as seen from <paramref name="eye"/>.
+    /// </summary>
+    public void Collect(IReadOnlyList<SceneObject> objects, Vector3 eye)
     {
         Clear();
+        Eye = eye;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];

@@ -11,6 +11,10 @@ public enum LightType { Directional, Point, Spot }
 /// </summary>
 public sealed class Light : Component
 {
+    private RenderWorld? _render;
+    /// <summary>This component's RenderWorld, looked up in its world once.</summary>
+    private RenderWorld Render => _render ??= RenderWorld.Of(Runtime);
+
     public LightType Type { get; set; } = LightType.Point;
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
@@ -25,6 +29,6 @@ public sealed class Light : Component
 
     public bool IsActive => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    protected internal override void OnCreate() => Runtime.Render.Add(this);
-    protected internal override void OnDestroyed() => Runtime.Render.Remove(this);
+    protected internal override void OnCreate() => Render.Add(this);
+    protected internal override void OnDestroyed() => Render.Remove(this);
 }

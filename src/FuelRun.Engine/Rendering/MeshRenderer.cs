@@ -6,6 +6,10 @@ namespace FuelRun.Engine.Rendering;
 /// <summary>Draws a mesh at its object's pose; material i draws sub-mesh i (a single material draws them all).</summary>
 public sealed class MeshRenderer : Component
 {
+    private RenderWorld? _render;
+    /// <summary>This component's RenderWorld, looked up in its world once.</summary>
+    private RenderWorld Render => _render ??= RenderWorld.Of(Runtime);
+
     private Material[] _materials = { Material.Default };
     private int _boundsTransformVersion = -1, _boundsMeshVersion = -1;
     private Mesh? _boundsMesh;
@@ -17,7 +21,7 @@ public sealed class MeshRenderer : Component
     public bool Enabled
     {
         get => _enabled;
-        set { if (_enabled == value) return; _enabled = value; if (_static && !IsDestroyed) Runtime.Render.MarkStaticChanged(); }
+        set { if (_enabled == value) return; _enabled = value; if (_static && !IsDestroyed) Render.MarkStaticChanged(); }
     }
 
     public bool CastShadows { get; set; } = true;
@@ -28,7 +32,7 @@ public sealed class MeshRenderer : Component
     public bool Static
     {
         get => _static;
-        set { if (_static == value) return; _static = value; if (!IsDestroyed && IsAttached) Runtime.Render.MarkStaticChanged(); }
+        set { if (_static == value) return; _static = value; if (!IsDestroyed && IsAttached) Render.MarkStaticChanged(); }
     }
 
     /// <summary>The first material. Setting it replaces all materials with this one.</summary>
@@ -53,7 +57,7 @@ public sealed class MeshRenderer : Component
     {
         get
         {
-            if (_visibilityFrame != Runtime.Render.PreparedFrames) Runtime.Render.TestVisibility(this);
+            if (_visibilityFrame != Render.PreparedFrames) Render.TestVisibility(this);
             return _visible;
         }
     }
@@ -74,7 +78,7 @@ public sealed class MeshRenderer : Component
     {
         if (VisibilityWatched || IsDestroyed) return;
         VisibilityWatched = true;
-        Runtime.Render.Watch(this);
+        Render.Watch(this);
     }
 
     public bool IsActive => Enabled && Mesh != null && !IsDestroyed && SceneObject.ActiveInHierarchy;
@@ -102,11 +106,11 @@ public sealed class MeshRenderer : Component
 
     private bool IsAttached { get; set; }
 
-    protected internal override void OnCreate() { IsAttached = true; Runtime.Render.Add(this); }
+    protected internal override void OnCreate() { IsAttached = true; Render.Add(this); }
 
     protected internal override void OnActiveChanged(bool active)
     {
-        if (_static) Runtime.Render.MarkStaticChanged();
+        if (_static) Render.MarkStaticChanged();
     }
-    protected internal override void OnDestroyed() => Runtime.Render.Remove(this);
+    protected internal override void OnDestroyed() => Render.Remove(this);
 }

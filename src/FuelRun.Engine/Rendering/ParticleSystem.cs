@@ -23,6 +23,10 @@ public struct Particle
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    private RenderWorld? _render;
+    /// <summary>This component's RenderWorld, looked up in its world once.</summary>
+    private RenderWorld Render => _render ??= RenderWorld.Of(Runtime);
+
     private Particle[] _pool = new Particle[64];
     private int _alive;
     private float _emitDebt;
@@ -86,11 +90,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCreate()
     {
-        _rng = Runtime.Render.NextParticleSeed();
-        Runtime.Render.Add(this);
+        _rng = Render.NextParticleSeed();
+        Render.Add(this);
     }
 
-    protected internal override void OnDestroyed() => Runtime.Render.Remove(this);
+    protected internal override void OnDestroyed() => Render.Remove(this);
 
     /// <summary>Ages, moves and removes particles.</summary>
     internal void Simulate(float dt)

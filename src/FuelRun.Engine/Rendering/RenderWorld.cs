@@ -1,3 +1,4 @@
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Engine.Rendering;
 
@@ -8,7 +9,8 @@ namespace FuelRun.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
-    private readonly Hosting.Runtime _runtime;
+    private readonly World _runtime;
+    private readonly QualitySettings _quality;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
@@ -17,7 +19,14 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> _watched = new();
     private uint _seed = 0x9E3779B9u;
 
-    internal RenderWorld(Hosting.Runtime runtime) => _runtime = runtime;
+    internal RenderWorld(World runtime, QualitySettings quality)
+    {
+        _runtime = runtime;
+        _quality = quality;
+    }
+
+    /// <summary>The render world of <paramref name="world"/> (look it up once and keep it).</summary>
+    public static RenderWorld Of(World world) => world.Services.Get<RenderWorld>();
 
     public RenderEnvironment Environment { get; } = new();
     /// <summary>What a window draws of this world; built by the presenter each frame it draws.</summary>
@@ -31,7 +40,7 @@ public sealed class RenderWorld
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
 
     /// <summary>The settings of the current quality level.</summary>
-    public QualityProfile Profile => QualityProfile.For(_runtime.Quality.Level);
+    public QualityProfile Profile => QualityProfile.For(_quality.Level);
 
     /// <summary>Width / height of the picture; the host keeps it current.</summary>
     public float AspectRatio { get; set; } = 16f / 9f;

@@ -10,6 +10,10 @@ namespace FuelRun.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private UiSystem? _ui;
+    /// <summary>This component's UI system, looked up in its world once.</summary>
+    private UiSystem Ui => _ui ??= UiSystem.Of(Runtime);
+
     public float ReferenceWidth { get; set; } = 1280f;
     public float ReferenceHeight { get; set; } = 720f;
     public int SortOrder { get; set; }
@@ -28,6 +32,6 @@ public sealed class Canvas : Component
         LogicalSize = new Vector2(screenWidth / Scale, screenHeight / Scale);
     }
 
-    protected internal override void OnCreate() => Runtime.Ui.Register(this);
-    protected internal override void OnDestroyed() => Runtime.Ui.Unregister(this);
+    protected internal override void OnCreate() => Ui.Register(this);
+    protected internal override void OnDestroyed() => Ui.Unregister(this);
 }

@@ -6,6 +6,10 @@ namespace FuelRun.Engine.UI;
 /// <summary>A widget that takes pointers. A pointer that goes down on it stays with it until released.</summary>
 public abstract class Selectable : Component
 {
+    private UiSystem? _ui;
+    /// <summary>This component's UI system, looked up in its world once.</summary>
+    private UiSystem Ui => _ui ??= UiSystem.Of(Runtime);
+
     private bool _interactable = true;
 
     /// <summary>When false the widget draws dimmed and ignores pointers (a held press is released).</summary>
@@ -16,7 +20,7 @@ public abstract class Selectable : Component
         {
             if (_interactable == value) return;
             _interactable = value;
-            if (!value) { Runtime.Ui.ReleaseAll(this); EndCodePress(); }
+            if (!value) { Ui.ReleaseAll(this); EndCodePress(); }
         }
     }
 
@@ -35,12 +39,12 @@ public abstract class Selectable : Component
     /// <summary>Keeps a press while the pointer moves off the widget (sliders) instead of ending it.</summary>
     internal virtual bool FollowsPointer => false;
 
-    protected internal override void OnCreate() => Runtime.Ui.Register(this);
-    protected internal override void OnDestroyed() => Runtime.Ui.Unregister(this);
+    protected internal override void OnCreate() => Ui.Register(this);
+    protected internal override void OnDestroyed() => Ui.Unregister(this);
 
     protected internal override void OnActiveChanged(bool active)
     {
-        if (!active) { Runtime.Ui.ReleaseAll(this); EndCodePress(); }
+        if (!active) { Ui.ReleaseAll(this); EndCodePress(); }
     }
 
     /// <summary>Runs the game's handlers; a failing one is logged and the frame goes on (pointers are routed

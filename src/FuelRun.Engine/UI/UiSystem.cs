@@ -1,6 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 
 namespace FuelRun.Engine.UI;
 
@@ -12,6 +12,9 @@ namespace FuelRun.Engine.UI;
 /// </summary>
 public sealed class UiSystem
 {
+    /// <summary>The UI system of <paramref name="world"/> (look it up once and keep it).</summary>
+    public static UiSystem Of(World world) => world.Services.Get<UiSystem>();
+
     private readonly List<Canvas> _canvases = new();
     private readonly List<Selectable> _selectables = new();
     private readonly List<(int Pointer, Selectable Target)> _captures = new();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.Physics;
 
 namespace FuelRun.Game.Bike;

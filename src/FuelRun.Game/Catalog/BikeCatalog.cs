@@ -63,7 +63,7 @@ public static class BikeCatalog
 
     // The sport bike shows the immediate-mode tachometer; the others use the ride screen's retained display.
     private static Template TemplateOf(BikeDesign s) =>
-        s == Sport ? new Template(s.Id, rt => TachometerHud.Attach(BikeBuilder.Build(rt, s))) : BikeBuilder.TemplateFor(s);
+        s == Sport ? new Template(s.Id, rt => TachometerHud.Attach(BikeBuilder.Build(rt.Host, s))) : BikeBuilder.TemplateFor(s);
 
     /// <summary>The entry for a stored or command-line index; out-of-range indexes fall back to the first bike.</summary>
     public static BikeEntry At(int index) => index >= 0 && index < Templates.Count ? Templates[index] : Templates[0];

@@ -7,7 +7,8 @@ namespace FuelRun.Game.Maps;
 /// The coast: a long straight waterfront road with a promenade and a pier over the sea, an inland road
 /// over two hills joined to it by two cross roads, houses with roof turbines, and a plaza with a ramp. West of it
 /// the waterfront runs on as the harbour quay (warehouses, moored barges), crossing the mouth of a harbour basin
-/// on a humped bridge, and a hill road climbs through bends and a hairpin back down to the harbour's end.
+/// on a humped bridge, and a hill road runs through a tunnel, then climbs through bends and a hairpin back down
+/// to the harbour's end.
 /// </summary>
 public static class CoastMap
 {
@@ -24,6 +25,8 @@ public static class CoastMap
     /// <summary>The quay road's bridge over the basin's mouth: ends on land either side, hump at the middle.</summary>
     public const float BridgeEast = -555f, BridgeWest = -735f, BridgeRise = 6f;
     public const float SeaLevel = -1.2f, SeaBed = -6f;
+    /// <summary>The hill road's tunnel: metres along its first straight (west from the inland road's end).</summary>
+    public const float TunnelStart = 30f, TunnelEnd = 110f;
     public const float LandNorth = 460f;
 
     private static readonly Color[] Houses =
@@ -92,6 +95,7 @@ public static class CoastMap
         // The hill road's hairpin from above it, the harbour quay from the water's edge, the bridge from the basin.
         map.Viewpoints.Add((new Vector3(-600f, 40f, 430f), new Vector3(-690f, 4f, 300f)));
         map.Viewpoints.Add((new Vector3(-480f, 6f, -12f), new Vector3(-700f, 2f, -10f)));
+        map.Viewpoints.Add((new Vector3(-432f, 2.5f, 148.3f), new Vector3(-520f, 2.2f, 148.3f)));//V3
         map.Viewpoints.Add((new Vector3(-560f, 26f, -75f), new Vector3(-650f, 0f, 30f)));
 
         // The land ends at the map's sides and back; the sea is open.
@@ -122,9 +126,11 @@ public static class CoastMap
         pts.AddRange(RoadChains.Arc(new Vector2(-800f, 210f), 60f, 0f, -90f));
         pts.AddRange(RoadChains.Arc(new Vector2(-840f, 90f), 60f, 90f, 180f));
         pts.Add(new Vector2(HarbourWest, 0));
-        // Long straights get a hump; the bends stay flat so the mitred joints meet level.
+        // Long straights get a hump, but the first runs flat through a tunnel; the bends stay flat so the mitred
+        // joints meet level.
         var hill = RoadChains.Chain(map, pts, closed: false, (id, a, b) =>
-            new Road(id, a, b, HillHeight: Vector2.Distance(a, b) > 80f ? 6f : 0f, Pavements: false, ParkingBays: false));
+            new Road(id, a, b, HillHeight: Vector2.Distance(a, b) > 80f && id != first ? 6f : 0f, Pavements: false, ParkingBays: false));
+        map.Tunnels.Add(new Tunnel(first, TunnelStart, TunnelEnd, HillHeight: 16f, HillWidth: 130f));
 
         // The quay runs on over the basin's mouth on a bridge, then to the hill road's foot.
         int bridge = RoadChains.NextId(map);

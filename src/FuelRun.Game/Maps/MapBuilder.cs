@@ -40,6 +40,7 @@ public static partial class MapBuilder
         foreach (var area in map.Areas)
             MapGeometry.Rect(batches.For(MapMaterials.Street), area.Center, area.Size, area.Yaw, area.Y, MapGeometry.AreaColor(area.Kind));
         foreach (var ramp in map.Ramps) BuildRamp(runtime, ramp, batches, colliders);
+        foreach (var tunnel in map.Tunnels) BuildTunnel(runtime, map, tunnel, batches, colliders);
 
         var turbines = runtime.CreateObject("Turbines", root);
         foreach (var b in map.Buildings) BuildBuilding(runtime, b, batches, colliders, turbines);

@@ -36,6 +36,8 @@ public sealed class MapLayout
     public Water? Sea { get; set; }
     /// <summary>Water let into the land from the sea (a harbour basin): the land is cut away over each one.</summary>
     public List<Water> Inlets { get; } = new();
+    /// <summary>Stretches of flat road that run through a hill.</summary>
+    public List<Tunnel> Tunnels { get; } = new();
     public Pier? Pier { get; set; }
 }
 
@@ -129,3 +131,10 @@ public sealed record Water(Vector2 Min, Vector2 Max, float SurfaceY, float BedY)
 
 /// <summary>A wooden deck from the shore over the water, with its deck top at <see cref="DeckY"/>.</summary>
 public sealed record Pier(Vector2 Start, Vector2 End, float Width, float DeckY);
+
+/// <summary>
+/// A tunnel on road <see cref="RoadId"/> from <see cref="Start"/> to <see cref="End"/> metres along it (the road is
+/// flat there): a walled, roofed tube under a ridge <see cref="HillHeight"/> high and <see cref="HillWidth"/> across,
+/// whose faces at both ends are the portals.
+/// </summary>
+public sealed record Tunnel(int RoadId, float Start, float End, float HillHeight, float HillWidth);

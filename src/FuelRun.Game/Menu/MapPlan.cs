@@ -17,7 +17,7 @@ public static class MapPlan
     private static readonly Color Land = new(0.20f, 0.24f, 0.20f, 1f), Sea = new(0.16f, 0.38f, 0.62f, 1f),
         Park = new(0.26f, 0.48f, 0.24f, 1f), Road = new(0.92f, 0.9f, 0.84f, 1f);
 
-    public static SceneObject Build(Runtime rt, SceneObject parent, UiBox box, MapLayout map)
+    public static SceneObject Build(World rt, SceneObject parent, UiBox box, MapLayout map)
     {
         var root = UiKit.Panel(rt, parent, "Plan", box, Land, rounded: false);
         // Everything the roads reach, with a margin, fits the box (kept square: metres scale alike both ways).

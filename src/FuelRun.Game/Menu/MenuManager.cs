@@ -1,7 +1,7 @@
 using System.Globalization;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach;
 using FuelRun.Game.Ui;

@@ -20,7 +20,7 @@ public static class MenuScreens
         BuildVehicles(rt, canvas, mm);
         BuildMaps(rt, canvas, mm);
 
-        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, new Color(0.03f, 0.04f, 0.06f, 1f), rounded: false, blocks: true);
+        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, UiKit.Theme.Loading, rounded: false, blocks: true);
         UiKit.Label(rt, loading, "LoadingText", "LOADING...", UiBox.At(0.5f, 0.5f, 0, -30, 600, 90), 54);
         mm.loadingProgress = UiKit.Progress(rt, loading, "LoadingBar", UiBox.At(0.5f, 0.5f, 0, 50, 560, 18));
         mm.loadingPanel = loading;
@@ -32,7 +32,7 @@ public static class MenuScreens
 
         mm.resetPanel = UiKit.Dialog(rt, canvas, "ResetPanel", "DELETE ALL PROGRESS?", out _, out var resetCard, 400);
         UiKit.Label(rt, resetCard, "ResetHint", "Distance, unlocks and settings start over.", UiBox.At(0.5f, 0, 0, 96, 480, 36), 20, null, TextAlignment.MiddleCenter, bold: false);
-        UiKit.Button(rt, resetCard, "YesButton", "DELETE", UiBox.At(0.5f, 0, 0, 170, 400, 72), mm.ResetGame, new Color(0.78f, 0.2f, 0.14f));
+        UiKit.Button(rt, resetCard, "YesButton", "DELETE", UiBox.At(0.5f, 0, 0, 170, 400, 72), mm.ResetGame, UiKit.Theme.Danger);
         UiKit.Button(rt, resetCard, "NoButton", "CANCEL", UiBox.At(0.5f, 0, 0, 262, 400, 72), mm.CancelReset, UiKit.Raised);
         mm.resetPanel.SetActive(false);
     }
@@ -41,7 +41,7 @@ public static class MenuScreens
     {
         var main = UiKit.Node(rt, canvas, "MainPanel", UiBox.Full);
         // A soft shade behind the column keeps the titles readable over the moving city.
-        UiKit.Panel(rt, main, "Shade", new UiBox(0, 0, 0, 1, 260, 0, 520, 0), new Color(0.02f, 0.03f, 0.06f, 0.45f), rounded: false);
+        UiKit.Panel(rt, main, "Shade", new UiBox(0, 0, 0, 1, 260, 0, 520, 0), UiKit.Theme.MenuShade, rounded: false);
         var title = UiKit.Label(rt, main, "Title", "FUEL RUN", UiBox.At(0, 0, 64, 70, 620, 120), 104, UiKit.Accent, TextAlignment.MiddleLeft);
         title.Outline = true;
         UiKit.Label(rt, main, "Tagline", "Ride the city until the tank runs dry", UiBox.At(0, 0, 70, 182, 620, 40), 26, null, TextAlignment.MiddleLeft);
@@ -88,7 +88,7 @@ public static class MenuScreens
         s.control1 = IconToggle(rt, card, "ButtonsToggle", "BUTTONS", Icon.SteerButtons, Cell(2, 0, 3), on => { if (on) mm.SelectControlButton(); }, steering);
         s.control2 = IconToggle(rt, card, "TiltToggle", "TILT", Icon.SteerTilt, Cell(2, 1, 3), on => { if (on) mm.SelectControlTilt(); }, steering);
         s.autoGas = IconToggle(rt, card, "AutoGasToggle", "AUTO GAS", Icon.AutoGas, Cell(2, 2, 3), mm.AutoGas);
-        UiKit.Button(rt, card, "ResetButton", "RESET PROGRESS", UiBox.At(0.5f, 1, -170, -28, 300, 60), mm.AskReset, new Color(0.55f, 0.16f, 0.12f), 24).ControlName = "reset";
+        UiKit.Button(rt, card, "ResetButton", "RESET PROGRESS", UiBox.At(0.5f, 1, -170, -28, 300, 60), mm.AskReset, UiKit.Theme.DangerQuiet, 24).ControlName = "reset";
         UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 170, -28, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24).ControlName = "back";
         mm.settingPanelPrefab = root;
     }
@@ -106,13 +106,10 @@ public static class MenuScreens
     {
         var t = UiKit.Toggle(rt, parent, name, label, box, changed, group);
         var indicator = UiKit.Panel(rt, t.SceneObject, "Indicator", new UiBox(0.06f, 0.86f, 0.94f, 0.94f), Color.White, rounded: false);
-        var glyph = UiKit.Node(rt, indicator, ColorChanger.IconName, UiBox.At(1, 0, 0, -12, 40, 40));
-        var image = glyph.AddComponent<Image>();
-        image.Sprite = Sprite.Whole(TextureLibrary.Icon(icon, iconLevel));
-        image.PreserveAspect = true;
-        glyph.GetComponent<UiRect>()!.Pivot = new System.Numerics.Vector2(1, 1);
+        UiKit.Icon(rt, indicator, ColorChanger.IconName, icon, UiBox.At(1, 0, 0, -12, 40, 40) with { Pivot = new System.Numerics.Vector2(1, 1) },
+            Color.White, iconLevel);
         var changer = indicator.AddComponent<ColorChanger>();
-        changer.originalColor = new Color(0.45f, 0.48f, 0.55f);
+        changer.originalColor = UiKit.Theme.IconOff;
         changer.changeColor = UiKit.Accent;
         t.AddValueChanged(changer.ChangeColor);
         return t;
@@ -211,8 +208,8 @@ public static class MenuScreens
         // How far is left, filled by the menu's refresh while the entry is locked.
         UiKit.Label(rt, button.SceneObject, MenuManager.ToGoName, "", new UiBox(0.56f, 0.56f, 0.95f, 0.94f), 18, UiKit.TextLight, TextAlignment.MiddleRight, bold: false);
         content?.Invoke(button.SceneObject);
-        var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", lockBox ?? new UiBox(0f, 0f, 0.58f, 1f), new Color(0.02f, 0.02f, 0.03f, 0.62f), rounded: lockBox == null);
-        UiKit.Icon(rt, overlay, "LockIcon", Icon.Lock, lockBox == null ? UiBox.At(1, 0.5f, -14, 0, 44, 44) : UiBox.At(0.5f, 0.5f, 0, 0, 56, 56), new Color(1f, 1f, 1f, 0.9f));
+        var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", lockBox ?? new UiBox(0f, 0f, 0.58f, 1f), UiKit.Theme.LockShade, rounded: lockBox == null);
+        UiKit.Icon(rt, overlay, "LockIcon", Icon.Lock, lockBox == null ? UiBox.At(1, 0.5f, -14, 0, 44, 44) : UiBox.At(0.5f, 0.5f, 0, 0, 56, 56), UiKit.Theme.LockIcon);
         return (button.SceneObject, overlay, text);
     }
 }

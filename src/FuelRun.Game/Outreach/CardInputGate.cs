@@ -1,4 +1,4 @@
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Game.Outreach.Sdk;
 
 namespace FuelRun.Game.Outreach;

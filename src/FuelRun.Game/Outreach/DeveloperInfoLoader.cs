@@ -14,16 +14,16 @@ namespace FuelRun.Game.Outreach;
 public static class DeveloperInfoLoader
 {
     public const string FileName = "developer-info.json";
-    private static readonly ConditionalWeakTable<Runtime, DeveloperInfo> Loaded = new();
+    private static readonly ConditionalWeakTable<World, DeveloperInfo> Loaded = new();
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
 
     /// <summary>The game's configuration, loaded from the shipped file on first use.</summary>
-    public static DeveloperInfo For(Runtime runtime) =>
+    public static DeveloperInfo For(World runtime) =>
         Loaded.GetValue(runtime, rt => Load(DefaultPath, rt.Log, rt.Platform));
 
     /// <summary>Uses <paramref name="info"/> as this game's configuration (tests, other hosts).</summary>
-    public static void Use(Runtime runtime, DeveloperInfo info)
+    public static void Use(World runtime, DeveloperInfo info)
     {
         info.Platform ??= runtime.Platform;
         Loaded.AddOrUpdate(runtime, info);

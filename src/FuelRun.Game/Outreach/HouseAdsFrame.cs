@@ -11,11 +11,11 @@ namespace FuelRun.Game.Outreach;
 /// </summary>
 internal sealed class HouseAdsFrame : IFrameStart
 {
-    private readonly Runtime _runtime;
+    private readonly World _runtime;
     private readonly HouseAds? _mobile, _video;
 
     /// <summary>For whichever of the platform's two services is a house-ads stand-in (null when neither is).</summary>
-    public static HouseAdsFrame? For(Runtime runtime, AdPlatform ads)
+    public static HouseAdsFrame? For(World runtime, AdPlatform ads)
     {
         var mobile = ads.MobileAds as HouseAds;
         var video = ads.VideoAds as HouseAds;
@@ -23,7 +23,7 @@ internal sealed class HouseAdsFrame : IFrameStart
         return mobile == null && video == null ? null : new HouseAdsFrame(runtime, mobile, video);
     }
 
-    private HouseAdsFrame(Runtime runtime, HouseAds? mobile, HouseAds? video)
+    private HouseAdsFrame(World runtime, HouseAds? mobile, HouseAds? video)
     {
         _runtime = runtime;
         _mobile = mobile;

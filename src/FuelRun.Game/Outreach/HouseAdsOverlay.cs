@@ -1,6 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach.Sdk;
@@ -52,8 +52,8 @@ public sealed class HouseAdsOverlay : Behaviour
     {
         if (house == null || Parts == null) return;
         // The host may set or replace its input source at any time; keep the gate in front of it.
-        if (Runtime.InputSource is not CardInputGate) Runtime.InputSource = _gate = new CardInputGate(Runtime.InputSource, house);
-        else _gate = (CardInputGate)Runtime.InputSource;
+        if (Runtime.InputSource is CardInputGate gate) _gate = gate;
+        else Runtime.InputSource = _gate = new CardInputGate(Runtime.InputSource, house);
 
         house.Advance(Time.UnscaledDelta);
         var card = house.Card;

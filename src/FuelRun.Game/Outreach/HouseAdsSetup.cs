@@ -1,3 +1,4 @@
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Game.Outreach.Sdk;
 
@@ -6,7 +7,7 @@ namespace FuelRun.Game.Outreach;
 /// <summary>Configures the house ads from the developer configuration, then the command line on top.</summary>
 internal static class HouseAdsSetup
 {
-    public static void Apply(HouseAdsOptions options, DeveloperInfo? info, Runtime runtime)
+    public static void Apply(HouseAdsOptions options, DeveloperInfo? info, World runtime)
     {
         var config = info?.houseAds;
         if (config != null)

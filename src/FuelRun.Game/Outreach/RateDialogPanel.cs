@@ -43,8 +43,8 @@ public static class RateDialogPanel
         UiKit.Label(rt, box, "Question", Question, UiBox.At(0.5f, 0, 0, 138, 560, 60), 21, theme.BodyText, bold: false)
             .WordWrap = true; // two lines inside the box
 
-        yes = Answer(box, "Yes", 214, "Rate now", theme.Answer(theme.Gold, Color.Black));
-        later = Answer(box, "RemindMeLater", 282, "Remind me later", theme.Answer(theme.SecondaryAnswer, Color.White));
+        yes = Answer(box, "Yes", 214, "Rate now", theme.Answer(theme.Gold, theme.TextOnGold));
+        later = Answer(box, "RemindMeLater", 282, "Remind me later", theme.Answer(theme.SecondaryAnswer, theme.OverlayText));
         no = Answer(box, "No", 350, "No, thanks", theme.Answer(theme.QuietAnswer, theme.QuietText));
         return root;
     }

@@ -22,18 +22,27 @@ namespace FuelRun.Game.Ride;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
+    /// <summary>Seconds of fuel a ride starts with.</summary>
     public const float StartFuel = FuelTimer.StartSeconds;
+    /// <summary>Seconds a refuel adds (behind an interstitial).</summary>
     public const float RefuelSeconds = FuelTimer.RefuelSeconds;
+    /// <summary>Seconds a finished rewarded video adds.</summary>
     public const float DoubleFuelSeconds = FuelTimer.DoubleFuelSeconds;
+    /// <summary>The countdown shows from this many seconds left.</summary>
     public const float CountdownFrom = FuelTimer.CountdownFrom;
+    /// <summary>Game seconds from a respawn until the fade lifts.</summary>
     public const float RespawnFadeSeconds = 0.9f;
+    /// <summary>Metres a repair lifts the bike.</summary>
     public const float RepairLift = 1.6f;
     /// <summary>Below every map's lowest surface (the sea bed, the land's underside): a bike this low has left the world.</summary>
     public const float WorldFloor = -50f;
+    /// <summary>The video-ad placement of double fuel.</summary>
     public const string RewardedPlacement = "rewardedVideo";
+    /// <summary>The fade panel's animation trigger a respawn fires.</summary>
     public const string RespawnTrigger = "respawnEnabled";
+    /// <summary>The scene <see cref="BackToMenu"/> loads.</summary>
     public const string MenuScene = "Menu";
-
+    /// <summary>The telemetry's names of the panel on top (<see cref="CurrentPanel"/>).</summary>
     public const string PanelTapToStart = RidePanels.TapToStartName, PanelRiding = RidePanels.RidingName,
         PanelPaused = RidePanels.PausedName, PanelOutOfFuel = RidePanels.OutOfFuelName, PanelTank = RidePanels.TankName,
         PanelLoading = RidePanels.LoadingName, PanelFade = RidePanels.FadeName;
@@ -197,8 +206,10 @@ public sealed partial class GameManager : Behaviour
         lastVector = position;
     }
 
+    /// <summary>Speed and gear on the HUD.</summary>
     internal void ShowSpeedGear() => _readouts.SpeedGear(controlPanel.speedText, controlPanel.gearText, bikeScript);
 
+    /// <summary>Freezes and mutes the ride behind the pause card, storing what was ridden.</summary>
     public void PauseGame()
     {
         _panels.Go(Panels.Pause());
@@ -213,6 +224,7 @@ public sealed partial class GameManager : Behaviour
         canvasController?.ResetToDefault();
     }
 
+    /// <summary>Shows the loading screen and an interstitial, and loads the menu in place of the ride.</summary>
     public void BackToMenu()
     {
         _panels.Go(Panels.Leave());
@@ -220,12 +232,14 @@ public sealed partial class GameManager : Behaviour
         MenuLoad = Runtime.Scenes.LoadAsync(MenuScene);
     }
 
+    /// <summary>Adds 150 s behind an interstitial; the ride waits for <see cref="Resume"/>.</summary>
     public void Refuel()
     {
         Ads.GetInstance()?.ShowInterstitial();
         FillTank(RefuelSeconds);
     }
 
+    /// <summary>Adds 250 s for a finished rewarded video, or refuels when none is ready.</summary>
     public void DoubleFuel()
     {
         var video = Runtime.AdSdks.VideoAds;
@@ -239,25 +253,31 @@ public sealed partial class GameManager : Behaviour
         if (result == ShowResult.Finished && !IsDestroyed) FillTank(DoubleFuelSeconds);
     }
 
+    /// <summary>Opens the share sheet with the developer configuration's message.</summary>
     public void Share() => devInfo?.Share();
 
+    /// <summary>Opens the developer's store page.</summary>
     public void MoreGames()
     {
         if (devInfo != null) Runtime.Platform.OpenAddress(devInfo.AndroidDeveloperLinkURL + devInfo.AndroidDeveloperName);
     }
 
+    /// <summary>Opens the game's store page.</summary>
     public void RateUs()
     {
         if (devInfo != null) Runtime.Platform.OpenAddress(devInfo.AndroidAppLinkURL + devInfo.AndroidGamePackageName);
     }
 
+    /// <summary>Switches the chase camera's view.</summary>
     public void ChangeCamera() => bikeCamera?.CameraSwitch();
 
     /// <summary>The water's fade: mute and cover the screen until the player respawns.</summary>
     public void FadeAnim() => _panels.Go(Panels.Cover(true));
 
+    /// <summary>Lifts the water fade and restores the ride's sound (scheduled by name by <see cref="Respawn"/>).</summary>
     internal void FadeAnimOff() => _panels.Go(Panels.Cover(false));
 
+    /// <summary>Fades, shows an interstitial, and puts the bike at rest on a freshly drawn spawn point.</summary>
     public void Respawn()
     {
         Ads.GetInstance()?.ShowInterstitial();
@@ -305,6 +325,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>However the ride ends (menu, reload, another scene, the run stopping), what was ridden is kept.</summary>
     protected override void OnDestroyed() => _record?.Store();
 
+    /// <summary>Shows the control set the stored steering and auto-gas choose.</summary>
     internal void SelectControl()
     {
         var prefs = Runtime.Prefs;

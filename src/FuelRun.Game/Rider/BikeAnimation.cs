@@ -16,7 +16,7 @@ namespace FuelRun.Game.Rider;
 /// the bike is pushed upright once, keeping its heading. In the IK pass hands and feet grip <see cref="IKPoints"/>.
 /// Sits on the bike's root, so the probe's own-object test and the re-seat's heading are the bike's.
 /// </summary>
-public sealed class BikeAnimation : Behaviour
+public sealed partial class BikeAnimation : Behaviour
 {
     public const string SpeedParameter = "speed", RightParameter = "right", GroundedParameter = "grounded";
     /// <summary>Length of the crash probe, metres.</summary>

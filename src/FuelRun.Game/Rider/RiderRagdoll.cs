@@ -49,7 +49,7 @@ public sealed class RiderRagdoll
     }
 
     /// <summary>The seated rider's colliders sit inside the bike's: they must never push each other.</summary>
-    public void IgnoreBike(Runtime rt, RigidBody bike)
+    public void IgnoreBike(World rt, RigidBody bike)
     {
         for (int i = 0; i < _bodies.Count; i++) rt.Physics.IgnoreCollision(bike, _bodies[i]);
     }

@@ -7,7 +7,7 @@ namespace FuelRun.Game.Traffic;
 /// The traffic root (object "AIContoller"): the settings every vehicle and the spawner read, and the
 /// per-frame count of computer-driven vehicles with its on-screen line.
 /// </summary>
-public sealed class AIContoller : Behaviour
+public sealed partial class AIContoller : Behaviour
 {
     public const string ObjectName = "AIContoller";
     public const string RootPath = "/AIContoller";
@@ -40,7 +40,7 @@ public sealed class AIContoller : Behaviour
     public const float MemberReach = 20f;
 
     /// <summary>The scene's controller at the root path, or null.</summary>
-    public static AIContoller? Find(Engine.Hosting.Runtime runtime) =>
+    public static AIContoller? Find(World runtime) =>
         runtime.Find(RootPath)?.GetComponent<AIContoller>();
 
     /// <summary>Puts an object into the count (it still counts only while active and tagged "Vehicle").</summary>

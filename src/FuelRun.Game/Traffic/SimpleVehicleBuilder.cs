@@ -23,7 +23,7 @@ public static class SimpleVehicleBuilder
     private static readonly Material Headlamp = new("headlamp", new Color(1f, 0.97f, 0.85f)) { Emission = new Color(0.6f, 0.58f, 0.5f) };
     private static readonly Material Tyre = new("tyre", Color.White);
 
-    public static Template Template(SimpleVehicleDesign d) => new(d.Name, rt => Build(rt, d));
+    public static Template Template(SimpleVehicleDesign d) => new(d.Name, rt => Build(rt.Host, d));
 
     public static SceneObject Build(Runtime rt, SimpleVehicleDesign d)
     {

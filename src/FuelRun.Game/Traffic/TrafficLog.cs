@@ -1,4 +1,5 @@
 using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Game.Traffic;
 
@@ -8,9 +9,9 @@ namespace FuelRun.Game.Traffic;
 /// </summary>
 public static class TrafficLog
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, HashSet<string>> Seen = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, HashSet<string>> Seen = new();
 
-    public static void WarnOnce(Runtime runtime, string message)
+    public static void WarnOnce(World runtime, string message)
     {
         var seen = Seen.GetOrCreateValue(runtime);
         lock (seen)

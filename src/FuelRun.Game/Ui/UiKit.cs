@@ -42,7 +42,7 @@ public static class UiKit
     public static Color Clear => Theme.Clear;
 
     /// <summary>A new root object drawn as a canvas (higher sort orders on top).</summary>
-    public static SceneObject Canvas(Runtime rt, string name, int sortOrder = 0, SceneObject? parent = null)
+    public static SceneObject Canvas(World rt, string name, int sortOrder = 0, SceneObject? parent = null)
     {
         var go = rt.CreateObject(name, parent);
         MakeCanvas(go, sortOrder);
@@ -58,7 +58,7 @@ public static class UiKit
         return canvas;
     }
 
-    public static SceneObject Node(Runtime rt, SceneObject? parent, string name, UiBox box)
+    public static SceneObject Node(World rt, SceneObject? parent, string name, UiBox box)
     {
         var go = rt.CreateObject(name, parent);
         var r = go.AddComponent<UiRect>();
@@ -71,7 +71,7 @@ public static class UiKit
     }
 
     /// <summary>A filled box; <paramref name="blocks"/> keeps pointers off what lies beneath it.</summary>
-    public static SceneObject Panel(Runtime rt, SceneObject? parent, string name, UiBox box, Color fill, bool rounded = true, bool blocks = false,
+    public static SceneObject Panel(World rt, SceneObject? parent, string name, UiBox box, Color fill, bool rounded = true, bool blocks = false,
         float radius = 14f)
     {
         var go = Node(rt, parent, name, box);
@@ -83,7 +83,7 @@ public static class UiKit
         return go;
     }
 
-    public static Text Label(Runtime rt, SceneObject parent, string name, string text, UiBox box, int size = 28, Color? color = null,
+    public static Text Label(World rt, SceneObject parent, string name, string text, UiBox box, int size = 28, Color? color = null,
         TextAlignment align = TextAlignment.MiddleCenter, bool bold = true)
     {
         var go = Node(rt, parent, name, box);
@@ -97,7 +97,7 @@ public static class UiKit
     }
 
     /// <summary>A picture (none yet when <paramref name="texture"/> is null: the caller sets it later).</summary>
-    public static Image Picture(Runtime rt, SceneObject parent, string name, Texture2D? texture, UiBox box, Color? tint = null, bool keepAspect = false)
+    public static Image Picture(World rt, SceneObject parent, string name, Texture2D? texture, UiBox box, Color? tint = null, bool keepAspect = false)
     {
         var image = Node(rt, parent, name, box).AddComponent<Image>();
         if (texture != null) image.Sprite = Sprite.Whole(texture);
@@ -106,14 +106,14 @@ public static class UiKit
         return image;
     }
 
-    public static Image Icon(Runtime rt, SceneObject parent, string name, Icon icon, UiBox box, Color? tint = null, int level = 3) =>
+    public static Image Icon(World rt, SceneObject parent, string name, Icon icon, UiBox box, Color? tint = null, int level = 3) =>
         Picture(rt, parent, name, TextureLibrary.Icon(icon, level), box, tint ?? TextLight, keepAspect: true);
 
     /// <summary>A button in the accent colour, or a plain one in <paramref name="fill"/>.</summary>
-    public static Button Button(Runtime rt, SceneObject parent, string name, string label, UiBox box, Action? clicked, Color? fill = null, int size = 30) =>
+    public static Button Button(World rt, SceneObject parent, string name, string label, UiBox box, Action? clicked, Color? fill = null, int size = 30) =>
         Button(rt, parent, name, label, box, clicked, (fill == null ? Theme.Primary : Theme.Plain(fill.Value)) with { FontSize = size });
 
-    public static Button Button(Runtime rt, SceneObject parent, string name, string label, UiBox box, Action? clicked, ButtonStyle style)
+    public static Button Button(World rt, SceneObject parent, string name, string label, UiBox box, Action? clicked, ButtonStyle style)
     {
         var go = Panel(rt, parent, name, box, Color.White, radius: style.Radius);
         var b = go.AddComponent<Button>();
@@ -126,7 +126,7 @@ public static class UiKit
     }
 
     /// <summary>A button showing a picture (tinted by its state).</summary>
-    public static Button PictureButton(Runtime rt, SceneObject parent, string name, Texture2D texture, UiBox box, Action? clicked = null)
+    public static Button PictureButton(World rt, SceneObject parent, string name, Texture2D texture, UiBox box, Action? clicked = null)
     {
         var image = Picture(rt, parent, name, texture, box);
         var b = image.SceneObject.AddComponent<Button>();
@@ -135,7 +135,7 @@ public static class UiKit
     }
 
     /// <summary>An on-screen control: pointer down calls <paramref name="down"/>, pointer up <paramref name="up"/>; it shows pressed while held.</summary>
-    public static Button HoldButton(Runtime rt, SceneObject parent, string name, string label, UiBox box, Action down, Action up, Icon? icon = null, Texture2D? sprite = null)
+    public static Button HoldButton(World rt, SceneObject parent, string name, string label, UiBox box, Action down, Action up, Icon? icon = null, Texture2D? sprite = null)
     {
         var b = Button(rt, parent, name, icon == null && sprite == null ? label : "", box, null, Theme.Control, 26);
         b.AddPointerDown(down);
@@ -155,7 +155,7 @@ public static class UiKit
         return button.SceneObject;
     }
 
-    public static Toggle Toggle(Runtime rt, SceneObject parent, string name, string label, UiBox box, Action<bool>? changed, ToggleGroup? group = null)
+    public static Toggle Toggle(World rt, SceneObject parent, string name, string label, UiBox box, Action<bool>? changed, ToggleGroup? group = null)
     {
         var go = Panel(rt, parent, name, box, Raised);
         var t = go.AddComponent<Toggle>();
@@ -166,7 +166,7 @@ public static class UiKit
         return t;
     }
 
-    public static Slider Slider(Runtime rt, SceneObject parent, string name, UiBox box, float min, float max)
+    public static Slider Slider(World rt, SceneObject parent, string name, UiBox box, float min, float max)
     {
         var go = Node(rt, parent, name, box);
         var s = go.AddComponent<Slider>();
@@ -177,7 +177,7 @@ public static class UiKit
         return s;
     }
 
-    public static ProgressBar Progress(Runtime rt, SceneObject parent, string name, UiBox box, Color? fill = null)
+    public static ProgressBar Progress(World rt, SceneObject parent, string name, UiBox box, Color? fill = null)
     {
         var go = Node(rt, parent, name, box);
         var p = go.AddComponent<ProgressBar>();
@@ -189,7 +189,7 @@ public static class UiKit
     /// A full-screen shade that keeps every pointer off the screen beneath (the root to show and hide) holding a
     /// centred card of <paramref name="width"/> × <paramref name="height"/>.
     /// </summary>
-    public static SceneObject Modal(Runtime rt, SceneObject parent, string name, float width, float height, out SceneObject card,
+    public static SceneObject Modal(World rt, SceneObject parent, string name, float width, float height, out SceneObject card,
         Color? shade = null, Color? fill = null, float radius = 14f, bool cardBlocks = false)
     {
         var dim = Panel(rt, parent, name, UiBox.Full, shade ?? PanelDim, rounded: false, blocks: true);
@@ -198,7 +198,7 @@ public static class UiKit
     }
 
     /// <summary>A modal card with a title at its top: the menu's and the ride's dialogs.</summary>
-    public static SceneObject Dialog(Runtime rt, SceneObject parent, string name, string title, out Text titleText, out SceneObject card, float height = 420f)
+    public static SceneObject Dialog(World rt, SceneObject parent, string name, string title, out Text titleText, out SceneObject card, float height = 420f)
     {
         var dim = Modal(rt, parent, name, DialogWidth, height, out card);
         titleText = Label(rt, card, "TitleText", title, UiBox.At(0.5f, 0, 0, DialogTitleTop, 480, DialogTitleHeight), 44, Accent);

@@ -23,6 +23,27 @@ public sealed record UiTheme
     /// <summary>On-screen riding controls (round, see-through).</summary>
     public Color Control { get; init; } = new(0.30f, 0.34f, 0.42f, 0.55f);
 
+    /// <summary>The opaque backdrop of a loading screen.</summary>
+    public Color Loading { get; init; } = new(0.03f, 0.04f, 0.06f, 1f);
+    /// <summary>The ride's tap-to-start shade, its water fade (faded in from clear) and the splash over it.</summary>
+    public Color StartShade { get; init; } = new(0, 0, 0, 0.3f);
+    public Color WaterFade { get; init; } = new(0.01f, 0.03f, 0.06f, 0f);
+    public Color Splash { get; init; } = new(0.55f, 0.8f, 1f);
+    /// <summary>Ride call-outs: a close pass, the count-down of the last seconds of fuel, a new best.</summary>
+    public Color ClosePass { get; init; } = new(1f, 0.85f, 0.25f);
+    public Color CountDown { get; init; } = new(1f, 0.32f, 0.22f);
+    public Color NewBest { get; init; } = new(1f, 0.9f, 0.3f);
+    /// <summary>The ride's round buttons (pause, camera, repair, respawn).</summary>
+    public Color RoundButton { get; init; } = new(0.07f, 0.09f, 0.13f, 0.8f);
+    /// <summary>The menu: shade behind the main column, a setting's icon while off, the lock over a locked entry.</summary>
+    public Color MenuShade { get; init; } = new(0.02f, 0.03f, 0.06f, 0.45f);
+    public Color IconOff { get; init; } = new(0.45f, 0.48f, 0.55f);
+    public Color LockShade { get; init; } = new(0.02f, 0.02f, 0.03f, 0.62f);
+    public Color LockIcon { get; init; } = new(1f, 1f, 1f, 0.9f);
+    /// <summary>Buttons that delete progress: the confirmation's, and the quieter one that asks.</summary>
+    public Color Danger { get; init; } = new(0.78f, 0.2f, 0.14f);
+    public Color DangerQuiet { get; init; } = new(0.55f, 0.16f, 0.12f);
+
     /// <summary>Full-screen shade behind a dialog and behind a full-screen ad.</summary>
     public Color DialogShade { get; init; } = new(0, 0, 0, 0.6f);
     public Color AdShade { get; init; } = new(0, 0, 0, 0.82f);
@@ -32,6 +53,7 @@ public sealed record UiTheme
     public Color OverlayText { get; init; } = Color.White;
     public Color BodyText { get; init; } = new(0.85f, 0.86f, 0.9f);
     public Color Gold { get; init; } = new(0.98f, 0.72f, 0.1f, 1f);
+    public Color TextOnGold { get; init; } = Color.Black;
     public Color SecondaryAnswer { get; init; } = new(0.22f, 0.25f, 0.32f, 1f);
     public Color QuietAnswer { get; init; } = new(0.16f, 0.17f, 0.21f, 1f);
     public Color QuietText { get; init; } = new(0.8f, 0.8f, 0.84f);

@@ -1,7 +1,7 @@
 using FuelRun.DevScenes;
 using FuelRun.DevScenes.Track;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.UI;
 using FuelRun.Game;
 using FuelRun.Game.Bike;

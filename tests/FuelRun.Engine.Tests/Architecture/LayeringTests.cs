@@ -3,49 +3,23 @@ using FuelRun.Engine.Hosting;
 namespace FuelRun.Engine.Tests.Architecture;
 
 /// <summary>
-/// The engine's layers point one way: the core imports nothing above it; physics, rendering, animation,
-/// audio, input and UI sit over the core; services over those; hosting on top. A type may use its own
-/// layer's namespace and those below. The known upward references are listed; the list may only shrink.
+/// The engine's layers point one way: the core (scene objects, behaviours, the world they live in, clock,
+/// maths, input state) imports nothing above it; physics, rendering, animation, audio and UI sit over the
+/// core; services over those; hosting on top. A type may use its own layer's namespace and those below.
+/// Components reach their subsystems through the core's <see cref="FuelRun.Engine.Core.World"/> (its
+/// service registry), never through the host.
 /// </summary>
 public class LayeringTests
 {
     private static readonly Dictionary<string, int> Layer = new()
     {
         ["Core"] = 0,
-        ["Physics"] = 1, ["Input"] = 1, ["Audio"] = 1, ["Animation"] = 1,
+        ["Physics"] = 1, ["Audio"] = 1, ["Animation"] = 1,
         ["Rendering"] = 2,
         ["UI"] = 3,
         ["Services"] = 4,
         ["Hosting"] = 5,
     };
-
-    /// <summary>
-    /// Upward references still to remove, as "Layer.Type -> Layer.Type". Components reach the runtime that
-    /// hosts them (its services, its clock); removing these needs the runtime split into a core part.
-    /// </summary>
-    private static readonly string[] KnownUpward =
-    [
-        "Animation.Animator -> Hosting.Runtime",
-        "Audio.AudioSource -> Hosting.Runtime",
-        "Core.Behaviour -> Hosting.Runtime",
-        "Core.Behaviour -> Input.InputState",
-        "Core.Component -> Hosting.Runtime",
-        "Core.SceneObject -> Hosting.Runtime",
-        "Core.Template -> Hosting.Runtime",
-        "Physics.Collider -> Hosting.Runtime",
-        "Physics.Joint -> Hosting.Runtime",
-        "Physics.MeshCollider -> Hosting.Runtime",
-        "Physics.PhysicsWorld -> Hosting.Runtime",
-        "Physics.RigidBody -> Hosting.Runtime",
-        "Physics.WheelCollider -> Hosting.Runtime",
-        "Rendering.Camera -> Hosting.Runtime",
-        "Rendering.Light -> Hosting.Runtime",
-        "Rendering.MeshRenderer -> Hosting.Runtime",
-        "Rendering.ParticleSystem -> Hosting.Runtime",
-        "Rendering.RenderWorld -> Hosting.Runtime",
-        "UI.Canvas -> Hosting.Runtime",
-        "UI.Selectable -> Hosting.Runtime",
-    ];
 
     private static string Area(Type t)
     {
@@ -86,14 +60,11 @@ public class LayeringTests
     }
 
     [Fact]
-    public void No_engine_namespace_reaches_a_layer_above_its_own_or_beside_it_except_the_listed_few()
+    public void No_engine_namespace_reaches_a_layer_above_its_own_or_beside_it()
     {
         var found = UpwardReferences();
-        var added = found.Except(KnownUpward).ToList();
-        Assert.True(added.Count == 0, "new upward references (use an interface the lower layer defines, or move the type):\n  "
-            + string.Join("\n  ", added));
-        var gone = KnownUpward.Except(found).ToList();
-        Assert.True(gone.Count == 0, "listed upward references that no longer exist: strike them from the list:\n  " + string.Join("\n  ", gone));
+        Assert.True(found.Count == 0, "upward references (use an interface the lower layer defines, a service the world holds, or move the type):\n  "
+            + string.Join("\n  ", found));
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using FuelRun.Engine.Hosting;
 using System.Runtime.InteropServices;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 
 namespace FuelRun.Engine.Tests.Hosting;
 

@@ -26,8 +26,8 @@ public class DebugLinesTests
         hidden.AddComponent<Marker>();
         hidden.SetActive(false);
         var debug = rt.Render.Debug;
-        debug.Collect(rt.Objects);
-        debug.Collect(rt.Objects);
+        debug.Collect(rt.Objects, Vector3.Zero);
+        debug.Collect(rt.Objects, Vector3.Zero);
         Assert.Equal(1, debug.LineCount);
         Assert.Equal(new Vector3(1, 1, 0), debug.Lines[0].To);
         Assert.Equal(1, debug.DotCount);

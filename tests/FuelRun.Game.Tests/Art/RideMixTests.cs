@@ -1,6 +1,6 @@
 using FuelRun.Engine.Audio.Analysis;
 using FuelRun.Engine.Audio.Mixing;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Game.Tests.Ride;
 
 namespace FuelRun.Game.Tests.Art;

@@ -165,9 +165,9 @@ public class ControlsTests
         var rig = new BikeRig();
         rig.Bike.controlMode = BikeControl.ControlMode.simple;
         var keys = rig.Runtime.Input.Raw.Keys;
-        keys[(int)FuelRun.Engine.Input.Key.Space] = true;
-        keys[(int)FuelRun.Engine.Input.Key.RightShift] = true;
-        keys[(int)FuelRun.Engine.Input.Key.Right] = true;
+        keys[(int)FuelRun.Engine.Core.Input.Key.Space] = true;
+        keys[(int)FuelRun.Engine.Core.Input.Key.RightShift] = true;
+        keys[(int)FuelRun.Engine.Core.Input.Key.Right] = true;
         rig.Step(5);
         Assert.True(rig.Bike.brake);
         Assert.True(rig.Bike.shift);

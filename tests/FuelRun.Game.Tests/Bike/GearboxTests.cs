@@ -107,9 +107,9 @@ public class GearboxTests
             rig.Step();
             int before = rig.Bike.currentGear;
             bool neutralBefore = rig.Bike.NeutralGear;
-            rig.Runtime.Input.Raw.Keys[(int)FuelRun.Engine.Input.Key.PageUp] = true;
+            rig.Runtime.Input.Raw.Keys[(int)FuelRun.Engine.Core.Input.Key.PageUp] = true;
             rig.Step();
-            rig.Runtime.Input.Raw.Keys[(int)FuelRun.Engine.Input.Key.PageUp] = false;
+            rig.Runtime.Input.Raw.Keys[(int)FuelRun.Engine.Core.Input.Key.PageUp] = false;
             if (automatic) Assert.Equal((before, neutralBefore), (rig.Bike.currentGear, rig.Bike.NeutralGear));
             else Assert.Equal(1, rig.Bike.currentGear);
         }

@@ -7,7 +7,7 @@ using FuelRun.Riding;
 
 namespace FuelRun.Game.Tests.Maps;
 
-/// <summary>The harbour basin let into the coast's land and the quay road's bridge over its mouth.</summary>
+/// <summary>The harbour basin let into the coast's land, the quay road's bridge over its mouth and the hill road's tunnel.</summary>
 public class BridgeTests
 {
     private static readonly Lazy<(Runtime Rt, BuiltMap Built)> Coast = new(() =>
@@ -61,6 +61,38 @@ public class BridgeTests
         Assert.True(rt.Physics.Raycast(from, right, out var hit, 20f), "nothing beside the deck");
         Assert.Equal("Parapet", hit.SceneObject!.Name);
         Assert.InRange(hit.Distance, road.HalfWidth(style), road.HalfWidth(style) + MapBuilder.BridgeMargin + 0.05f);
+    }
+
+    public static TheoryData<string, Vector3, Vector3, float, string?> TunnelRays => new()
+    {
+        // (what, from, direction, distance to the hit or NaN for nothing within 80 m, collider name)
+        // (Off the ridge's crest line: a ray exactly along a triangle edge can miss both.)
+        { "down onto the ridge", Along(70f, 0.4f, 40f), -Vector3.UnitY, 40f - 16f, "TunnelHill" },
+        { "down inside the tube", Along(70f, 1.75f, 3f), -Vector3.UnitY, 3f, "Ground" },
+        { "up inside the tube", Along(70f, 1.75f, 3f), Vector3.UnitY, MapBuilder.TunnelClearance - 3f, "TunnelRoof" },
+        { "across the tube to its wall", Along(70f, 0f, 2f), new Vector3(0f, 0f, 1f), 6f + MapBuilder.TunnelWalkway, "TunnelWall" },
+        { "through the opening along the lane", Along(10f, 1.75f, 2f), -Vector3.UnitX, float.NaN, null },
+        { "into the face above the opening", Along(10f, 1.75f, 9f), -Vector3.UnitX, CoastMap.TunnelStart - 10f, "TunnelPortal" },
+        { "into the face beside the opening", Along(10f, 14f, 2f), -Vector3.UnitX, CoastMap.TunnelStart - 10f, "TunnelPortal" },
+    };
+
+    /// <summary>A point on the tunnel's road (heading west from x −420 at z 150): metres along, to the right (north), up.</summary>
+    private static Vector3 Along(float along, float right, float up) => new(-CoastMap.RoadEnd - along, up, CoastMap.InlandZ + right);
+
+    [Theory]
+    [MemberData(nameof(TunnelRays))]
+    public void The_tunnel_is_a_clear_tube_through_a_ridge_that_can_be_ridden_over(string what, Vector3 from, Vector3 direction, float distance, string? name)
+    {
+        var (rt, _) = Coast.Value;
+        bool hit = rt.Physics.Raycast(from, direction, out var h, 80f);
+        if (float.IsNaN(distance))
+        {
+            Assert.False(hit, $"{what}: hit {h.SceneObject?.Name} at {h.Point}");
+            return;
+        }
+        Assert.True(hit, $"{what}: nothing");
+        Assert.Equal(name, h.SceneObject!.Name);
+        Assert.True(MathF.Abs(h.Distance - distance) < 0.2f, $"{what}: {h.SceneObject.Name} at {h.Distance} m, expected {distance}");
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using FuelRun.Engine.Core;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Menu;

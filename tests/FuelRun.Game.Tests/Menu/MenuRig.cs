@@ -40,7 +40,7 @@ internal sealed class MenuRig
     public void Frame(int n = 1) { for (int i = 0; i < n; i++) Rt.Frame(1f / 60f); }
 
     /// <summary>Presses a key for one frame and lets it go.</summary>
-    public void Tap(Engine.Input.Key key)
+    public void Tap(Engine.Core.Input.Key key)
     {
         Input.Keys.Add(key);
         Frame();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach;
 using FuelRun.Game.Outreach.Sdk;

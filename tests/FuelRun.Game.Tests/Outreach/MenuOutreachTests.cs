@@ -1,4 +1,4 @@
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach;

@@ -98,8 +98,8 @@ public class CanvasControllerTests
         var (rt, panel) = Panel();
         panel.SceneObject.AddComponent<DesktopControlBinding>();
         var raw = rt.Input.Raw;
-        raw.Keys[(int)FuelRun.Engine.Input.Key.W] = true;
-        raw.Keys[(int)FuelRun.Engine.Input.Key.Space] = true;
+        raw.Keys[(int)FuelRun.Engine.Core.Input.Key.W] = true;
+        raw.Keys[(int)FuelRun.Engine.Core.Input.Key.Space] = true;
         raw.GamepadConnected = true;
         raw.GamepadLeftStick = new Vector2(-0.8f, 0f);
         raw.GamepadRightShoulder = true;
@@ -109,7 +109,7 @@ public class CanvasControllerTests
 
         // A mouse press on the brake button is not undone by keys that never touched it.
         panel.MoveBackOn();
-        raw.Keys[(int)FuelRun.Engine.Input.Key.W] = false;
+        raw.Keys[(int)FuelRun.Engine.Core.Input.Key.W] = false;
         raw.GamepadLeftStick = Vector2.Zero;
         rt.Frame(0.02f);
         Assert.False(panel.moveForward || panel.moveLeft);
@@ -122,13 +122,13 @@ public class CanvasControllerTests
         var (rt, panel) = Panel();
         panel.SceneObject.AddComponent<DesktopControlBinding>();
         var raw = rt.Input.Raw;
-        raw.Keys[(int)FuelRun.Engine.Input.Key.Up] = true;
-        raw.Keys[(int)FuelRun.Engine.Input.Key.Left] = true;
+        raw.Keys[(int)FuelRun.Engine.Core.Input.Key.Up] = true;
+        raw.Keys[(int)FuelRun.Engine.Core.Input.Key.Left] = true;
         rt.Frame(0.02f);
         Assert.True(panel.moveForward && panel.moveLeft);
 
         panel.ResetToDefault(); // what resuming the ride does
-        raw.Keys[(int)FuelRun.Engine.Input.Key.Left] = false;
+        raw.Keys[(int)FuelRun.Engine.Core.Input.Key.Left] = false;
         rt.Frame(0.02f);
 
         Assert.True(panel.moveForward);

@@ -40,9 +40,12 @@ public class ClosePassTests
     [InlineData(2.0f, 20f, 0)]
     [InlineData(1.0f, 15f, 0)]   // 54 km/h
     [InlineData(-0.5f, 20f, 0)]  // through its side: a touch
-    public void Riding_past_a_car_counts_one_pass_when_it_is_close_and_fast(float gap, float speed, int passes)
+    [InlineData(0.2f, 20f, 0, 0.8f)] // its middle clear, its 0.8 m of bodywork scraping the car's side
+    [InlineData(0.6f, 20f, 1, 0.8f)]
+    public void Riding_past_a_car_counts_one_pass_when_it_is_close_and_fast(float gap, float speed, int passes, float bikeWidth = 0f)
     {
         var rig = RideRig.Create().Riding();
+        if (bikeWidth > 0f) rig.Player.AddComponent<BoxCollider>().Size = new Vector3(bikeWidth, 1f, 2f);
         var start = rig.Player.Transform.Position;
         var traffic = rig.Rt.CreateObject(AIContoller.ObjectName).AddComponent<AIContoller>();
         var car = rig.Rt.CreateObject("Car");

@@ -48,7 +48,7 @@ public class CoastRideTests
         // Seed 3 starts on the waterfront heading east; full throttle reaches the barriers across its east end.
         // Only the bike meets the barriers here (traffic turns round at the road's end).
         var (rt, gm, input) = CoastRide.Start(3, traffic: false);
-        input.Keys.Add(Engine.Input.Key.Up);
+        input.Keys.Add(Engine.Core.Input.Key.Up);
         var barriers = rt.FindObjectsOfType<KnockOverProp>().Where(p => p.Transform.Position.X > CoastMap.RoadEnd - 5f && MathF.Abs(p.Transform.Position.Z) < 6f).ToList();
         Assert.Equal(4, barriers.Count);
         var startZ = barriers.ToDictionary(b => b, b => b.Transform.Position.Z);
@@ -72,7 +72,7 @@ public class CoastRideTests
         // Under the water fade, on the sea bed, heading out past its far edge.
         rb.MovePosition(new Vector3(0f, -4.5f, -1480f));
         rb.MoveRotation(Engine.Core.Euler.ToQuaternion(0f, 180f, 0f));
-        input.Keys.Add(Engine.Input.Key.Up);
+        input.Keys.Add(Engine.Core.Input.Key.Up);
         float lowest = 0f;
         for (int i = 0; i < 8 * 60; i++)
         {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Core;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.Services;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach.Sdk;

@@ -19,6 +19,7 @@ public class HudClearanceTests
     {
         var rig = RideRig.Create(adsLoadDelay: 1e6).Riding();
         var distance = At(rig, "DistanceCard");
+        var pass = At(rig, "ClosePassText");
         var gas = At(rig, "MovePanel/ArrowControl/GasButton");
         var left = At(rig, "MovePanel/ArrowControl/LeftButton");
 
@@ -37,6 +38,8 @@ public class HudClearanceTests
         shown.Frame();
 
         Assert.Equal(distance.Y + topShift, At(shown, "DistanceCard").Y, 3);
+        // The close-pass flash moves with the fuel gauge it sits under (it was left behind, over the gauge).
+        Assert.Equal(pass.Y + topShift, At(shown, "ClosePassText").Y, 3);
         Assert.Equal(gas.Y + controlShift, At(shown, "MovePanel/ArrowControl/GasButton").Y, 3);
         Assert.Equal(left.Y + controlShift, At(shown, "MovePanel/ArrowControl/LeftButton").Y, 3);
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Game.Maps;
 using FuelRun.Riding;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Input;
+using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Services;

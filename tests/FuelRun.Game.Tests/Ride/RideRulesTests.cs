@@ -31,15 +31,15 @@ public class RideRulesTests
     public enum Kind { Metres, Speed, Seconds }
 
     [Theory]
-    // read-out, values in turn -> final text, writes
+    // read-out, values in turn -> final text, times the text changed
     [InlineData(Kind.Metres, new[] { 57.9 }, "57 M", 1)]             // truncated, as stored: a reload never shows less
     [InlineData(Kind.Metres, new[] { -3.0 }, "0 M", 1)]
     [InlineData(Kind.Metres, new[] { 1234.5, 1234.9, 1235.2 }, "1,235 M", 2)]
     [InlineData(Kind.Speed, new[] { 2.5 }, "3 km/h", 1)]             // halves round up
-    [InlineData(Kind.Speed, new[] { 2.49, 1.6, 2.2 }, "2 km/h", 1)]  // all show 2: written once
+    [InlineData(Kind.Speed, new[] { 2.49, 1.6, 2.2 }, "2 km/h", 1)]  // all show 2
     [InlineData(Kind.Seconds, new[] { 2.25, 2.26 }, "2.3", 1)]
     [InlineData(Kind.Seconds, new[] { 2.25, 2.24 }, "2.2", 2)]
-    public void A_read_out_rounds_as_it_shows_and_writes_only_a_change(Kind kind, double[] values, string text, int writes)
+    public void A_read_out_rounds_as_it_shows(Kind kind, double[] values, string text, int changes)
     {
         var saved = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -49,7 +49,7 @@ public class RideRulesTests
             var shown = new Text();
             foreach (double v in values) readout.Show(shown, v);
             Assert.Equal(text, shown.Value);
-            Assert.Equal(writes, shown.Version);
+            Assert.Equal(changes, shown.Version);
         }
         finally { CultureInfo.CurrentCulture = saved; }
     }

@@ -18,7 +18,7 @@ namespace FuelRun.Game.Bike.Templates;
 /// </summary>
 public static class BikeBuilder
 {
-    public static Template TemplateFor(BikeDesign design) => new(design.Id, rt => Build(rt, design));
+    public static Template TemplateFor(BikeDesign design) => new(design.Id, rt => Build(rt.Host, design));
 
     public static SceneObject Build(Runtime rt, BikeDesign design)
     {

@@ -31,7 +31,7 @@ public static class PoliceBike
         },
         EngineCharacter.Twin);
 
-    public static readonly Template Template = new(Design.Id, Build);
+    public static readonly Template Template = new(Design.Id, rt => Build(rt.Host));
 
     public static SceneObject Build(Runtime rt)
     {

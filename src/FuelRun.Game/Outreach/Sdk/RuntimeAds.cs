@@ -1,16 +1,16 @@
-using FuelRun.Engine.Hosting;
+using FuelRun.Engine.Core;
 
 namespace FuelRun.Game.Outreach.Sdk;
 
 public static class RuntimeAds
 {
-    extension(Runtime runtime)
+    extension(World runtime)
     {
         /// <summary>The ad services; the house ads unless a host sets others before the first ad request.</summary>
         public AdPlatform AdSdks
         {
-            get => runtime.Extras.GetOrAdd(static () => new AdPlatform());
-            set => runtime.Extras.Set(value);
+            get => runtime.Services.GetOrAdd(static () => new AdPlatform());
+            set => runtime.Services.Set(value);
         }
     }
 }

@@ -38,8 +38,8 @@ public static class RideHud
         c.gearText = UiKit.Label(rt, speed, "GearText", "Gear No: R", new UiBox(0.45f, 0.05f, 0.94f, 0.4f), 14, UiKit.Accent, TextAlignment.MiddleRight);
         c.speedText = UiKit.Label(rt, speed, "SpeedText", "0 km/h", new UiBox(0.06f, 0.32f, 0.94f, 0.95f), 30, null, TextAlignment.MiddleLeft);
 
-        // Close passes flash under the fuel gauge, with a chime.
-        var pass = UiKit.Label(rt, hud, "ClosePassText", "CLOSE PASS!", UiBox.At(0.5f, 0, 0, 96, 520, 56), 40, new Color(1f, 0.85f, 0.25f));
+        // Close passes flash under the fuel gauge (and move down with it under a banner), with a chime.
+        var pass = UiKit.Label(rt, hud, "ClosePassText", "CLOSE PASS!", UiBox.At(0.5f, 0, 0, 96, 520, 56), 40, UiKit.Theme.ClosePass);
         pass.Outline = true;
         var tracker = gm.SceneObject.AddComponent<ClosePassTracker>();
         tracker.manager = gm;
@@ -47,9 +47,9 @@ public static class RideHud
         tracker.chime = pass.SceneObject.AddComponent<Engine.Audio.AudioSource>();
         tracker.chime.Clip = Art.Sounds.SoundLibrary.ClosePass;
 
-        c.countDownText = UiKit.Label(rt, hud, "CountDownText", "", UiBox.At(0.5f, 0, 0, 120, 300, 110), 96, new Color(1f, 0.32f, 0.22f));
+        c.countDownText = UiKit.Label(rt, hud, "CountDownText", "", UiBox.At(0.5f, 0, 0, 120, 300, 110), 96, UiKit.Theme.CountDown);
         c.countDownText.Outline = true;
-        foreach (var card in new[] { distance, fuel, speed, c.countDownText.SceneObject }) clear.topRow.Add(card.GetComponent<UiRect>()!);
+        foreach (var card in new[] { distance, fuel, speed, c.countDownText.SceneObject, pass.SceneObject }) clear.topRow.Add(card.GetComponent<UiRect>()!);
 
         gm.pauseButton = RoundButton(rt, hud, "PauseButton", Icon.Pause, 0, gm.PauseGame, "pause").SceneObject;
         RoundButton(rt, hud, "CameraButton", Icon.Camera, 1, gm.ChangeCamera, "camera");
@@ -64,10 +64,10 @@ public static class RideHud
         c.tiltControl = RidingControls.Build(rt, c.movePanel, "TiltControl", controls, arrows: false, throttle: true, clear);
         c.tiltControlAG = RidingControls.Build(rt, c.movePanel, "TiltControlAG", controls, arrows: false, throttle: false, clear);
 
-        c.fadePanel = UiKit.Panel(rt, canvas, "FadePanel", UiBox.Full, new Color(0.01f, 0.03f, 0.06f, 0f), rounded: false, blocks: true);
+        c.fadePanel = UiKit.Panel(rt, canvas, "FadePanel", UiBox.Full, UiKit.Theme.WaterFade, rounded: false, blocks: true);
         c.fadePanel.AddComponent<Animator>();
         c.fadePanel.AddComponent<FadePanelPlayer>();
-        UiKit.Label(rt, c.fadePanel, "Splash", "SPLASH!", UiBox.At(0.5f, 0.5f, 0, -60, 600, 100), 72, new Color(0.55f, 0.8f, 1f));
+        UiKit.Label(rt, c.fadePanel, "Splash", "SPLASH!", UiBox.At(0.5f, 0.5f, 0, -60, 600, 100), 72, UiKit.Theme.Splash);
         UiKit.Button(rt, c.fadePanel, "RespawnButton", "RESPAWN", UiBox.At(0.5f, 0.5f, 0, 50, 300, 72), gm.Respawn).ControlName = "respawn";
         c.fadePanel.SetActive(false);
 
@@ -77,7 +77,7 @@ public static class RideHud
     private static Button RoundButton(Runtime rt, SceneObject hud, string name, Icon icon, int row, Action clicked, string controlName)
     {
         // A row under the speed card: a column down the right edge would meet the boost button once a top banner pushes it down.
-        var b = UiKit.Button(rt, hud, name, "", UiBox.At(1, 0, -16 - row * 74, 96, 62, 62), clicked, new Color(0.07f, 0.09f, 0.13f, 0.8f));
+        var b = UiKit.Button(rt, hud, name, "", UiBox.At(1, 0, -16 - row * 74, 96, 62, 62), clicked, UiKit.Theme.RoundButton);
         b.SceneObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
         UiKit.Icon(rt, b.SceneObject, "Glyph", icon, new UiBox(0.22f, 0.22f, 0.78f, 0.78f));
         b.ControlName = controlName;
@@ -87,7 +87,7 @@ public static class RideHud
 
     private static void BuildPanels(Runtime rt, SceneObject canvas, GameManager gm)
     {
-        var tap = UiKit.Panel(rt, canvas, "TapToStartPanel", UiBox.Full, new Color(0, 0, 0, 0.3f), rounded: false);
+        var tap = UiKit.Panel(rt, canvas, "TapToStartPanel", UiBox.Full, UiKit.Theme.StartShade, rounded: false);
         UiKit.Button(rt, tap, "TapButton", "", UiBox.Full, gm.Resume, UiKit.Clear).ControlName = "tap";
         // Above the middle, in the band between the round buttons and the right-hand controls a tachometer lifts.
         var prompt = UiKit.Label(rt, tap, "TapText", StartPrompt.Desktop, UiBox.At(0.5f, 0.5f, 0, -98, 900, 80), 60);
@@ -116,7 +116,7 @@ public static class RideHud
         UiKit.Icon(rt, card, "FuelIcon", Icon.Fuel, UiBox.At(0.5f, 0, 0, 150, 96, 96), UiKit.Accent);
         UiKit.Named(UiKit.Button(rt, card, "ResumeButton", "RIDE ON", UiKit.DialogRow(2), gm.Resume), "resume");
 
-        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, new Color(0.03f, 0.04f, 0.06f, 1f), rounded: false, blocks: true);
+        var loading = UiKit.Panel(rt, canvas, "LoadingPanel", UiBox.Full, UiKit.Theme.Loading, rounded: false, blocks: true);
         UiKit.Label(rt, loading, "LoadingText", "LOADING...", UiBox.At(0.5f, 0.5f, 0, 0, 600, 90), 54);
         gm.loadingPanel = loading;
     }

@@ -33,6 +33,7 @@ public sealed class ClosePassTracker : Behaviour
     private readonly Dictionary<SceneObject, Watch> _watched = new();
     private readonly List<SceneObject> _gone = new();
     private AIContoller? _traffic;
+    private Bike.BikeControl? _contactOn;
     private float _flashLeft;
     private int _shownCount = -1;
 
@@ -49,6 +50,12 @@ public sealed class ClosePassTracker : Behaviour
         }
         var bike = manager?.bikeScript;
         if (bike == null || Time.TimeScale <= 0f) return;
+        // A scrape along a vehicle's side is a touch even while the bike's middle stays clear of it.
+        if (bike != _contactOn)
+        {
+            bike.SceneObject.AddComponent<ClosePassContact>().tracker = this;
+            _contactOn = bike;
+        }
         // The traffic may be set up after the ride; look for it now and then until it is there.
         if (_traffic == null && Time.FrameCount % 30 == 0) _traffic = AIContoller.Find(Runtime);
         if (_traffic == null) return;
@@ -75,6 +82,8 @@ public sealed class ClosePassTracker : Behaviour
             w.Touched |= gap < 0.05f || bike.crash;
             if (w.LastAlong < 0f && along >= 0f && alongside)
             {
+                // Every pass's closest gap goes to the telemetry, counted or not.
+                Runtime.Telemetry.Set("passGap", w.ClosestGap);
                 if (ClosePass.Counts(w.ClosestGap, speed, w.Touched)) Count();
                 w.ClosestGap = float.PositiveInfinity;
                 w.Touched = false;
@@ -82,10 +91,18 @@ public sealed class ClosePassTracker : Behaviour
             if (!alongside && along < 0f) { w.ClosestGap = float.PositiveInfinity; w.Touched = false; }
             w.LastAlong = along;
         }
+        Runtime.Telemetry.Set("closePasses", Passes);
         // Forget vehicles that are gone (the spawner removes them far away).
         foreach (var kv in _watched) if (kv.Key.IsDestroyed) _gone.Add(kv.Key);
         for (int i = 0; i < _gone.Count; i++) _watched.Remove(_gone[i]);
         _gone.Clear();
+    }
+
+    /// <summary>The bike touched <paramref name="other"/>: if it is a vehicle being passed, this pass does not count.</summary>
+    internal void Touched(SceneObject other)
+    {
+        var root = other.Transform.Root.SceneObject;
+        if (_watched.TryGetValue(root, out var w)) w.Touched = true;
     }
 
     private void Count()

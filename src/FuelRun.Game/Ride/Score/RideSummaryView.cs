@@ -62,7 +62,7 @@ public sealed class RideSummaryView : Behaviour
         view.closePasses = Row("CLOSE PASSES");
         view.lifetime = Row("LIFETIME");
         view.next = Row("NEXT UNLOCK", 20);
-        view.newBest = UiKit.Label(rt, card, "NewBest", "NEW BEST!", UiBox.At(0.5f, 0, 0, top - NewBestHeight, 300, NewBestHeight), 22, new Color(1f, 0.9f, 0.3f));
+        view.newBest = UiKit.Label(rt, card, "NewBest", "NEW BEST!", UiBox.At(0.5f, 0, 0, top - NewBestHeight, 300, NewBestHeight), 22, UiKit.Theme.NewBest);
         view.newBest.Outline = true;
         view.newBest.SceneObject.SetActive(false);
         return view;

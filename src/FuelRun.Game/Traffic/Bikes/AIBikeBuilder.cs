@@ -19,7 +19,7 @@ namespace FuelRun.Game.Traffic.Bikes;
 /// </summary>
 public static class AIBikeBuilder
 {
-    public static Template TemplateFor(AIBikeDesign design) => new(design.Id, rt => Build(rt, design));
+    public static Template TemplateFor(AIBikeDesign design) => new(design.Id, rt => Build(rt.Host, design));
 
     public static IReadOnlyList<Template> Templates { get; } = AIBikeCatalog.All.Select(TemplateFor).ToArray();
 

@@ -21,7 +21,7 @@ public static class CarBuilder
     /// <summary>Height of a car's root above the road: its centre of mass then sits near axle height.</summary>
     public static float RootHeight(CarDesign design) => design.Look.WheelRadius + 0.3f;
 
-    public static Template TemplateFor(CarDesign design) => new(design.Id, rt => Build(rt, design));
+    public static Template TemplateFor(CarDesign design) => new(design.Id, rt => Build(rt.Host, design));
 
     public static IReadOnlyList<Template> Templates { get; } = BuildTemplates();
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
 
-namespace FuelRun.Engine.Input;
+namespace FuelRun.Engine.Core.Input;
 
 /// <summary>One pointer (mouse button or touch) as seen this frame.</summary>
 public struct Pointer

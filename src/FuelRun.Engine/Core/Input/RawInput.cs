@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FuelRun.Engine.Input;
+namespace FuelRun.Engine.Core.Input;
 
 /// <summary>What a host reports each frame: the raw device state before the engine derives presses and axes.</summary>
 public sealed class RawInput

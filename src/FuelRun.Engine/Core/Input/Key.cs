@@ -1,4 +1,4 @@
-namespace FuelRun.Engine.Input;
+namespace FuelRun.Engine.Core.Input;
 
 /// <summary>Keys the game reads. Hosts map their own key codes onto these.</summary>
 public enum Key
