@@ -20,6 +20,8 @@ public class RidingFrameAllocationTests
     public void Steady_riding_frames_allocate_nothing(int map)
     {
         var ride = MapRide.Start(map, vehicle: 1);
+        // Standing at a red light the readouts would not change.
+        ride.Bot.StopsAtSignals = false;
         for (int i = 0; i < Warmup && !ride.Done; i++) ride.Step();
         var allocating = new List<string>();
         float before = ride.Distance;
