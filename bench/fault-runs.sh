@@ -3,13 +3,16 @@
 # machine can throw at it: no sound device, no gamepad, a tiny and a huge window, a window resized every frame for
 # 10 s, focus lost and regained, a read-only config folder and a full disk for the preferences.
 # Each run must exit 0 with no error line and show the line (or file) that says what happened.
-# Usage: bench/fault-runs.sh [OUT_DIR] (default /tmp/fuelrun-faults); build first (dotnet build -c Release).
+# Usage: bench/fault-runs.sh [OUT_DIR [RUN...]] (default /tmp/fuelrun-faults, every run; runs: no-sound no-gamepad
+# tiny huge resize focus read-only full-disk); build first (dotnet build -c Release).
 # Needs xvfb-run and xdotool; the read-only and full-disk runs mount small tmpfs folders, so they need root
 # (skipped otherwise). Logs, pictures and a summary (summary.txt) go to OUT_DIR, never into the repo.
 set -u
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/.." && pwd)
 out=${1:-/tmp/fuelrun-faults}
+shift $(($# > 0 ? 1 : 0))
+only=" $* "
 game="$root/src/FuelRun.Desktop/bin/Release/net10.0/FuelRun.dll"
 [ -f "$game" ] || { echo "build the game first: $game is missing" >&2; exit 2; }
 command -v xvfb-run >/dev/null && command -v xdotool >/dev/null || { echo "needs xvfb-run and xdotool" >&2; exit 2; }
@@ -22,13 +25,15 @@ ride="throttle@1-30,left@6-7,right@12-13"
 # A function named NAME_during, when defined, runs beside the game (it gets the game's process id).
 run() {
   local name=$1 screen=$2 expect=$3; shift 3
+  [ "$only" = "  " ] || [[ "$only" == *" $name "* ]] || return 0
   local log="$out/$name.log" cfg="${CFG:-$out/$name.config}"
   mkdir -p "$out/$name.state"
   [ -n "${CFG:-}" ] || { rm -rf "$cfg"; mkdir -p "$cfg"; }
   display=170
   while [ -e "/tmp/.X$display-lock" ]; do display=$((display + 1)); done
+  xauth="$out/$name.xauth"
   XDG_CONFIG_HOME="$cfg" XDG_STATE_HOME="$out/$name.state" FUELRUN_PREFS= \
-    xvfb-run -n "$display" -s "-screen 0 ${screen}x24" dotnet "$game" --scene Game --fuel 1000 --ads-delay 3600 \
+    xvfb-run -n "$display" -f "$xauth" -s "-screen 0 ${screen}x24" dotnet "$game" --scene Game --fuel 1000 --ads-delay 3600 \
     --input "$ride" "$@" >"$log" 2>&1 &
   local pid=$!
   if declare -F "${name}_during" >/dev/null; then "${name}_during" "$pid"; fi
@@ -49,11 +54,14 @@ run() {
   printf '%-14s %s (exit %s, %s error lines)%s: %s\n' "$name" "$verdict" "$rc" "$errors" "${why:+ -$why}" "$seen" | tee -a "$out/summary.txt"
 }
 
+# xdotool on this run's display, with its cookie.
+xdo() { DISPLAY=":$display" XAUTHORITY="$xauth" xdotool "$@" 2>/dev/null; }
+
 # The game's window on this run's own display, once it is up (empty when it never came).
 game_window() {
   local pid=$1 wid="" i
   for i in $(seq 200); do
-    wid=$(DISPLAY=":$display" xdotool search --name "FuelRun" 2>/dev/null | head -n 1)
+    wid=$(xdo search --name "FuelRun" | head -n 1)
     [ -n "$wid" ] && { echo ":$display $wid"; return; }
     kill -0 "$pid" 2>/dev/null || return
     sleep 0.1
@@ -64,11 +72,11 @@ resize_during() {
   local at
   at=$(game_window "$1")
   [ -n "$at" ] || return
-  local display=${at% *} wid=${at#* } end=$((SECONDS + 10)) k=0
+  local wid=${at#* } end=$((SECONDS + 10)) k=0
   sleep 3 # the ride is riding
   # As fast as xdotool goes (a few hundred sizes in 10 s: more than one a frame at the game's frame rate here).
   while [ $SECONDS -lt $end ] && kill -0 "$1" 2>/dev/null; do
-    DISPLAY=$display xdotool windowsize "$wid" $((400 + (k * 37) % 900)) $((300 + (k * 23) % 500)) 2>/dev/null
+    xdo windowsize "$wid" $((400 + (k * 37) % 900)) $((300 + (k * 23) % 500))
     k=$((k + 1))
   done
   echo "$k sizes" >"$out/resize.count"
@@ -78,14 +86,14 @@ focus_during() {
   local at
   at=$(game_window "$1")
   [ -n "$at" ] || return
-  local display=${at% *} wid=${at#* } k
+  local wid=${at#* } k
   sleep 3
-  DISPLAY=$display xdotool windowfocus "$wid" 2>/dev/null
+  xdo windowfocus "$wid"
   for k in 1 2 3; do
     # Focus to the root window (no window manager here to hand it elsewhere), then back to the game.
-    DISPLAY=$display xdotool windowfocus "$(DISPLAY=$display xdotool search --maxdepth 0 --name '' 2>/dev/null | head -n 1)" 2>/dev/null
+    xdo windowfocus "$(xdo search --maxdepth 0 --name '' | head -n 1)"
     sleep 1
-    DISPLAY=$display xdotool windowfocus "$wid" 2>/dev/null
+    xdo windowfocus "$wid"
     sleep 1
   done
 }
@@ -105,11 +113,12 @@ run no-gamepad 1280x720 "No gamepad found" --seconds 12
 run tiny 1280x720 "file:$out/tiny.png" --seconds 12 --size 320x240 --screenshot "$out/tiny.png"
 run huge 3840x2160 "file:$out/huge.png" --seconds 12 --size 3840x2160 --screenshot "$out/huge.png"
 run resize 1280x720 "Window resized to" --seconds 20
-[ -f "$out/resize.count" ] && echo "               ($(cat "$out/resize.count") in 10 s)" | tee -a "$out/summary.txt"
+[ -f "$out/resize.count" ] && [[ "$only" == "  " || "$only" == *" resize "* ]] && echo "               ($(cat "$out/resize.count") in 10 s)" | tee -a "$out/summary.txt"
 run focus 1280x720 "Window lost focus." --seconds 14
-grep -qF "Window has focus again." "$out/focus.log" && echo "               (and: Window has focus again.)" | tee -a "$out/summary.txt" \
-  || echo "               (focus never came back: no 'Window has focus again.' line)" | tee -a "$out/summary.txt"
-if [ "$(id -u)" -eq 0 ]; then
+[[ "$only" == "  " || "$only" == *" focus "* ]] && { grep -qF "Window has focus again." "$out/focus.log" && echo "               (and: Window has focus again.)" | tee -a "$out/summary.txt" \
+  || echo "               (focus never came back: no 'Window has focus again.' line)" | tee -a "$out/summary.txt"; }
+if [[ "$only" != "  " && "$only" != *" read-only "* && "$only" != *" full-disk "* ]]; then :
+elif [ "$(id -u)" -eq 0 ]; then
   small_disk "$out/ro" "size=1m,ro"
   CFG="$out/ro" run read-only 1280x720 "Preferences cannot be saved" --seconds 14
   umount "$out/ro"

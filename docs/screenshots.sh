@@ -62,6 +62,7 @@ wait
 # The city's districts at street level, the bike choice at 3 000 m, an empty tank that beats a stored best of 12 m.
 for v in 1:downtown 2:avenue 3:market; do shot "city-${v#*:}" '{}' --scene MapPreview --map 0 --view "${v%%:*}" --frames 20 & done
 shot coast-hill-road '{}' --scene MapPreview --map 1 --view 1 --frames 20 &
+shot coast-bridge '{}' --scene MapPreview --map 1 --view 3 --frames 20 &
 wait
 shot menu-bike-choice '{"Distance": 3000, "RateDialog": 2}' --scene Menu --frames 60 --input "play@0.2-0.3" &
 # A close pass: the Racer drifts onto the centre line and overtakes a traffic motorbike 1.46 m off its side at

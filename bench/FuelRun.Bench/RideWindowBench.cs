@@ -36,8 +36,9 @@ public sealed class RideWindowBench : IBenchmark
         bool dynamic = args.Contains("--dynamic");
         string? plot = Arg(args, "--plot");
         using var types = args.Contains("--alloc-types") ? new AllocationTypes() : null;
-        // Every other round drawn with no point or spot lights: what the lights cost, on the same ride.
-        bool lightsAb = args.Contains("--lights-ab");
+        // Every other round drawn with no point or spot lights, or with the one general scene shader: what the
+        // lights cost, or what the per-draw shader variants save, on the same ride.
+        bool lightsAb = args.Contains("--lights-ab"), variantsAb = args.Contains("--variants-ab");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "FuelRun ride bench");
@@ -77,8 +78,9 @@ public sealed class RideWindowBench : IBenchmark
                 while (engine.Count < frames && !ride.Done)
                 {
                     replay.Clear();
-                    bool dark = lightsAb && round++ % 2 == 1;
-                    rt.Render.Queue.LightLimit = dark ? 0 : RenderQueue.MaxLights;
+                    bool dark = (lightsAb || variantsAb) && round++ % 2 == 1;
+                    rt.Render.Queue.LightLimit = dark && lightsAb ? 0 : RenderQueue.MaxLights;
+                    presenter.Scene.ShaderVariants = !(dark && variantsAb);
                     if (dark)
                     {
                         for (int i = 0; i < Round && !ride.Done; i++)
@@ -117,12 +119,14 @@ public sealed class RideWindowBench : IBenchmark
                 Console.WriteLine($"{name}: engine median {e.Median:0.00} ms ({1000 / e.Median:0} fps), p99 {e.P99:0.00} ms (x{e.P99 / e.Median:0.00} of the median); " +
                                   $"bare replay median {b.Median:0.00} ms, p99 {b.P99:0.00}; ratio {e.Median / b.Median:0.00} (p99 {e.P99 / b.P99:0.00}); " +
                                   $"{bytes / (double)engine.Count:0} B/frame ({allocating} frames allocate), {GC.CollectionCount(0) - gen0} gen-0 GCs over {engine.Count} frames; " +
-                                  $"draws {replay.LastDraws}, vehicles {Vehicles(rt)}, 3D at {presenter.LastScale * 100:0} %, bot {ride.Distance:0} m{(ride.Fault != null ? ", " + ride.Fault : "")}");
+                                  $"draws {replay.LastDraws}, triangles {presenter.Stats.Triangles}, vehicles {Vehicles(rt)}, 3D at {presenter.LastScale * 100:0} %, bot {ride.Distance:0} m{(ride.Fault != null ? ", " + ride.Fault : "")}");
                 if (types != null) Console.WriteLine($"  allocated (sampled): {types.Top(8)}");
-                if (lightsAb)
+                if (lightsAb || variantsAb)
                 {
                     var u = Stats.Of(unlit);
-                    Console.WriteLine($"  lights: with {e.Median:0.00} ms, without point/spot lights {u.Median:0.00} ms: they cost {100 * (e.Median - u.Median) / e.Median:0} % of the frame");
+                    Console.WriteLine(lightsAb
+                        ? $"  lights: with {e.Median:0.00} ms, without point/spot lights {u.Median:0.00} ms: they cost {100 * (e.Median - u.Median) / e.Median:0} % of the frame"
+                        : $"  shaders: per-draw variants {e.Median:0.00} ms (p99 {e.P99:0.00}), one general shader {u.Median:0.00} ms (p99 {u.P99:0.00}): the variants save {100 * (u.Median - e.Median) / u.Median:0} % of the frame");
                 }
                 plots.Add(new FramePlot.Series($"{name} q{quality}", engine, bare, gcAt));
                 replay.Clear();
@@ -194,6 +198,7 @@ public sealed class RideWindowBench : IBenchmark
             public Vector3 Emission;
             public bool Unlit, Transparent;
             public float UvScale;
+            public LitShader Shader;
         }
 
         private struct FrameRecord
@@ -217,6 +222,7 @@ public sealed class RideWindowBench : IBenchmark
         private readonly Vector4[] _pos = new Vector4[RenderQueue.MaxLights * Round], _col = new Vector4[RenderQueue.MaxLights * Round], _dir = new Vector4[RenderQueue.MaxLights * Round];
         private readonly Vector4[] _p = new Vector4[RenderQueue.MaxLights], _c = new Vector4[RenderQueue.MaxLights], _d = new Vector4[RenderQueue.MaxLights];
         public int LastDraws;
+        private int _drawn;
 
         public BareReplay(RaylibPresenter presenter, Engine.Hosting.Runtime rt)
         {
@@ -267,15 +273,15 @@ public sealed class RideWindowBench : IBenchmark
                         if (pass == 0) rec.Spots = n;
                     }
                 rec.Lights = n;
-                Add(queue.Opaque, false);
-                Add(queue.Transparent, true);
+                Add(queue, queue.Opaque, false);
+                Add(queue, queue.Transparent, true);
             }
             rec.Count = _items.Count - rec.First;
             LastDraws = rec.Count;
             _frames.Add(rec);
         }
 
-        private void Add(ReadOnlySpan<DrawItem> items, bool transparent)
+        private void Add(RenderQueue queue, ReadOnlySpan<DrawItem> items, bool transparent)
         {
             foreach (ref readonly var d in items)
             {
@@ -293,6 +299,8 @@ public sealed class RideWindowBench : IBenchmark
                     Unlit = m.Unlit,
                     Transparent = transparent,
                     UvScale = m.TextureScale,
+                    // The shader the engine would use with every picked light: the same variants, no per-draw light lists.
+                    Shader = _scene.ShaderFor(m, (1 << queue.LightCount) - 1),
                 });
             }
         }
@@ -314,13 +322,11 @@ public sealed class RideWindowBench : IBenchmark
                 Rlgl.MultMatrixf(Matrix4x4.CreateScale(1, 1, -1));
                 Rlgl.SetCullFace(0);
                 var amb = env.Ambient.ToVector3();
-                _shader.SetFrame(rec.CamPos, rec.SunDir, rec.SunColor, amb * 1.15f, amb * 0.7f + env.Ground.ToVector3() * 0.15f, env.FogColor.ToVector3(), env.FogDensity);
                 int slot = frame * RenderQueue.MaxLights;
                 Array.Copy(_pos, slot, _p, 0, RenderQueue.MaxLights);
                 Array.Copy(_col, slot, _c, 0, RenderQueue.MaxLights);
                 Array.Copy(_dir, slot, _d, 0, RenderQueue.MaxLights);
-                // Every light for every draw: no per-draw light lists.
-                _shader.SetLights(_p, _c, _d, rec.Lights, rec.Spots);
+                _drawn++;
                 bool blending = false;
                 for (int i = rec.First; i < rec.First + rec.Count; i++)
                 {
@@ -332,7 +338,17 @@ public sealed class RideWindowBench : IBenchmark
                         Rlgl.SetBlendMode(BlendMode.Alpha);
                         blending = true;
                     }
-                    _shader.SetSurface(it.Emission, it.Unlit, it.UvScale);
+                    var shader = it.Shader;
+                    if (shader.FrameSet != -_drawn)
+                    {
+                        // Every light for every draw: no per-draw light lists.
+                        shader.FrameSet = -_drawn;
+                        shader.SetFrame(rec.CamPos, rec.SunDir, rec.SunColor, amb * 1.15f, amb * 0.7f + env.Ground.ToVector3() * 0.15f, env.FogColor.ToVector3(), env.FogDensity);
+                        shader.SetLights(_p, _c, _d, rec.Lights, rec.Spots);
+                        shader.Surface = null;
+                    }
+                    _material.Shader = shader.Shader;
+                    shader.SetSurface(it.Emission, it.Unlit, it.UvScale);
                     _material.Maps[(int)MaterialMapIndex.Albedo].Color = it.Color;
                     _material.Maps[(int)MaterialMapIndex.Albedo].Texture = it.Texture;
                     Raylib.DrawMesh(it.Mesh, _material, it.Model);

@@ -1,4 +1,6 @@
 using FuelRun.Engine.Hosting;
+using FuelRun.Game.Catalog;
+using FuelRun.Game.Ride;
 
 namespace FuelRun.Game;
 
@@ -10,8 +12,11 @@ public static class GameOptions
 {
     public static readonly ExtraOption[] All =
     {
-        new("vehicle", OptionKind.Int, "motorbike index for this run (as if chosen in the menu)", 0, 99),
-        new("map", OptionKind.Int, "map index for this run (as if chosen in the menu)", 0, 99),
+        // Only the entries that exist: a mistyped index is refused like any other bad value, not ridden as entry 0.
+        new("vehicle", OptionKind.Int, $"motorbike 0..{BikeCatalog.Templates.Count - 1} for this run (as if chosen in the menu)",
+            0, BikeCatalog.Templates.Count - 1),
+        new("map", OptionKind.Int, $"map 0..{GameScene.MapCatalog.Length - 1} for this run (as if chosen in the menu)",
+            0, GameScene.MapCatalog.Length - 1),
         new("fuel", OptionKind.Int, "seconds of fuel a ride starts with (testing; default 150)", 1, 10000),
         new("ads-delay", OptionKind.Float, "seconds until a house ad finishes loading (default 1)", 0, 3600),
         new("ads-fail", OptionKind.ChoiceList, "house ads that fail to load: banner,interstitial,rewarded,video (or none)",

@@ -41,6 +41,9 @@ public class StartupRefusalTests
         { "--headless --ads-fail banner,,video", "needs a value" },
         { "--headless --view top", "'top' is not one of follow, side" },
         { "--headless --outreach-demo foo", "'foo' is not one of rate" },
+        { "--headless --vehicle 4", "--vehicle: 4 is outside 0..3" },
+        { "--headless --map 2", "--map: 2 is outside 0..1" },
+        { "--headless --map -1", "--map: -1 is outside 0..1" },
         { "--frames 1", "no display to open a window on (DISPLAY is not set): run it under xvfb-run -a, or pass --headless" },
         { "--headless --prefs DAMAGED --scene Nowhere", "unknown scene 'Nowhere'" },
     };

@@ -13,13 +13,13 @@ namespace FuelRun.Riding;
 
 /// <summary>How a bot ride ended.</summary>
 public readonly record struct BotReport(string Map, string Bike, bool Completed, string Fault, float Seconds, float Distance,
-    int Junctions, float MaxOffLine)
+    int Junctions, float MaxOffLine, int Signals = 0, int RedsRun = 0)
 {
     public float AverageSpeed => Seconds > 0f ? Distance / Seconds : 0f;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"{Map} / {Bike}: {(Completed ? "completed" : "FAILED: " + Fault)}, {Junctions} turns, {Distance:0} m in {Seconds:0.0} s, " +
-        $"average {AverageSpeed:0.0} m/s, worst {MaxOffLine:0.00} m off the line");
+        $"average {AverageSpeed:0.0} m/s, worst {MaxOffLine:0.00} m off the line, {Signals} signals passed, {RedsRun} on red");
 }
 
 /// <summary>
@@ -150,7 +150,8 @@ public sealed class MapRide
         return Report();
     }
 
-    public BotReport Report() => new(Layout.Name, BikeName, Bot.Finished && Fault == null, Fault ?? "", Seconds, Distance, Path.Junctions, Bot.MaxOffLine);
+    public BotReport Report() => new(Layout.Name, BikeName, Bot.Finished && Fault == null, Fault ?? "", Seconds, Distance, Path.Junctions, Bot.MaxOffLine,
+        Bot.StopLines.Count, Bot.RedsRun);
 
     /// <summary>On a carriageway or a junction square of the map (parking strips count as road).</summary>
     public bool OnRoad(Vector3 p) => OnRoad(Layout, p);

@@ -1,7 +1,9 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Traffic;
 
 namespace FuelRun.Riding;
 
@@ -10,8 +12,8 @@ namespace FuelRun.Riding;
 /// (through the game's own key binding and control panel). Steering chases a point a speed-dependent distance
 /// ahead on the path (pure pursuit), turned into a steering amount for the bike's lock at its speed and reached by
 /// tapping left and right; the throttle and the brake key hold the path's speed, which drops before each junction
-/// turn and for anything standing ahead on its heading (it does not read traffic lights). When the path ends it
-/// brakes to a stop and reports <see cref="Finished"/>.
+/// turn, for anything standing ahead on its heading, and to stand at the stop line of a signal showing red (or
+/// amber, when there is room to stop gently). When the path ends it brakes to a stop and reports <see cref="Finished"/>.
 /// </summary>
 public sealed class RidingBot : IInputSource
 {
@@ -23,7 +25,19 @@ public sealed class RidingBot : IInputSource
     {
         _path = path;
         _bike = bike;
+        StopLines = FindStopLines(path, bike.Runtime.FindObjectsOfType<TrafficLight>());
     }
+
+    /// <summary>A signal the path passes: where its stop line lies along the path, and the signal.</summary>
+    public readonly record struct StopLine(float Along, TrafficLight Light);
+
+    /// <summary>The signals guarding the junctions the path crosses, in path order.</summary>
+    public IReadOnlyList<StopLine> StopLines { get; }
+    /// <summary>Whether it stands at red (off: rides through every signal, as before it read them).</summary>
+    public bool StopsAtSignals { get; set; } = true;
+    /// <summary>Stop lines crossed while their signal showed red.</summary>
+    public int RedsRun { get; private set; }
+    private int _nextLine;
 
     /// <summary>Metres of the path behind the bike.</summary>
     public float Progress => _path.Along[_nearest];
@@ -73,8 +87,74 @@ public sealed class RidingBot : IInputSource
         TargetSpeed = SpeedAt(Progress + v * 0.3f);
         float clear = ClearAhead(pos, f, 8f + v * v / (2f * Braking));
         if (clear < float.PositiveInfinity) TargetSpeed = MathF.Min(TargetSpeed, MathF.Sqrt(2f * Braking * MathF.Max(0f, clear - Gap)));
+        float signal = SignalSpeed(v);
+        // Standing at a line is braked to, not coasted to: the bike rolls far on a closed throttle.
+        bool stopping = signal <= TargetSpeed;
+        TargetSpeed = MathF.Min(TargetSpeed, signal);
         if (v < TargetSpeed - 0.3f) raw.Keys[(int)Key.Up] = true;
-        else if (v > TargetSpeed + 1.5f) raw.Keys[(int)Key.Down] = true;
+        else if (v > TargetSpeed + (stopping ? 0.3f : 1.5f)) raw.Keys[(int)Key.Down] = true;
+    }
+
+    /// <summary>
+    /// Metres from the bike's position to its front wheel's stop, and the room left before the line. A red caught
+    /// too late for hard braking (the bike would stop in the junction) is ridden through, as a rider would, and so
+    /// is an amber that would need more than the gentle rate.
+    /// </summary>
+    private const float FrontReach = 1f, LineRoom = 1.5f, HardBraking = 7f;
+
+    /// <summary>The speed that stands the bike at the next stop line while its signal says stop, else no limit.</summary>
+    private float SignalSpeed(float v)
+    {
+        while (_nextLine < StopLines.Count && StopLines[_nextLine].Along < Progress + FrontReach)
+        {
+            if (StopLines[_nextLine].Light.Shown == TrafficLight.Aspect.Red) RedsRun++;
+            _nextLine++;
+        }
+        if (_nextLine == StopLines.Count || !StopsAtSignals) return float.PositiveInfinity;
+        var line = StopLines[_nextLine];
+        var shown = line.Light.Shown;
+        if (shown != TrafficLight.Aspect.Red && shown != TrafficLight.Aspect.Amber) { _stoppingFor = -1; return float.PositiveInfinity; }
+        float room = line.Along - Progress - FrontReach - LineRoom;
+        if (_stoppingFor != _nextLine)
+        {
+            // Decided once per line: stop if there is room to, else ride through.
+            if (room <= 0f || v * v / (2f * room) > (shown == TrafficLight.Aspect.Red ? HardBraking : Braking)) return float.PositiveInfinity;
+            _stoppingFor = _nextLine;
+        }
+        return MathF.Sqrt(2f * Braking * MathF.Max(0f, room));
+    }
+
+    private int _stoppingFor = -1;
+
+    /// <summary>Each signal whose stop point lies on the path (within a lane's half width, facing the path's way).</summary>
+    private static List<StopLine> FindStopLines(RoutePath path, List<TrafficLight> lights)
+    {
+        var lines = new List<StopLine>();
+        var seen = new HashSet<Transform>();
+        foreach (var light in lights)
+        {
+            if (light.Way == null || !seen.Add(light.Way)) continue;
+            var at = light.Way.Position;
+            // A signal head faces the traffic it stops.
+            var facing = -light.Transform.Forward;
+            var dir = Vector2.Normalize(new Vector2(facing.X, facing.Z));
+            int best = -1;
+            float bestD = 1.5f * 1.5f;
+            for (int i = 0; i < path.Points.Count - 1; i++)
+            {
+                var p = path.Points[i];
+                float d = (p.X - at.X) * (p.X - at.X) + (p.Z - at.Z) * (p.Z - at.Z);
+                if (d >= bestD) continue;
+                var q = path.Points[i + 1];
+                var step = new Vector2(q.X - p.X, q.Z - p.Z);
+                if (step.LengthSquared() < 1e-6f || Vector2.Dot(Vector2.Normalize(step), dir) < 0.8f) continue;
+                bestD = d;
+                best = i;
+            }
+            if (best >= 0) lines.Add(new StopLine(path.Along[best], light));
+        }
+        lines.Sort((a, b) => a.Along.CompareTo(b.Along));
+        return lines;
     }
 
     /// <summary>Planned deceleration when stopping for something ahead, m/s², and the gap kept to it, m.</summary>

@@ -5,9 +5,51 @@ using Raylib_cs;
 namespace FuelRun.Desktop.Rendering;
 
 /// <summary>
-/// The scene shader: sun with optional shadow map, a few point and spot lights, hemisphere ambient, emission, fog.
-/// Built in two variants: the shadow lookups exist only in the one used at the top quality, since a software
-/// rasteriser pays for code under a branch even when the branch is not taken.
+/// Which scene shader a draw needs. A software rasteriser runs every instruction of a shader for every pixel,
+/// branches not taken included, so each draw gets a shader compiled for just what it uses: shadow lookups only
+/// at the top quality, a texture fetch only for textured materials, and a light loop unrolled for exactly the
+/// number of lights that reach it (none for most of a city; points are spots with an open cone). Keyed by count
+/// alone, not by points and spots apart, so few variants exist: a software rasteriser compiles each on its first
+/// draw, a hitch of a tenth of a second. <see cref="General"/> is the one shader that does everything with
+/// uniform switches (the benchmarks' reference).
+/// </summary>
+internal readonly record struct LitVariant(bool Shadows, bool Textured, bool Unlit, int Lights, bool General = false)
+{
+    /// <summary>Slots per shadow and texture choice: 0..4 lights, then unlit, then general.</summary>
+    public const int LightSlots = RenderQueue.MaxLights + 3;
+    public const int Count = 4 * LightSlots;
+
+    public static LitVariant AllFeatures(bool shadows) => new(shadows, true, false, 0, General: true);
+
+    /// <summary>Every variant the renderer can ask for (unlit ones have no shadow lookups).</summary>
+    public static IEnumerable<LitVariant> All()
+    {
+        foreach (bool shadows in new[] { false, true })
+            foreach (bool textured in new[] { false, true })
+            {
+                if (textured) yield return AllFeatures(shadows);
+                if (!shadows) yield return new LitVariant(false, textured, true, 0);
+                for (int lights = 0; lights <= RenderQueue.MaxLights; lights++)
+                    yield return new LitVariant(shadows, textured, false, lights);
+            }
+    }
+
+    public int Index => ((Shadows ? 2 : 0) + (Textured ? 1 : 0)) * LightSlots + (General ? LightSlots - 1 : Unlit ? LightSlots - 2 : Lights);
+
+    public string Defines()
+    {
+        var d = new System.Text.StringBuilder("#version 330\n");
+        if (Shadows) d.Append("#define SHADOWS\n");
+        if (General) return d.Append("#define TEXTURED\n#define GENERAL\n").ToString();
+        if (Textured) d.Append("#define TEXTURED\n");
+        if (Unlit) d.Append("#define UNLIT\n");
+        return d.Append(System.Globalization.CultureInfo.InvariantCulture, $"#define LIGHTS {Lights}\n").ToString();
+    }
+}
+
+/// <summary>
+/// The scene shader: sun with optional shadow map, a few point and spot lights, hemisphere ambient, emission, fog,
+/// compiled as one <see cref="LitVariant"/>.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -52,7 +94,9 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
+        #ifdef GENERAL
         uniform int unlit;
+        #endif
         uniform float uvScale;
         uniform vec3 camPos;
         uniform vec3 sunDir;
@@ -61,8 +105,10 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        #ifdef GENERAL
         uniform int lightCount;
         uniform int spotStart;
+        #endif
         uniform vec4 lightPos[4];
         uniform vec4 lightColor[4];
         uniform vec4 lightDir[4];
@@ -88,13 +134,19 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
+            #ifdef TEXTURED
             vec4 base = texture(texture0, fragUv * uvScale) * colDiffuse * fragColor;
+            #else
+            vec4 base = colDiffuse * fragColor;
+            #endif
             vec3 color;
-            if (unlit == 1)
-            {
-                color = base.rgb + emission;
-            }
+            #ifdef GENERAL
+            if (unlit == 1) color = base.rgb + emission;
             else
+            #endif
+            #ifdef UNLIT
+            color = base.rgb + emission;
+            #else
             {
                 vec3 n = normalize(fragNormal);
                 float sun = max(dot(n, -sunDir), 0.0);
@@ -102,6 +154,7 @@ internal sealed class LitShader : IDisposable
                 if (sun > 0.0) sun *= sunShadow(n);
                 #endif
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * sun;
+                #ifdef GENERAL
                 // Point lights first, then spots: the cone test would cost every pixel even for a point light.
                 for (int i = 0; i < spotStart; i++)
                 {
@@ -112,6 +165,10 @@ internal sealed class LitShader : IDisposable
                     light += lightColor[i].rgb * (att * att * max(dot(n, l), 0.0));
                 }
                 for (int i = spotStart; i < lightCount; i++)
+                #else
+                // A point light's cone is open (cosine -2), so one unrolled loop serves both kinds.
+                for (int i = 0; i < LIGHTS; i++)
+                #endif
                 {
                     vec3 l = lightPos[i].xyz - fragPos;
                     float d = length(l);
@@ -122,6 +179,7 @@ internal sealed class LitShader : IDisposable
                 }
                 color = base.rgb * light + emission;
             }
+            #endif
             float dist = length(fragPos - camPos);
             float f = dist * fogDensity;
             float fog = exp(-f * f);
@@ -130,14 +188,22 @@ internal sealed class LitShader : IDisposable
         """;
 
     public readonly Shader Shader;
-    public readonly bool Shadows;
+    public readonly LitVariant Variant;
+    public bool Shadows => Variant.Shadows;
+
+    // What this shader holds, so the renderer sets only what changed (uniforms belong to each shader).
+    internal int FrameSet = -1;
+    internal int UploadedLights = -1;
+    internal FuelRun.Engine.Rendering.Material? Surface;
     private readonly int _emission, _unlit, _uvScale, _camPos, _sunDir, _sunColor, _ambientSky, _ambientGround,
         _fogColor, _fogDensity, _shadowTexel, _lightCount, _spotStart, _lightPos, _lightColor, _lightDir, _lightVP, _shadowMap;
 
-    public LitShader(bool shadows)
+    public LitShader(bool shadows) : this(LitVariant.AllFeatures(shadows)) { }
+
+    public LitShader(LitVariant variant)
     {
-        Shadows = shadows;
-        string head = shadows ? "#version 330\n#define SHADOWS\n" : "#version 330\n";
+        Variant = variant;
+        string head = variant.Defines();
         Shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
         _emission = Loc("emission");
         _unlit = Loc("unlit");
@@ -166,8 +232,8 @@ internal sealed class LitShader : IDisposable
     public void SetSurface(Vector3 emission, bool unlit, float uvScale)
     {
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Float);
+        if (_unlit >= 0) Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+        if (_uvScale >= 0) Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Float);
     }
 
     public void SetFrame(Vector3 camPos, Vector3 sunDir, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, float fogDensity)
@@ -184,9 +250,12 @@ internal sealed class LitShader : IDisposable
     /// <summary>The first <paramref name="spotStart"/> of the <paramref name="count"/> lights are point lights, the rest spots.</summary>
     public void SetLights(Vector4[] pos, Vector4[] color, Vector4[] dir, int count, int spotStart)
     {
-        Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _spotStart, Math.Min(spotStart, count), ShaderUniformDataType.Int);
-        if (count == 0) return;
+        if (_lightCount >= 0)
+        {
+            Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, _spotStart, Math.Min(spotStart, count), ShaderUniformDataType.Int);
+        }
+        if (count == 0 || _lightPos < 0) return;
         Raylib.SetShaderValueV(Shader, _lightPos, pos, ShaderUniformDataType.Vec4, MaxLights);
         Raylib.SetShaderValueV(Shader, _lightColor, color, ShaderUniformDataType.Vec4, MaxLights);
         Raylib.SetShaderValueV(Shader, _lightDir, dir, ShaderUniformDataType.Vec4, MaxLights);

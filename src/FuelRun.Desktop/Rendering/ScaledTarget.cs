@@ -36,8 +36,13 @@ internal sealed class ScaledTarget : IDisposable
     {
         Raylib.EndTextureMode();
         int w = _target.Texture.Width, h = _target.Texture.Height;
-        // Render textures are stored bottom-up: a negative source height flips them upright.
+        // Render textures are stored bottom-up: a negative source height flips them upright. The copy covers
+        // the window and is opaque: blending it would read every destination pixel for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private bool Ensure(int w, int h)

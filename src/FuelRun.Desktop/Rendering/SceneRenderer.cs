@@ -16,6 +16,7 @@ public struct RenderStats
     public int TransparentRenderers;
     public int Particles;
     public int Lights;
+    public int Triangles;
     public bool Shadows;
 }
 
@@ -29,8 +30,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly LitShader _plain;
-    private LitShader? _shadowed;
+    private readonly LitShader?[] _variants = new LitShader?[LitVariant.Count];
     private LitShader _lit;
+    private bool _shadows;
+    private int _frame;
+    private Vector3 _camPos, _sunDir, _sunColor, _ambientSky, _ambientGround, _fogColor;
+    private float _fogDensity;
+
+    /// <summary>Off: every draw uses the one general shader (the benchmark's reference for what the variants save).</summary>
+    internal bool ShaderVariants { get; set; } = true;
     private RlMaterial _material;
     private RlMaterial _depthMaterial;
     private readonly Shader _depthShader;
@@ -44,7 +52,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _drawPos = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _drawColor = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _drawDir = new Vector4[LitShader.MaxLights];
-    private int _uploadedLights;
     private RenderQueue? _queue;
 
     private EngineMaterial? _lastMaterial;
@@ -70,6 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _plain = new LitShader(shadows: false);
+        _variants[_plain.Variant.Index] = _plain;
         _lit = _plain;
         _material = Raylib.LoadMaterialDefault();
         if (_lit.IsValid) _material.Shader = _lit.Shader;
@@ -96,14 +104,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ct = cam.Transform;
         var camPos = queue.CameraPosition;
         var sunDir = queue.SunDirection;
-        bool shadows = profile.Shadows && _plain.IsValid && EnsureShadowMap(profile.ShadowMapSize) && EnsureShadowedShader();
+        bool shadows = profile.Shadows && _plain.IsValid && EnsureShadowMap(profile.ShadowMapSize) && Variant(LitVariant.AllFeatures(true)).IsValid;
         if (shadows)
         {
             DrawShadowPass(world, queue, queue.ShadowFocus(), sunDir);
             if (target is { } t) Raylib.BeginTextureMode(t);
         }
-        Stats.Shadows = shadows;
-        _lit = shadows ? _shadowed! : _plain;
+        Stats.Shadows = _shadows = shadows;
+        _frame++;
+        _lit = Variant(LitVariant.AllFeatures(shadows));
         if (_lit.IsValid) _material.Shader = _lit.Shader;
 
         var c3d = new Camera3D(Convert.Mirror(camPos), Convert.Mirror(camPos + ct.Forward), Convert.Mirror(ct.Up), cam.FieldOfView, CameraProjection.Perspective);
@@ -113,12 +122,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
 
         var ambient = env.Ambient.ToVector3();
-        _lit.SetFrame(camPos, sunDir, queue.SunColor, ambient * 1.15f, ambient * 0.7f + env.Ground.ToVector3() * 0.15f, env.FogColor.ToVector3(), env.FogDensity);
-        _uploadedLights = -1; // the first draw uploads its lights
-        if (shadows) _lit.SetShadows(_shadowMap!.LightViewProjection, _shadowMap.Target.Depth.Id, _shadowMap.Size);
+        (_camPos, _sunDir, _sunColor) = (camPos, sunDir, queue.SunColor);
+        (_ambientSky, _ambientGround) = (ambient * 1.15f, ambient * 0.7f + env.Ground.ToVector3() * 0.15f);
+        (_fogColor, _fogDensity) = (env.FogColor.ToVector3(), env.FogDensity);
         _lastMaterial = null;
 
+        // Opaque pixels replace what is behind them: blending would make the rasteriser read back each one.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         foreach (ref readonly var item in queue.Opaque) DrawItem(item);
+        Rlgl.EnableColorBlend();
         Stats.DynamicRenderers = queue.DynamicRenderers;
         DrawTransparent(queue);
 
@@ -135,6 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
+        _material.Shader = _plain.Shader;
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
@@ -164,20 +178,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (gpu == null || part >= gpu.PartCount) return;
         var rl = gpu.Part(part);
         if (rl.TriangleCount == 0) return;
-        if (lightMask != _uploadedLights)
+        var shader = ShaderFor(mat, lightMask);
+        if (!ReferenceEquals(shader, _lit))
         {
-            _uploadedLights = lightMask;
-            Upload(_lit, lightMask);
+            _lit = shader;
+            _material.Shader = shader.Shader;
+        }
+        if (shader.FrameSet != _frame)
+        {
+            shader.FrameSet = _frame;
+            shader.SetFrame(_camPos, _sunDir, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogDensity);
+            if (_shadows) shader.SetShadows(_shadowMap!.LightViewProjection, _shadowMap.Target.Depth.Id, _shadowMap.Size);
+            shader.UploadedLights = -1;
+            shader.Surface = null;
+        }
+        if (lightMask != shader.UploadedLights)
+        {
+            shader.UploadedLights = lightMask;
+            Upload(shader, lightMask);
+        }
+        if (!ReferenceEquals(mat, shader.Surface))
+        {
+            shader.SetSurface(mat.Emission.ToVector3(), mat.Unlit, mat.TextureScale);
+            shader.Surface = mat;
         }
         if (!ReferenceEquals(mat, _lastMaterial))
         {
-            _lit.SetSurface(mat.Emission.ToVector3(), mat.Unlit, mat.TextureScale);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture != null ? TextureCache.Get(mat.MainTexture, mipmaps: true) : _white;
             _lastMaterial = mat;
         }
         Raylib.DrawMesh(rl, _material, model);
         Stats.DrawCalls++;
+        Stats.Triangles += rl.TriangleCount;
     }
 
     /// <summary>The picked lights in <paramref name="mask"/>, point lights ahead of spots (the shader loops over each kind apart).</summary>
@@ -204,11 +237,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The lights picked for the last frame, all of them for every draw (the benchmark's bare loop).</summary>
     internal void UploadPickedLights(LitShader shader) => Upload(shader, (1 << Stats.Lights) - 1);
 
-    private bool EnsureShadowedShader()
+    /// <summary>The shader compiled for just what a draw of <paramref name="mat"/> reached by <paramref name="lightMask"/> uses.</summary>
+    internal LitShader ShaderFor(EngineMaterial mat, int lightMask)
     {
-        if (_shadowed != null) return _shadowed.IsValid;
-        _shadowed = new LitShader(shadows: true);
-        return _shadowed.IsValid;
+        if (!ShaderVariants) return Variant(LitVariant.AllFeatures(_shadows));
+        bool textured = mat.MainTexture != null;
+        var variant = mat.Unlit
+            ? new LitVariant(false, textured, true, 0)
+            : new LitVariant(_shadows, textured, false, System.Numerics.BitOperations.PopCount((uint)lightMask));
+        var shader = Variant(variant);
+        // A variant that fails to build falls back to the general shader.
+        return shader.IsValid ? shader : Variant(LitVariant.AllFeatures(_shadows));
+    }
+
+    private LitShader Variant(LitVariant variant)
+    {
+        int index = variant.Index;
+        return _variants[index] ??= new LitShader(variant);
     }
 
     private bool EnsureShadowMap(int size)
@@ -255,7 +300,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             yh = height * 0.5f + MathF.Tan(Math.Clamp(elevation, -1.4f, 1.4f)) / tanHalf * height * 0.5f;
         }
         int h = (int)Math.Clamp(yh, 0f, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, top, horizon);
+        if (h <= 0) return;
+        // Opaque too: no blending, no read-back of the cleared pixels.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawRectangleGradientV(0, 0, width, h, top, horizon);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
@@ -263,8 +314,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Clear();
         _billboards.Dispose();
         _shadowMap?.Dispose();
-        _plain.Dispose();
-        _shadowed?.Dispose();
+        foreach (var shader in _variants) shader?.Dispose();
         if (_depthShader.Id > 0) Raylib.UnloadShader(_depthShader);
     }
 }

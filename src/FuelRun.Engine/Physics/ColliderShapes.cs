@@ -10,6 +10,13 @@ internal interface IColliderShape
 }
 
 /// <summary>A collider's primitive placed in its body's frame (relative pose, shifted by the centre of mass).</summary>
+internal static class ColliderShapes
+{
+    /// <summary>The collider a library shape stands for, or null. Two sealed-class tests: cheaper than the interface test in the hot filters.</summary>
+    public static Collider? OwnerOf(object? proxy) =>
+        proxy is ColliderShape c ? c.Owner : proxy is MeshTriangleShape m ? m.Owner : null;
+}
+
 internal sealed class ColliderShape : TransformedShape, IColliderShape
 {
     public ColliderShape(RigidBodyShape primitive, JVector translation, JMatrix rotation, Collider owner)

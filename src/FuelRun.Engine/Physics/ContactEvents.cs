@@ -76,10 +76,8 @@ internal sealed class ContactEvents
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
-            if (shapeA is not IColliderShape sa || shapeB is not IColliderShape sb)
+            if (ColliderShapes.OwnerOf(shapeA) is not { } a || ColliderShapes.OwnerOf(shapeB) is not { } b)
                 return Inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
-            var a = sa.Owner;
-            var b = sb.Owner;
             var w = _events._world;
             if (!a.IsLive || !b.IsLive || !w.LayersCollide(a.Layer, b.Layer) || w.PairIgnored(a, b)) return false;
             if (a.IsTrigger || b.IsTrigger)

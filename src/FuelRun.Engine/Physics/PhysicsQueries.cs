@@ -88,8 +88,7 @@ internal sealed class PhysicsQueries
         var jc = JitterMath.J(center);
         for (int i = 0; i < _proxyBuffer.Count; i++)
         {
-            if (_proxyBuffer[i] is not RigidBodyShape shape || shape is not IColliderShape owned) continue;
-            var c = owned.Owner;
+            if (_proxyBuffer[i] is not RigidBodyShape shape || ColliderShapes.OwnerOf(shape) is not { } c) continue;
             if (c.QueryStamp == stamp || !Accepts(c, layerMask)) continue;
             var body = shape.RigidBody;
             if (body == null) continue;
@@ -168,7 +167,7 @@ internal sealed class PhysicsQueries
         Point = origin + direction * lambda,
         Normal = Vector3.Normalize(JitterMath.V(normal)),
         Distance = lambda,
-        Collider = (proxy as IColliderShape)?.Owner,
+        Collider = ColliderShapes.OwnerOf(proxy),
     };
 
     private bool Accepts(Collider c, int mask)
@@ -179,8 +178,7 @@ internal sealed class PhysicsQueries
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape owned) return false;
-        var c = owned.Owner;
+        if (ColliderShapes.OwnerOf(proxy) is not { } c) return false;
         if (_queryWheelBody != null)
             return c.IsLive && !c.IsTrigger && c.Attached != _queryWheelBody && _physics.LayersCollide(_queryWheelLayer, c.Layer);
         return Accepts(c, _queryMask);

@@ -95,8 +95,7 @@ public static class CoastMap
         // The hill road's hairpin from above it, the harbour quay from the water's edge, the bridge from the basin.
         map.Viewpoints.Add((new Vector3(-600f, 40f, 430f), new Vector3(-690f, 4f, 300f)));
         map.Viewpoints.Add((new Vector3(-480f, 6f, -12f), new Vector3(-700f, 2f, -10f)));
-        map.Viewpoints.Add((new Vector3(-432f, 2.5f, 148.3f), new Vector3(-520f, 2.2f, 148.3f)));//V3
-        map.Viewpoints.Add((new Vector3(-560f, 26f, -75f), new Vector3(-650f, 0f, 30f)));
+        map.Viewpoints.Add((new Vector3(-585f, 24f, -72f), new Vector3(-655f, 0f, 30f)));
 
         // The land ends at the map's sides and back; the sea is open.
         var lc = map.LandCenter; var lh = map.LandHalfSize;

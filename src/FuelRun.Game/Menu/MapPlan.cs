@@ -9,7 +9,7 @@ using FuelRun.Game.Ui;
 namespace FuelRun.Game.Menu;
 
 /// <summary>
-/// A map's plan drawn from its layout into a box of the menu: land, water, parks, and its roads (straight runs
+/// A map's plan drawn from its layout into a box of the menu: land, sea and inlets, parks, and its roads (straight runs
 /// merged into one line each, bends as dots), north up.
 /// </summary>
 public static class MapPlan
@@ -33,6 +33,7 @@ public static class MapPlan
             return new UiBox(Math.Clamp(x0, 0f, 1f), Math.Clamp(y0, 0f, 1f), Math.Clamp(x1, 0f, 1f), Math.Clamp(y1, 0f, 1f));
         }
         if (map.Sea is { } sea) UiKit.Panel(rt, root, "Sea", Box(sea.Min, sea.Max), Sea, rounded: false);
+        foreach (var inlet in map.Inlets) UiKit.Panel(rt, root, "Inlet", Box(inlet.Min, inlet.Max), Sea, rounded: false);
         foreach (var b in map.Blocks.Where(b => b.Ground == AreaKind.Grass))
             UiKit.Panel(rt, root, "Park", Box(b.Center - b.Size * 0.5f, b.Center + b.Size * 0.5f), Park, rounded: false);
 

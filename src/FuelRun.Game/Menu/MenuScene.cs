@@ -25,6 +25,11 @@ public static class MenuScene
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.Near = 1f; // the fly-over stays far from everything; keeps road paint from flickering into the ground
+        // The circle looks at the centre from ~470 m. A quality level's draw distance (160-600 m) cut that view
+        // into floating building tops and left the centre undrawn; at 900 m the ride's fog has hidden all but
+        // 0.2 % of the colour, so the cut is not seen.
+        cam.IgnoresDrawDistance = true;
+        cam.Far = 900f;
         // High and wide over the city's downtown towers.
         var fly = camera.AddComponent<MenuFlyover>();
         fly.radius = 420f;
@@ -37,7 +42,7 @@ public static class MenuScene
         MenuScreens.Build(rt, canvas, mm, links);
         // The cross-promotion button goes with the main panel; the rate dialog, built last, covers every panel
         // and counts each load of the menu as a visit.
-        CrossPromoBanner.Create(mm.mainPanel!, new Vector2(1, 1), new Vector2(-24, -24), new Vector2(300, 168));
+        CrossPromoBanner.Create(mm.mainPanel!, UiBox.At(1, 1, -24, -24, 300, 168));
         RateDialogPanel.Create(canvas);
         rt.CreateObject("MenuManager").AddComponent(mm);
         rt.CreateObject("BikePreview").AddComponent<BikePreview>();

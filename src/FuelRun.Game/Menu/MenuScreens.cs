@@ -65,8 +65,7 @@ public static class MenuScreens
 
     private static void BuildSettings(Runtime rt, SceneObject canvas, MenuManager mm)
     {
-        var root = UiKit.Dialog(rt, canvas, "SettingsPanel", "SETTINGS", out _, out var card, 600);
-        TallCard(card, SettingsWidth, 600);
+        var root = UiKit.Dialog(rt, canvas, "SettingsPanel", "SETTINGS", out _, out var card, 600, SettingsWidth);
         var s = mm.settingsPanel;
         Section(rt, card, "AUDIO", 0);
         s.soundToggle = IconToggle(rt, card, "SoundToggle", "SOUND", Icon.Sound, Cell(0, 0, 4), _ => mm.SoundChange());
@@ -129,8 +128,7 @@ public static class MenuScreens
     private static void BuildVehicles(Runtime rt, SceneObject canvas, MenuManager mm)
     {
         var bikes = BikeCatalog.Templates;
-        var root = UiKit.Dialog(rt, canvas, "SelectVehiclePanel", "CHOOSE YOUR BIKE", out _, out var card, EntriesHeight(bikes.Count));
-        TallCard(card, 620, EntriesHeight(bikes.Count));
+        var root = UiKit.Dialog(rt, canvas, "SelectVehiclePanel", "CHOOSE YOUR BIKE", out _, out var card, EntriesHeight(bikes.Count), EntriesWidth);
         mm.selectVehicle = new MenuManager.SelectVehiclePanel[bikes.Count];
         for (int i = 0; i < bikes.Count; i++)
         {
@@ -151,8 +149,7 @@ public static class MenuScreens
     {
         var maps = GameScene.MapCatalog;
         float height = EntriesHeight(maps.Length, MapPicture.EntryStep);
-        var root = UiKit.Dialog(rt, canvas, "SelectMapPanel", "CHOOSE A MAP", out _, out var card, height);
-        TallCard(card, 620, height);
+        var root = UiKit.Dialog(rt, canvas, "SelectMapPanel", "CHOOSE A MAP", out _, out var card, height, EntriesWidth);
         mm.selectMap = new MenuManager.SelectMapPanel[maps.Length];
         for (int i = 0; i < maps.Length; i++)
         {
@@ -168,16 +165,10 @@ public static class MenuScreens
 
     private static string Invariant(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    private const float EntriesWidth = 620f;
     private static float EntriesHeight(int count, float step = EntryStep) => 210 + count * step;
 
     /// <summary>A card nearly as tall as the screen sits a little low, clear of the banner strip along the top.</summary>
-    private static void TallCard(SceneObject card, float width, float height)
-    {
-        var rect = card.GetComponent<UiRect>()!;
-        rect.Size = new System.Numerics.Vector2(width, height);
-        rect.AnchoredPosition = new System.Numerics.Vector2(0, MathF.Max(0f, (height + 2 * (HouseAdsOverlay.BannerHeight + 8f) - 720f) * 0.5f));
-    }
-
     /// <summary>Four bars under a bike's name: speed, acceleration, handling and boost, from its measured figures.</summary>
     private static void Bars(Runtime rt, SceneObject entry, BikeFigures f)
     {

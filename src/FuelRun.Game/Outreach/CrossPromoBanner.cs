@@ -17,9 +17,9 @@ public static class CrossPromoBanner
     /// <summary>The parts, for scenes and tests that want to reach them.</summary>
     public sealed record Parts(SceneObject Root, SceneObject Button, Image ButtonImage, Text Caption, SceneObject Light);
 
-    public static ImageDownload Create(SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, DeveloperInfo? info = null)
+    public static ImageDownload Create(SceneObject parent, UiBox box, DeveloperInfo? info = null)
     {
-        var parts = Build(parent, "CrossPromotion", anchor, position, size);
+        var parts = Build(parent, "CrossPromotion", box);
         ImageDownload download;
         using (parent.Runtime.Building())
         {
@@ -35,10 +35,10 @@ public static class CrossPromoBanner
     }
 
     /// <summary>The older variant with its own addresses and a store search for <paramref name="publisherName"/>.</summary>
-    public static DownloadBitly CreateWithOwnAddresses(SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size,
+    public static DownloadBitly CreateWithOwnAddresses(SceneObject parent, UiBox box,
         string imageAddress, string linkAddress, string publisherName)
     {
-        var parts = Build(parent, "CrossPromotionBitly", anchor, position, size);
+        var parts = Build(parent, "CrossPromotionBitly", box);
         DownloadBitly download;
         using (parent.Runtime.Building())
         {
@@ -55,10 +55,10 @@ public static class CrossPromoBanner
         return download;
     }
 
-    public static Parts Build(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Parts Build(SceneObject parent, string name, UiBox box)
     {
         var rt = parent.Runtime;
-        var root = UiKit.Node(rt, parent, name, UiBox.At(anchor.X, anchor.Y, position.X, position.Y, size.X, size.Y));
+        var root = UiKit.Node(rt, parent, name, box);
         var light = UiKit.Panel(rt, root, "ImageLight", UiBox.Inset(-6f), UiKit.Theme.Gold);
         light.SetActive(false); // lit once a picture is on the button
 

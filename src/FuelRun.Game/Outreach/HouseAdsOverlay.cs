@@ -16,7 +16,7 @@ namespace FuelRun.Game.Outreach;
 public sealed class HouseAdsOverlay : Behaviour
 {
     public const int SortOrder = 1000;
-    public const float BannerHeight = 72f;
+    public const float BannerHeight = UiKit.BannerHeight;
 
     public HouseAds? house;
 

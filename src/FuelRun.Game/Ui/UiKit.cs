@@ -197,15 +197,24 @@ public static class UiKit
         return dim;
     }
 
-    /// <summary>A modal card with a title at its top: the menu's and the ride's dialogs.</summary>
-    public static SceneObject Dialog(World rt, SceneObject parent, string name, string title, out Text titleText, out SceneObject card, float height = 420f)
+    /// <summary>
+    /// A modal card with a title at its top: the menu's and the ride's dialogs. A card too tall to fit between a top
+    /// and a bottom banner (with a margin) moves down, clear of the top one.
+    /// </summary>
+    public static SceneObject Dialog(World rt, SceneObject parent, string name, string title, out Text titleText, out SceneObject card,
+        float height = 420f, float width = DialogWidth)
     {
-        var dim = Modal(rt, parent, name, DialogWidth, height, out card);
+        var dim = Modal(rt, parent, name, width, height, out card);
+        float drop = MathF.Max(0f, (height + 2 * (BannerHeight + 8f) - 720f) * 0.5f);
+        card.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, drop);
         titleText = Label(rt, card, "TitleText", title, UiBox.At(0.5f, 0, 0, DialogTitleTop, 480, DialogTitleHeight), 44, Accent);
         return dim;
     }
 
     public const float DialogWidth = 520f, DialogTitleTop = 16f, DialogTitleHeight = 64f;
+
+    /// <summary>Reference pixels a banner ad takes at the top or the bottom of the screen.</summary>
+    public const float BannerHeight = 72f;
 
     /// <summary>Button rows inside a dialog card, from the top.</summary>
     public static UiBox DialogRow(int i) => UiBox.At(0.5f, 0, 0, 120 + i * 92, 400, 72);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 
 namespace FuelRun.Engine.Tests.Physics;
@@ -129,7 +130,7 @@ public class QueryTests
             }
         }
         Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Begin();
         Run();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 
 namespace FuelRun.Engine.Tests.Physics;
@@ -29,7 +30,7 @@ public class SteadyStateTests
     {
         var (rig, _, wheels, _) = DrivingScene();
         Drive(rig, wheels, 100, 0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Begin();
         Drive(rig, wheels, 200, 100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -146,7 +146,7 @@ public class RenderQueueTests
         for (int i = 0; i < 6; i++) w.Lamp(new Vector3(i, 1, 12 + i * 5), 8f);
         var q = w.Build();
         q.CollectCasters(w.Rt.Render, q.ShadowFocus());
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Begin();
         for (int i = 0; i < 10; i++)
         {
             q.Build(w.Rt.Render);

@@ -1,3 +1,4 @@
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.UI;
 using Xunit;
 
@@ -34,7 +35,7 @@ public class TextInPlaceTests
         text.SetChars("100 km/h");
         Span<char> next = stackalloc char[8];
         "101 km/h".AsSpan().CopyTo(next);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Begin();
         for (int i = 0; i < 100; i++)
         {
             next[2] = (char)('0' + i % 10);

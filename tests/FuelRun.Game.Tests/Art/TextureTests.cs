@@ -1,3 +1,4 @@
+using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Rendering;
 using FuelRun.Game.Art.Textures;
 
@@ -131,7 +132,7 @@ public class TextureTests
         // HUDs read the dial and needle every frame.
         _ = TextureLibrary.TachometerDial;
         _ = TextureLibrary.TachometerNeedle;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Begin();
         for (int i = 0; i < 100; i++)
         {
             _ = TextureLibrary.TachometerDial;

@@ -1,8 +1,11 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Game.Maps;
 using FuelRun.Game.Maps.Props;
+using FuelRun.Game.Tests.Ride;
+using FuelRun.Game.Traffic;
 using FuelRun.Riding;
 
 namespace FuelRun.Game.Tests.Maps;
@@ -93,6 +96,30 @@ public class BridgeTests
         Assert.True(hit, $"{what}: nothing");
         Assert.Equal(name, h.SceneObject!.Name);
         Assert.True(MathF.Abs(h.Distance - distance) < 0.2f, $"{what}: {h.SceneObject.Name} at {h.Distance} m, expected {distance}");
+    }
+
+    [Fact]
+    public void Traffic_drives_over_the_crest_and_nothing_drops_through_the_deck()
+    {
+        // The rider waits on the quay beside the bridge; the spawner fills the roads around it.
+        var (rt, gm, _) = CoastRide.Start(3, traffic: true);
+        gm.rb!.MovePosition(new Vector3(CoastMap.BasinEast + 20f, 0.6f, CoastMap.ShoreZ + 3f));
+        var ai = rt.FindObjectOfType<AIContoller>()!;
+        var crossed = new HashSet<SceneObject>();
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            rt.Frame(1f / 60f);
+            foreach (var m in ai.Members)
+            {
+                var p = m.Transform.Position;
+                if (MathF.Abs(p.Z) > 8f || p.X > CoastMap.BridgeEast || p.X < CoastMap.BridgeWest) continue;
+                lowest = MathF.Min(lowest, p.Y);
+                if (p.X > CoastMap.BasinWest && p.X < CoastMap.BasinEast && p.Y > CoastMap.BridgeRise * 0.5f) crossed.Add(m);
+            }
+        }
+        Assert.True(crossed.Count >= 2, $"{crossed.Count} vehicles over the water on the deck");
+        Assert.True(lowest > -0.3f, $"a vehicle on the bridge's line went down to y {lowest}");
     }
 
     [Fact]

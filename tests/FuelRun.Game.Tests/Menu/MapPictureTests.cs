@@ -70,7 +70,10 @@ public class MapPictureTests
             rt.Frame(1f / 60f);
             rt.Frame(1f / 60f);
 
-            Assert.NotNull(shown.Transform.Find("Plan"));
+            // The plan shows the harbour basin let into the land, as well as the sea.
+            var plan = shown.Transform.Find("Plan");
+            Assert.NotNull(plan);
+            Assert.NotNull(plan!.Find("Inlet"));
             Assert.Null(shown.GetComponent<Image>());
             var warning = Assert.Single(sink.Lines);
             Assert.Contains(path, warning, StringComparison.Ordinal);

@@ -5,6 +5,7 @@ using FuelRun.Engine.Services;
 using FuelRun.Engine.Tests;
 using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach;
+using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Tests.Outreach;
 
@@ -70,7 +71,7 @@ public sealed class CrossPromotionTests : IDisposable
         };
         var canvas = _rt.CreateObject("MenuCanvas");
         canvas.AddComponent<Engine.UI.Canvas>();
-        var banner = CrossPromoBanner.Create(canvas, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(360, 200), info);
+        var banner = CrossPromoBanner.Create(canvas, UiBox.At(1, 1, -20, -20, 360, 200), info);
         banner.downloader = link == "/slow.txt" ? _shortWeb : _web;
         return banner;
     }
@@ -205,7 +206,7 @@ public sealed class CrossPromotionTests : IDisposable
     {
         var canvas = _rt.CreateObject("MenuCanvas");
         canvas.AddComponent<Engine.UI.Canvas>();
-        var d = CrossPromoBanner.CreateWithOwnAddresses(canvas, new Vector2(0, 1), new Vector2(20, -20), new Vector2(360, 200),
+        var d = CrossPromoBanner.CreateWithOwnAddresses(canvas, UiBox.At(0, 1, 20, -20, 360, 200),
             image.Length == 0 ? "" : _server.Url(image), link.Length == 0 ? "" : _server.Url(link), "FuelRun Games");
         d.downloader = _web;
         return d;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuelRun.Game.Maps;
 using FuelRun.Game.Ride;
+using FuelRun.Game.Traffic;
 using FuelRun.Riding;
 
 namespace FuelRun.Game.Tests.Ride;
@@ -19,6 +20,32 @@ public class BotRideTests
         Assert.Equal(3, report.Junctions);
         Assert.True(report.MaxOffLine < 3f, report.ToString());
         Assert.True(report.AverageSpeed > 5f, report.ToString());
+        Assert.NotEmpty(ride.Bot.StopLines);
+        Assert.Equal(0, ride.Bot.RedsRun);
+    }
+
+    [Fact]
+    public void The_bot_stands_at_a_red_stop_line_and_rides_on_at_green()
+    {
+        var ride = MapRide.Start(0, vehicle: 1, turns: 3);
+        var line = ride.Bot.StopLines[0];
+        var cycle = line.Light.cycle!;
+        cycle.stop = true; // the junction held red on every approach
+        float stoodFor = 0f;
+        for (int n = 0; n < 6000 && !ride.Done && stoodFor < 5f; n++)
+        {
+            ride.Step();
+            if (ride.Bike.myRigidbody!.Velocity.Length() < 0.3f && ride.Bot.Progress > 5f) stoodFor += MapRide.FrameDelta;
+        }
+        Assert.Null(ride.Fault);
+        Assert.Equal(TrafficLight.Aspect.Red, line.Light.Shown);
+        Assert.True(stoodFor >= 5f, $"never stood still; at {ride.Bot.Progress:0.0} m of the path, the line at {line.Along:0.0} m");
+        Assert.InRange(line.Along - ride.Bot.Progress, 1f, 6f);
+
+        cycle.stop = false;
+        var report = ride.Run(maxSeconds: 240f);
+        Assert.True(report.Completed, report.ToString());
+        Assert.Equal(0, ride.Bot.RedsRun);
     }
 
     [Fact]

@@ -40,7 +40,8 @@ public class ClosePassTests
     [InlineData(2.0f, 20f, 0)]
     [InlineData(1.0f, 15f, 0)]   // 54 km/h
     [InlineData(-0.5f, 20f, 0)]  // through its side: a touch
-    [InlineData(0.2f, 20f, 0, 0.8f)] // its middle clear, its 0.8 m of bodywork scraping the car's side
+    [InlineData(0.3f, 20f, 0)]   // its middle clear, the bars over the car's side
+    [InlineData(0.5f, 20f, 0, 1.2f)] // bars clear, 1.2 m of bodywork scraping the car's side: the contact is the touch
     [InlineData(0.6f, 20f, 1, 0.8f)]
     public void Riding_past_a_car_counts_one_pass_when_it_is_close_and_fast(float gap, float speed, int passes, float bikeWidth = 0f)
     {

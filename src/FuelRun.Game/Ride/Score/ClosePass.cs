@@ -11,6 +11,11 @@ public static class ClosePass
 {
     public const float MaxGap = 1.5f;
     public const float MinSpeedKmh = 60f;
+    /// <summary>
+    /// Half the bike's width across the bars and the rider's knees (its body collider is narrower): a vehicle's
+    /// side nearer the bike's middle than this has been touched, whether or not the bodies met.
+    /// </summary>
+    public const float RiderHalfWidth = 0.35f;
 
     /// <summary>
     /// Metres from a point to a vehicle's footprint on the ground (a rectangle of half sizes

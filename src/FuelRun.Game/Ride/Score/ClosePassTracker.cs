@@ -28,10 +28,18 @@ public sealed class ClosePassTracker : Behaviour
         public float ClosestGap = float.PositiveInfinity;
         public float LastAlong = float.NaN;
         public bool Touched;
+
+        public void Reset()
+        {
+            ClosestGap = float.PositiveInfinity;
+            LastAlong = float.NaN;
+            Touched = false;
+        }
     }
 
     private readonly Dictionary<SceneObject, Watch> _watched = new();
     private readonly List<SceneObject> _gone = new();
+    private readonly List<BoxCollider> _boxes = new();
     private AIContoller? _traffic;
     private Bike.BikeControl? _contactOn;
     private float _flashLeft;
@@ -71,15 +79,21 @@ public sealed class ClosePassTracker : Behaviour
             if (v.IsDestroyed || !v.ActiveInHierarchy) continue;
             var c3 = v.Transform.Position;
             var centre = new Vector2(c3.X, c3.Z);
-            if (Vector2.DistanceSquared(centre, bikeAt) > watchRadius * watchRadius) { _watched.Remove(v); continue; }
-            if (!_watched.TryGetValue(v, out var w)) _watched[v] = w = Measure(v);
+            bool far = Vector2.DistanceSquared(centre, bikeAt) > watchRadius * watchRadius;
+            // A vehicle is measured once in its life; out of range it is only forgotten as a pass in progress.
+            if (!_watched.TryGetValue(v, out var w))
+            {
+                if (far) continue;
+                _watched[v] = w = Measure(v);
+            }
+            if (far) { w.Reset(); continue; }
             var forward = new Vector2(v.Transform.Forward.X, v.Transform.Forward.Z);
             float gap = ClosePass.Gap(bikeAt, centre, forward, w.HalfWidth, w.HalfLength);
             // Along the bike's heading: negative while the vehicle's middle is still ahead of the bike.
             float along = Vector2.Dot(bikeAt - centre, heading);
             bool alongside = MathF.Abs(along) <= w.HalfLength + 1f;
             if (alongside) w.ClosestGap = MathF.Min(w.ClosestGap, gap);
-            w.Touched |= gap < 0.05f || bike.crash;
+            w.Touched |= gap < ClosePass.RiderHalfWidth || bike.crash;
             if (w.LastAlong < 0f && along >= 0f && alongside)
             {
                 // Every pass's closest gap goes to the telemetry, counted or not.
@@ -121,11 +135,12 @@ public sealed class ClosePassTracker : Behaviour
     }
 
     /// <summary>The vehicle's footprint from its largest box collider, else a car's.</summary>
-    private static Watch Measure(SceneObject v)
+    private Watch Measure(SceneObject v)
     {
         var w = new Watch();
         float best = 0f;
-        var boxes = new List<BoxCollider>();
+        var boxes = _boxes;
+        boxes.Clear();
         v.GetComponentsInChildren(boxes);
         foreach (var box in boxes)
         {

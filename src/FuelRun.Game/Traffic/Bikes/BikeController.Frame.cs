@@ -69,8 +69,7 @@ public sealed partial class BikeController
         return hitLeft != null && Vector3.DistanceSquared(hitLeft.Position, p) < SideReach * SideReach;
     }
 
-    /// <summary>The probes also see layer 2, where the "car" marks sit out of everyone else's queries.</summary>
-    private const int ProbeMask = Layers.DefaultQueryMask | (1 << Layers.IgnoreRaycast);
+    private readonly MarkProbe _probe = new();
 
     /// <summary>
     /// A vehicle or obstacle straight ahead within stopping reach (a gentle 3.5 m/s², a metre to spare, at least
@@ -82,10 +81,7 @@ public sealed partial class BikeController
         if (hitFront == null) return false;
         float v = speed / SpeedUnit;
         float reach = MathF.Max(3f, v * v / 7f + 1f);
-        if (!Runtime.Physics.Raycast(hitFront.Position, Transform.Forward, out carHit, reach, ProbeMask)) return false;
-        var hit = carHit.SceneObject;
-        if (hit == null || hit.Transform.IsChildOf(Transform)) return false;
-        return hit.Tag == CarController.CarTag || hit.Tag == CarController.ColliderTag;
+        return _probe.Cast(Runtime.Physics, Transform, hitFront.Position, Transform.Forward, reach, out carHit);
     }
 
     private void Horn(bool near, float dt)

@@ -11,9 +11,6 @@ public sealed partial class CarController
     /// <summary>Tags of what the probes react to.</summary>
     public const string CarTag = "car", ColliderTag = "Collider";
 
-    /// <summary>The probes also see layer 2, where the "car" marks sit out of everyone else's queries.</summary>
-    private const int ProbeMask = Layers.DefaultQueryMask | (1 << Layers.IgnoreRaycast);
-
     /// <summary>Side probes: origin on the front probe's x axis, direction, reach.</summary>
     private static readonly Vector3 SideProbe = new(1.5f, 0f, 6f);
     private const float SideOrigin = 10f, SideReach = 6f;
@@ -46,17 +43,17 @@ public sealed partial class CarController
         if (!blocked) SetLights(frontLights, 0f, dt * 5f);
 
         rotateSpeed = 1f;
-        if (Probe(-SideOrigin, new Vector3(-SideProbe.X, 0f, SideProbe.Z), SideReach))
+        if (Probe(-SideOrigin, new Vector3(-SideProbe.X, 0f, SideProbe.Z), SideReach, side: true))
         {
             rotateSpeed = 3f;
             steerEvent = Mathx.SmoothStep(steerEvent, 60f, dt * 8f);
         }
-        if (Probe(0f, Vector3.UnitZ, CentreReach))
+        if (Probe(0f, Vector3.UnitZ, CentreReach, side: false))
         {
             brake = true;
             blocked = true;
         }
-        if (Probe(SideOrigin, SideProbe, SideReach))
+        if (Probe(SideOrigin, SideProbe, SideReach, side: true))
         {
             rotateSpeed = 3f;
             steerEvent = Mathx.SmoothStep(steerEvent, -60f, dt * 8f);
@@ -162,16 +159,25 @@ public sealed partial class CarController
         return hitLeft != null && Vector3.DistanceSquared(hitLeft.Position, p) < 1.5f * 1.5f;
     }
 
-    /// <summary>A ray from <paramref name="originX"/> on the front probe's x axis; fires on "car" or "Collider".</summary>
-    private bool Probe(float originX, Vector3 localDir, float reach)
+    private readonly MarkProbe _probe = new();
+
+    /// <summary>
+    /// A ray from <paramref name="originX"/> on the front probe's x axis; fires on "car" or "Collider". A side
+    /// probe ignores traffic riding its way alongside (only one crossing this car's path, 45-135° apart, counts):
+    /// traffic ahead in a bend lies within a side probe's reach, and swerving from it steered cars into the
+    /// oncoming lane. Parked vehicles, the player and anything else standing in the way are swerved from.
+    /// </summary>
+    private bool Probe(float originX, Vector3 localDir, float reach, bool side)
     {
         if (hitFront == null) return false;
         Vector3 origin = hitFront.TransformPoint(new Vector3(originX, 0f, 0f));
         Vector3 dir = hitFront.TransformDirection(localDir);
-        if (!Runtime.Physics.Raycast(origin, dir, out carHit, reach, ProbeMask)) return false;
-        var hit = carHit.SceneObject;
-        if (hit == null || hit.Transform.IsChildOf(Transform)) return false;
-        return hit.Tag == CarTag || hit.Tag == ColliderTag;
+        if (!_probe.Cast(Runtime.Physics, Transform, origin, dir, reach, out carHit)) return false;
+        var hit = carHit.SceneObject!;
+        if (!side || hit.Tag == ColliderTag) return true;
+        var root = hit.Transform.Root;
+        var other = root.SceneObject.GetComponent<WayFollowingVehicle>();
+        return other == null || other.currentPoint == null || AIVehicle.Crossing(Transform.Forward, root.Forward);
     }
 
     /// <summary>Blocked, the car flashes its headlights from 3.6 s and honks at 4 s, every 4 s.</summary>

@@ -157,4 +157,18 @@ public class BikeControllerTests
             Assert.True(rig.Bike.brake);
         }
     }
+
+    [Fact]
+    public void It_stops_short_of_a_real_car_standing_in_its_lane()
+    {
+        // A car's solid shell and its "car" mark are one box: a ray that met the shell first saw nothing.
+        var rig = new AIBikeRig();
+        var car = rig.Runtime.Instantiate(CarBuilder.TemplateFor(CarCatalog.Sedan), new Vector3(0f, 1f / 3f, 30f), Quaternion.Identity);
+        car.GetComponent<CarController>()!.carMode = CarMode.Empty;
+        rig.Run(10f);
+        float tail = car.Transform.Position.Z - CarCatalog.Sedan.Look.Length * 0.5f;
+        float front = rig.Bike.hitFront!.Position.Z;
+        Assert.InRange(tail - front, 0.5f, 8f);
+        Assert.InRange(rig.Bike.speed, 0f, 1f);
+    }
 }
