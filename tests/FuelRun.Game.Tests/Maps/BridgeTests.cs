@@ -76,7 +76,8 @@ public class BridgeTests
         { "across the tube to its wall", Along(70f, 0f, 2f), new Vector3(0f, 0f, 1f), 6f + MapBuilder.TunnelWalkway, "TunnelWall" },
         { "through the opening along the lane", Along(10f, 1.75f, 2f), -Vector3.UnitX, float.NaN, null },
         { "into the face above the opening", Along(10f, 1.75f, 9f), -Vector3.UnitX, CoastMap.TunnelStart - 10f, "TunnelPortal" },
-        { "into the face beside the opening", Along(10f, 14f, 2f), -Vector3.UnitX, CoastMap.TunnelStart - 10f, "TunnelPortal" },
+        { "into the headwall beside the opening", Along(10f, 7.9f, 2f), -Vector3.UnitX, CoastMap.TunnelStart - 10f, "TunnelPortal" },
+        { "down onto the ridge's flank", Along(70f, 20f, 40f), -Vector3.UnitY, 40f - 12.51f, "TunnelHill" },
     };
 
     /// <summary>A point on the tunnel's road (heading west from x −420 at z 150): metres along, to the right (north), up.</summary>
