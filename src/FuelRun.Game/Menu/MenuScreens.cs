@@ -210,7 +210,8 @@ public static class MenuScreens
         // How far is left, filled by the menu's refresh while the entry is locked.
         UiKit.Label(rt, button.SceneObject, MenuManager.ToGoName, "", new UiBox(0.56f, 0.56f, 0.95f, 0.94f), 18, UiKit.TextLight, TextAlignment.MiddleRight, bold: false);
         content?.Invoke(button.SceneObject);
-        var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", lockBox ?? new UiBox(0f, 0f, 0.58f, 1f), UiKit.Theme.LockShade, rounded: lockBox == null);
+        // Wide enough that its lock sits beyond the stat bars (at 0.58 it covered the last one, BOOST).
+        var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", lockBox ?? new UiBox(0f, 0f, 0.68f, 1f), UiKit.Theme.LockShade, rounded: lockBox == null);
         UiKit.Icon(rt, overlay, "LockIcon", Icon.Lock, lockBox == null ? UiBox.At(1, 0.5f, -14, 0, 44, 44) : UiBox.At(0.5f, 0.5f, 0, 0, 56, 56), UiKit.Theme.LockIcon);
         return (button.SceneObject, overlay, text);
     }

@@ -1,14 +1,16 @@
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Core.Input;
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
 
 namespace FuelRun.Game.Ui;
 
 /// <summary>
-/// The keyboard for a canvas's buttons: the arrow keys move a highlight (the pressed look) through the buttons a
-/// click could reach now (shown, enabled, not covered at their centre), in reading order; Enter or Space presses
-/// the highlighted one. The first key shows the highlight on the first button, so a stray Enter presses nothing
-/// unseen. <see cref="ActiveWhen"/> keeps the arrows for steering while a ride runs.
+/// The keyboard for a canvas's buttons and toggles: the arrow keys move a highlight through the ones a click
+/// could reach now (shown, enabled, not covered at their centre), in reading order; Enter or Space presses the
+/// highlighted one. A button shows the highlight as its pressed look, a toggle as a lighter card. The first key
+/// only shows the highlight, so a stray Enter presses nothing unseen. <see cref="ActiveWhen"/> keeps the arrows
+/// for steering while a ride runs.
 /// </summary>
 public sealed class KeyboardButtons : Behaviour
 {
@@ -16,12 +18,14 @@ public sealed class KeyboardButtons : Behaviour
     public Func<bool>? ActiveWhen;
 
     private UiSystem? _ui;
-    private Button? _focus;
-    private readonly List<Button> _all = new();
-    private readonly List<Button> _reachable = new();
+    private Selectable? _focus;
+    private Image? _focusCard;
+    private Color _cardColour;
+    private readonly List<Selectable> _all = new();
+    private readonly List<Selectable> _reachable = new();
 
-    /// <summary>The highlighted button, if any.</summary>
-    public Button? Focus => _focus;
+    /// <summary>The highlighted button or toggle, if any.</summary>
+    public Selectable? Focus => _focus;
 
     protected override void OnFrame()
     {
@@ -35,11 +39,16 @@ public sealed class KeyboardButtons : Behaviour
         bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
         if (step == 0 && !press) return;
 
-        if (press && _focus != null)
+        if (press && _focus is Toggle toggle)
         {
-            var pressed = _focus;
+            // A toggle stays where it is: the highlight stays on it.
+            toggle.Click();
+            return;
+        }
+        if (press && _focus is Button button)
+        {
             SetFocus(null);
-            pressed.Tap();
+            button.Tap();
             return;
         }
         CollectReachable();
@@ -51,12 +60,20 @@ public sealed class KeyboardButtons : Behaviour
 
     protected override void OnDestroyed() => SetFocus(null);
 
-    private void SetFocus(Button? b)
+    private void SetFocus(Selectable? s)
     {
-        if (_focus == b) return;
-        if (_focus != null && !_focus.IsDestroyed) _focus.ExternallyHeld = false;
-        _focus = b;
-        if (b != null) b.ExternallyHeld = true;
+        if (_focus == s) return;
+        if (_focus is Button old && !old.IsDestroyed) old.ExternallyHeld = false;
+        if (_focusCard != null && !_focusCard.IsDestroyed) _focusCard.Color = _cardColour;
+        _focusCard = null;
+        _focus = s;
+        if (s is Button b) b.ExternallyHeld = true;
+        else if (s != null && s.SceneObject.GetComponent<Image>() is { } card)
+        {
+            _focusCard = card;
+            _cardColour = card.Color;
+            card.Color = UiKit.Theme.Focused;
+        }
     }
 
     private void CollectReachable()
@@ -64,8 +81,8 @@ public sealed class KeyboardButtons : Behaviour
         _all.Clear();
         _reachable.Clear();
         SceneObject.GetComponentsInChildren(_all);
-        foreach (var b in _all)
-            if (Reachable(b)) _reachable.Add(b);
+        foreach (var s in _all)
+            if (s is Button or Toggle && Reachable(s)) _reachable.Add(s);
         // Reading order: rows from the top (within a few pixels count as one row), then left to right.
         _reachable.Sort((a, b) =>
         {
@@ -75,8 +92,8 @@ public sealed class KeyboardButtons : Behaviour
         });
     }
 
-    private bool Reachable(Button b) =>
-        b.Interactable && b.IsActive && b.SceneObject.GetComponent<UiRect>() is { } r && ReferenceEquals(_ui!.HitTest(r.ScreenRect.Center), b);
+    private bool Reachable(Selectable s) =>
+        s.Interactable && s.IsActive && s.SceneObject.GetComponent<UiRect>() is { } r && ReferenceEquals(_ui!.HitTest(r.ScreenRect.Center), s);
 
-    private static System.Numerics.Vector2 Centre(Button b) => b.SceneObject.GetComponent<UiRect>()!.ScreenRect.Center;
+    private static System.Numerics.Vector2 Centre(Selectable s) => s.SceneObject.GetComponent<UiRect>()!.ScreenRect.Center;
 }
