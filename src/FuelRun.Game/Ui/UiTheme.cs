@@ -20,6 +20,8 @@ public sealed record UiTheme
     public Color TextOnAccent { get; init; } = new(0.1f, 0.08f, 0.05f);
     public Color Disabled { get; init; } = new(0.22f, 0.23f, 0.26f, 0.85f);
     public Color Clear { get; init; } = new(0, 0, 0, 0);
+    /// <summary>The ring round the control the keyboard or gamepad has highlighted.</summary>
+    public Color Focus { get; init; } = new(1f, 0.97f, 0.88f, 1f);
     /// <summary>On-screen riding controls (round, see-through).</summary>
     public Color Control { get; init; } = new(0.30f, 0.34f, 0.42f, 0.55f);
 
