@@ -19,7 +19,11 @@ internal static unsafe class RaylibFileWrites
     /// <summary>Files raylib wanted to write on its own since the start.</summary>
     public static int Dropped => Volatile.Read(ref _dropped);
 
-    public static void Install() => Raylib.SetSaveFileDataCallback(&Save);
+    public static void Install()
+    {
+        Raylib.SetSaveFileDataCallback(&Save);
+        Raylib.SetTraceLogCallback(&Trace);
+    }
 
     /// <summary>Runs <paramref name="export"/> (a raylib export to <paramref name="path"/>) with that one file let through.</summary>
     /// <returns>Null when written, else why not.</returns>
@@ -32,6 +36,21 @@ internal static unsafe class RaylibFileWrites
             return export(path) ? null : _lastError ?? "raylib could not encode it";
         }
         finally { _allowed = null; }
+    }
+
+    /// <summary>raylib's own lines, printed as raylib prints them, less its report on the capture dropped here
+    /// (it looks for the file afterwards and warns that the screenshot "could not be saved").</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Trace(int level, sbyte* text, sbyte* args)
+    {
+        string message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        if (message.StartsWith("SYSTEM: [", StringComparison.Ordinal) && message.Contains("Screenshot", StringComparison.Ordinal)) return;
+        string prefix = (TraceLogLevel)level switch
+        {
+            TraceLogLevel.Trace => "TRACE", TraceLogLevel.Debug => "DEBUG", TraceLogLevel.Info => "INFO",
+            TraceLogLevel.Warning => "WARNING", TraceLogLevel.Error => "ERROR", _ => "FATAL",
+        };
+        Console.Out.WriteLine(prefix + ": " + message);
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
