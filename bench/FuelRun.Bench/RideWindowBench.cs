@@ -25,6 +25,7 @@ public sealed class RideWindowBench : IBenchmark
     public string About => "bot ride with traffic in a window vs a bare raylib replay of the same draws (xvfb-run)";
 
     private const int Round = 60, Warmup = 120;
+    private static RaylibPresenter? _presenter;
 
     public void Run(string[] args)
     {
@@ -43,7 +44,7 @@ public sealed class RideWindowBench : IBenchmark
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "FuelRun ride bench");
         Raylib.SetTargetFPS(0);
-        var presenter = new RaylibPresenter();
+        var presenter = _presenter = new RaylibPresenter();
         var plots = new List<FramePlot.Series>();
         try
         {
@@ -155,6 +156,7 @@ public sealed class RideWindowBench : IBenchmark
     private static void Frame(Action body)
     {
         Raylib.BeginDrawing();
+        _presenter?.BeginFrame();
         body();
         Raylib.EndDrawing();
     }

@@ -77,6 +77,7 @@ public static class DesktopHost
                 if (firstStart is { Done: true }) firstStart = null;
 
                 Raylib.BeginDrawing();
+                presenter.BeginFrame();
                 float dt = options.FixedFrameTime ? options.FrameDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
                 runtime.Frame(dt);
                 frames++;

@@ -55,7 +55,7 @@ public static class Program
             if (!options.Headless) Platform.DesktopPlatform.Install(runtime);
             runtime.Quality.Override = options.Quality;
             runtime.Quality.RenderScaleOverride = options.RenderScale / 100f;
-            runtime.Quality.DynamicScale = options.DynamicScale;
+            PreferenceKeys.ApplyRenderScale(prefs, runtime.Quality, options.DynamicScale);
             // No stored level: the window picks one from the renderer and its first frames, and stores it.
             Action<int>? storeFirstQuality = null;
             if (!prefs.HasKey(PreferenceKeys.Quality)) storeFirstQuality = chosen => prefs.SetInt(PreferenceKeys.Quality, chosen + 1);

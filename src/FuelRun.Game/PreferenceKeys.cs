@@ -1,3 +1,4 @@
+using FuelRun.Engine.Rendering;
 using FuelRun.Engine.Services;
 
 namespace FuelRun.Game;
@@ -30,6 +31,8 @@ public static class PreferenceKeys
     public const string Gearbox = "Gearbox";
     /// <summary>The longest single ride in whole metres (never lowered).</summary>
     public const string BestRide = "BestRide";
+    /// <summary>3D scale: 0 = the quality level's, 1 = automatic (held at 60 fps), 50..100 = that per cent of the window.</summary>
+    public const string RenderScale = "RenderScale";
 
     public const int DistanceDefault = 0;
     public const int SoundDefault = 1;
@@ -42,6 +45,10 @@ public static class PreferenceKeys
     public const int RateDialogDefault = 0;
     public const int GearboxDefault = GearboxAutomatic;
     public const int BestRideDefault = 0;
+    public const int RenderScaleDefault = RenderScaleOfLevel;
+
+    public const int RenderScaleOfLevel = 0;
+    public const int RenderScaleAuto = 1;
 
     public const int ControlButtons = 1;
     public const int ControlTilt = 2;
@@ -65,6 +72,7 @@ public static class PreferenceKeys
         RateDialog => RateDialogDefault,
         Gearbox => GearboxDefault,
         BestRide => BestRideDefault,
+        RenderScale => RenderScaleDefault,
         _ => throw new ArgumentException($"'{key}' is not a stored preference of the game.", nameof(key)),
     };
 
@@ -81,5 +89,16 @@ public static class PreferenceKeys
         return q is >= 1 and <= 4 ? q - 1 : null;
     }
 
-    public static readonly string[] All = { Distance, Sound, Control, Quality, AutoGas, Vehicle, Map, RateNumber, RateDialog, Gearbox, BestRide };
+    /// <summary>
+    /// Applies the stored "RenderScale" to <paramref name="quality"/>: a fixed share, automatic scaling, or the level's
+    /// share (any value it does not know). --render-scale and --dynamic-scale still win for their run.
+    /// </summary>
+    public static void ApplyRenderScale(IPreferences prefs, QualitySettings quality, bool dynamicFromCommandLine = false)
+    {
+        int stored = Read(prefs, RenderScale);
+        quality.ChosenRenderScale = stored is >= 50 and <= 100 ? stored / 100f : null;
+        quality.DynamicScale = dynamicFromCommandLine || stored == RenderScaleAuto;
+    }
+
+    public static readonly string[] All = { Distance, Sound, Control, Quality, AutoGas, Vehicle, Map, RateNumber, RateDialog, Gearbox, BestRide, RenderScale };
 }

@@ -3,9 +3,8 @@ using System.Numerics;
 using FuelRun.Desktop.Rendering;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Core.Input;
-using FuelRun.Engine.Physics;
 using Raylib_cs;
-using DebugLines = FuelRun.Engine.Rendering.DebugLines;
+using PhysicsDebugDraw = FuelRun.Engine.Rendering.PhysicsDebugDraw;
 using ECamera = FuelRun.Engine.Rendering.Camera;
 
 namespace FuelRun.Desktop.Debug;
@@ -22,15 +21,12 @@ internal static class F3Overlay
     private static int _frameIndex;
     private static string _fpsText = "";
     private static float _textRefresh;
-    private static readonly List<Collider> Colliders = new();
-    private static readonly List<WheelCollider> Wheels = new();
+    private static readonly PhysicsDebugDraw PhysicsLines = new();
     private static View _view;
 
-    private static readonly Color Dynamic = new(80, 255, 120, 220);
-    private static readonly Color Static = new(200, 200, 200, 140);
-    private static readonly Color Trigger = new(60, 220, 255, 200);
-    private static readonly Color Ray = new(255, 230, 60, 255);
-    private static readonly Color Hit = new(255, 60, 60, 255);
+    private static readonly Color Fast = new(80, 255, 120, 220);
+    private static readonly Color Slow = new(255, 230, 60, 255);
+    private static readonly Color TooSlow = new(255, 60, 60, 255);
 
     public static void Install() => DebugOverlay.Draw += Draw;
 
@@ -46,56 +42,17 @@ internal static class F3Overlay
         if (cam != null)
         {
             _view = new View(cam, w, h);
-            DrawColliders(runtime);
-            DrawWheels(runtime);
             DrawBuffer(runtime, cam.Transform.Position);
         }
         DrawFrameGraph(runtime);
     }
 
-    private static void DrawColliders(Runtime runtime)
-    {
-        Colliders.Clear();
-        runtime.FindObjectsOfType(Colliders);
-        foreach (var c in Colliders)
-        {
-            if (!c.Enabled) continue;
-            var color = c.IsTrigger ? Trigger : c.AttachedRigidBody != null ? Dynamic : Static;
-            var t = c.Transform;
-            switch (c)
-            {
-                case BoxCollider b: Box(t.LocalToWorld, b.Center, b.Size, color); break;
-                case SphereCollider s: Sphere(t.TransformPoint(s.Center), s.Radius * MaxScale(t.LossyScale), color); break;
-                case CapsuleCollider cap:
-                    var axis = cap.Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
-                    float half = MathF.Max(0f, cap.Height * 0.5f - cap.Radius);
-                    var a = t.TransformPoint(cap.Center + axis * half);
-                    var bEnd = t.TransformPoint(cap.Center - axis * half);
-                    Sphere(a, cap.Radius, color);
-                    Sphere(bEnd, cap.Radius, color);
-                    Line(a, bEnd, color);
-                    break;
-            }
-        }
-    }
-
-    private static void DrawWheels(Runtime runtime)
-    {
-        Wheels.Clear();
-        runtime.FindObjectsOfType(Wheels);
-        foreach (var wc in Wheels)
-        {
-            if (!wc.Enabled) continue;
-            Line(wc.DebugRayOrigin, wc.DebugRayEnd, Ray);
-            if (wc.DebugRayHit) Dot(wc.DebugHitPoint, 5f, Hit);
-        }
-    }
-
-    /// <summary>What the scene's debug-drawable behaviours (skid marks, traffic, riders...) put in the engine's line buffer.</summary>
+    /// <summary>The engine's line buffer: the physics world's colliders and wheel rays, and what the scene's debug-drawable behaviours (skid marks, traffic, riders...) put there.</summary>
     private static void DrawBuffer(Runtime runtime, Vector3 eye)
     {
         var debug = runtime.Render.Debug;
         debug.Collect(runtime.Objects, eye);
+        PhysicsLines.AddTo(debug, runtime.Physics);
         foreach (ref readonly var l in debug.Lines) Line(l.From, l.To, l.Color.ToRaylib());
         foreach (ref readonly var d in debug.Dots) Dot(d.At, d.Radius, d.Color.ToRaylib());
     }
@@ -119,44 +76,11 @@ internal static class F3Overlay
         {
             float ms = FrameTimes[(_frameIndex + i) % FrameTimes.Length] * 1000f;
             int bar = (int)MathF.Min(graphH, ms / 33.3f * graphH);
-            var c = ms > 33.4f ? Hit : ms > 16.8f ? Ray : Dynamic;
+            var c = ms > 33.4f ? TooSlow : ms > 16.8f ? Slow : Fast;
             Raylib.DrawLine(x0 + i, y0 + graphH, x0 + i, y0 + graphH - bar, c);
         }
         Raylib.DrawLine(x0, y0 + graphH / 2, x0 + FrameTimes.Length, y0 + graphH / 2, new Color(255, 255, 255, 90));
         Raylib.DrawText(_fpsText, x0, y0 + graphH + 8, 14, Color.RayWhite);
-    }
-
-    private static float MaxScale(Vector3 s) => MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-
-    private static readonly DebugLines BoxEdges = new();
-
-    private static void Box(Matrix4x4 m, Vector3 centre, Vector3 size, Color color)
-    {
-        BoxEdges.Clear();
-        BoxEdges.AddBox(m, centre, size, Engine.Rendering.Color.White);
-        foreach (ref readonly var l in BoxEdges.Lines) Line(l.From, l.To, color);
-    }
-
-    private static void Sphere(Vector3 c, float r, Color color)
-    {
-        const int n = 20;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            Vector3 prev = default;
-            for (int i = 0; i <= n; i++)
-            {
-                float a = i * MathF.Tau / n;
-                var off = axis switch
-                {
-                    0 => new Vector3(0, MathF.Cos(a), MathF.Sin(a)),
-                    1 => new Vector3(MathF.Cos(a), 0, MathF.Sin(a)),
-                    _ => new Vector3(MathF.Cos(a), MathF.Sin(a), 0),
-                } * r;
-                var p = c + off;
-                if (i > 0) Line(prev, p, color);
-                prev = p;
-            }
-        }
     }
 
     private static void Dot(Vector3 world, float radius, Color color)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using FuelRun.Desktop.Ui;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Core.Input;
@@ -17,6 +18,9 @@ internal sealed class RaylibPresenter : IPresenter, IDisposable
 
     /// <summary>The 3D render scale of the last frame.</summary>
     public float LastScale { get; private set; } = 1f;
+    // When the frame's work began (BeginFrame), and how long the last frame's work took, waits for the display left out.
+    private long _frameStart;
+    private float _lastWork;
     private bool _statsVisible;
     private string _statsText = "";
     private float _statsRefresh;
@@ -30,7 +34,7 @@ internal sealed class RaylibPresenter : IPresenter, IDisposable
         var quality = runtime.Quality;
         float scale = quality.RenderScale;
         // Dynamic scaling ranges up to full size (or the asked scale) from the level's.
-        if (quality.DynamicScale) scale = _dynamic.Update(Raylib.GetFrameTime(), quality.RenderScaleOverride ?? 1f);
+        if (quality.DynamicScale) scale = _dynamic.Update(_lastWork > 0f ? _lastWork : Raylib.GetFrameTime(), quality.RenderScaleOverride ?? 1f);
         else _dynamic.Reset(scale);
         LastScale = scale;
         if (_scaled.Begin(w, h, scale, out int sw, out int sh))
@@ -45,6 +49,23 @@ internal sealed class RaylibPresenter : IPresenter, IDisposable
         if (runtime.Input.GetKeyDown(Key.F3)) _statsVisible = !_statsVisible;
         if (_statsVisible) DrawStats(runtime);
         DebugOverlay.Raise(runtime);
+        _lastWork = quality.DynamicScale ? WorkSeconds() : 0f;
+    }
+
+    /// <summary>Called by the host as a frame's work begins (before the game's frame), so dynamic scaling can time the work alone.</summary>
+    public void BeginFrame() => _frameStart = Stopwatch.GetTimestamp();
+
+    /// <summary>
+    /// The frame's work up to the last pixel drawn. The whole frame time would include the wait for the display's
+    /// refresh under vsync, which caps it at the refresh interval however little the drawing costs, so scaling
+    /// could never see room to climb back. Waiting for the GPU here costs a little overlap, only while scaling.
+    /// </summary>
+    private float WorkSeconds()
+    {
+        if (_frameStart == 0) return 0f;
+        Rlgl.DrawRenderBatchActive();
+        if (!GlRenderer.Finish()) return 0f;
+        return (float)Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
     }
 
     private void DrawStats(Runtime runtime)

@@ -29,6 +29,17 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal PhaseMask Phases;
 
+    /// <summary>
+    /// No more frame steps for this behaviour, ever (it found at start that it has nothing to do each frame); its
+    /// other phases go on. A city has a thousand such junctions: the frame loop need not visit them.
+    /// </summary>
+    protected void StopFrameCalls()
+    {
+        if ((Phases & PhaseMask.Frame) == 0) return;
+        Phases &= ~PhaseMask.Frame;
+        if (HasSceneObject) SceneObject.Runtime.LeftPhase();
+    }
+
     public Clock Time => Runtime.Time;
     public Input.InputState Input => Runtime.Input;
 

@@ -12,7 +12,8 @@ namespace FuelRun.Engine.Core;
 public abstract class World
 {
     private readonly List<SceneObject> _objects = new();
-    private readonly PhaseList _fixed = new(), _frame = new(), _late = new(), _ik = new(), _gui = new();
+    private readonly PhaseList _fixed = new(PhaseMask.FixedStep), _frame = new(PhaseMask.Frame), _late = new(PhaseMask.LateFrame),
+        _ik = new(PhaseMask.IkPass), _gui = new(PhaseMask.GuiPass);
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Component> _pendingCreate = new();
     private readonly List<SceneObject> _pendingDestroy = new();
@@ -362,7 +363,7 @@ public abstract class World
         for (int i = 0; i < n; i++)
         {
             var b = items[i];
-            if (!b.Started || b.IsDestroyed || !b.Enabled || !b.OwnerActive) continue;
+            if ((b.Phases & phase) == 0 || !b.Started || b.IsDestroyed || !b.Enabled || !b.OwnerActive) continue;
             try
             {
                 switch (phase)
@@ -388,11 +389,18 @@ public abstract class World
         Log.Error($"{b.GetType().Name} on '{b.SceneObject.Name}' failed in its {phase} step: {ex.GetType().Name}: {ex.Message}");
     }
 
+    /// <summary>A behaviour left a phase for good (<see cref="Behaviour.StopFrameCalls"/>): it is skipped now and dropped at the next compaction.</summary>
+    internal void LeftPhase() => _phasesDirty = true;
+
     private sealed class PhaseList
     {
         public readonly List<Behaviour> Items = new();
+        private readonly Predicate<Behaviour> _gone;
+
+        public PhaseList(PhaseMask phase) => _gone = b => b.IsDestroyed || (b.Phases & phase) == 0;
+
         public int Count => Items.Count;
         public void Add(Behaviour b) => Items.Add(b);
-        public void Compact() => Items.RemoveAll(static b => b.IsDestroyed);
+        public void Compact() => Items.RemoveAll(_gone);
     }
 }

@@ -12,7 +12,7 @@ namespace FuelRun.Engine.Physics;
 /// <see cref="Step"/> runs <see cref="Substeps"/> substeps on the calling thread, so the same inputs give the
 /// same results.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed class PhysicsWorld
 {
     private readonly Core.World _runtime;
     private World? _world;
@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     private int _substepIndex;
     /// <summary>Passes over a body's wheels per substep, so wheels share their work evenly whatever their order.</summary>
     private const int TyreIterations = 4;
+    private readonly BodyRegistry _registry;
     private readonly ContactEvents _contacts;
     private readonly PhysicsQueries _queries;
     private readonly BodySync _sync;
@@ -36,8 +37,9 @@ public sealed partial class PhysicsWorld
         Array.Fill(_layerCollides, uint.MaxValue);
         _preSubStep = OnPreSubStep;
         _postSubStep = OnPostSubStep;
+        _registry = new BodyRegistry(this, runtime.Log);
         _queries = new PhysicsQueries(this);
-        _sync = new BodySync(this, _bodies, _colliders, _wheels);
+        _sync = new BodySync(this, _registry.Bodies, _registry.Colliders, _registry.Wheels);
         _joints = new JointSet(this);
         _contacts = new ContactEvents(this);
     }
@@ -101,7 +103,42 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Number of bodies, colliders and wheels registered (debug overlay).</summary>
-    public (int Bodies, int Colliders, int Wheels) Counts => (_bodies.Count, _colliders.Count, _wheels.Count);
+    public (int Bodies, int Colliders, int Wheels) Counts => _registry.Counts;
+
+    /// <summary>Every registered wheel collider (for the debug overlay: rays, hits, compression).</summary>
+    public IReadOnlyList<WheelCollider> Wheels => _registry.Wheels;
+
+    /// <summary>Every registered collider.</summary>
+    public IReadOnlyList<Collider> Colliders => _registry.Colliders;
+
+    /// <summary>The placed shapes of all colliders into <paramref name="into"/> (cleared first); meshes give their bounds.</summary>
+    public int GetDebugShapes(List<ColliderDebugShape> into)
+    {
+        into.Clear();
+        var colliders = _registry.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+            if (ColliderDebugShapes.TryRead(colliders[i], out var shape)) into.Add(shape);
+        return into.Count;
+    }
+
+    internal void AddBody(RigidBody rb) => _registry.AddBody(rb);
+
+    internal void RemoveBody(RigidBody rb) => _registry.RemoveBody(rb);
+
+    internal void AddCollider(Collider c) => _registry.AddCollider(c);
+
+    internal void RemoveCollider(Collider c) => _registry.RemoveCollider(c);
+
+    internal void AddWheel(WheelCollider w) => _registry.AddWheel(w);
+
+    internal void RemoveWheel(WheelCollider w) => _registry.RemoveWheel(w);
+
+    internal void MarkStructureDirty() => _registry.MarkStructureDirty();
+
+    internal bool StructureDirty => _registry.StructureDirty;
+
+    /// <summary>Brings the library's world up to date with created, destroyed, moved-between-bodies or reshaped colliders.</summary>
+    internal void SyncStructure() => _registry.SyncStructure();
 
     internal World JWorld => _world ??= CreateWorld();
 
@@ -109,6 +146,11 @@ public sealed partial class PhysicsWorld
     internal float StepDt => _stepDt;
 
     internal void NoteForces(RigidBody rb) => _sync.NoteForces(rb);
+
+    // The owned parts reach one another through the world.
+    internal BodySync Sync => _sync;
+
+    internal JointSet Joints => _joints;
 
     /// <summary>Joints registered (debug overlay, tests).</summary>
     public int JointCount => _joints.Count;
@@ -174,7 +216,7 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         SyncStructure();
-        if (_bodies.Count == 0 && _colliders.Count == 0) return;
+        if (_registry.IsEmpty) return;
         _stepDt = dt;
         _substepIndex = 0;
         var world = JWorld;

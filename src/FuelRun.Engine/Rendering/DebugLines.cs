@@ -63,14 +63,25 @@ public sealed class DebugLines
     }
 
     /// <summary>A circle of radius <paramref name="r"/> lying flat around <paramref name="centre"/>, in 24 segments.</summary>
-    public void AddRing(Vector3 centre, float r, Color color)
+    public void AddRing(Vector3 centre, float r, Color color) => AddCircle(centre, Vector3.UnitX, Vector3.UnitZ, r, color);
+
+    /// <summary>A sphere drawn as its three circles through the world axes.</summary>
+    public void AddSphere(Vector3 centre, float r, Color color)
+    {
+        AddCircle(centre, Vector3.UnitY, Vector3.UnitZ, r, color);
+        AddCircle(centre, Vector3.UnitX, Vector3.UnitZ, r, color);
+        AddCircle(centre, Vector3.UnitX, Vector3.UnitY, r, color);
+    }
+
+    /// <summary>A circle in the plane of the unit vectors <paramref name="u"/> and <paramref name="v"/>, starting at u, in 24 segments.</summary>
+    private void AddCircle(Vector3 centre, Vector3 u, Vector3 v, float r, Color color)
     {
         const int n = 24;
-        var prev = centre + new Vector3(r, 0f, 0f);
+        var prev = centre + u * r;
         for (int i = 1; i <= n; i++)
         {
             float a = i * MathF.Tau / n;
-            var p = centre + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+            var p = centre + (u * MathF.Cos(a) + v * MathF.Sin(a)) * r;
             Add(prev, p, color);
             prev = p;
         }

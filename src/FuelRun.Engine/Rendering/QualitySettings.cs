@@ -18,12 +18,15 @@ public sealed class QualitySettings
         set => _level = Math.Clamp(value, Lowest, Highest);
     }
 
-    /// <summary>When set (--render-scale), the 3D scene is drawn at this share of the window instead of the level's.</summary>
+    /// <summary>When set (--render-scale), the 3D scene is drawn at this share of the window for this run, whatever the settings say.</summary>
     public float? RenderScaleOverride { get; set; }
 
-    /// <summary>Lowers and raises the 3D render scale to hold the frame rate (--dynamic-scale).</summary>
+    /// <summary>The player's 3D scale from the settings; null: the quality level's.</summary>
+    public float? ChosenRenderScale { get; set; }
+
+    /// <summary>Lowers and raises the 3D render scale to hold the frame rate (--dynamic-scale, or "AUTO" in the settings).</summary>
     public bool DynamicScale { get; set; }
 
     /// <summary>The share of the window's width and height the 3D scene is drawn at before dynamic scaling (0.5..1).</summary>
-    public float RenderScale => Math.Clamp(RenderScaleOverride ?? QualityProfile.For(Level).RenderScale, MinRenderScale, 1f);
+    public float RenderScale => Math.Clamp(RenderScaleOverride ?? ChosenRenderScale ?? QualityProfile.For(Level).RenderScale, MinRenderScale, 1f);
 }

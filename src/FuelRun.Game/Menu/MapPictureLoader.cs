@@ -18,12 +18,7 @@ public sealed class MapPictureLoader : Behaviour
     {
         Enabled = false;
         var texture = MapPicture.Load(path, Runtime.Log);
-        if (texture != null)
-        {
-            var image = SceneObject.AddComponent<Image>();
-            image.Sprite = Sprite.Whole(texture);
-            image.PreserveAspect = true;
-        }
+        if (texture != null) UiKit.ShowPicture(SceneObject, texture, keepAspect: true);
         else if (layout != null) MapPlan.Build(Runtime, SceneObject, UiBox.Full, layout());
     }
 }

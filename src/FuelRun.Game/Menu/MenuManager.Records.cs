@@ -11,6 +11,8 @@ public sealed partial class MenuManager
         public Toggle? musicToggle;
         /// <summary>Exactly four, lowest quality first.</summary>
         public Toggle?[] qualityToggles = new Toggle?[4];
+        /// <summary>The 3D scale row, one toggle per <see cref="RenderScaleChoices"/> entry.</summary>
+        public Toggle?[] renderScaleToggles = new Toggle?[RenderScaleChoices.Length];
         public Toggle? control1;
         public Toggle? control2;
         public Toggle? autoGas;

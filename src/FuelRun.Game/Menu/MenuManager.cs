@@ -103,6 +103,7 @@ public sealed partial class MenuManager : Behaviour
         else { UiAccess.SetOn(s.soundToggle, false); SoundSave(0); }
         qualityValue = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Quality);
         if (qualityValue >= 1 && qualityValue <= 4) QualityToggle(qualityValue - 1);
+        ShowRenderScale();
         UiAccess.SetOn(s.control1, controlValue == 1);
         UiAccess.SetOn(s.control2, controlValue != 1);
         // The auto-gas toggle shows what is stored; it is only ever written by the player's click.
@@ -132,6 +133,40 @@ public sealed partial class MenuManager : Behaviour
         ShowQuality(num);
         Runtime.Prefs.SetInt(PreferenceKeys.Quality, num + 1);
         Runtime.Quality.Level = num;
+    }
+
+    /// <summary>
+    /// The settings row's 3D scales, as stored in "RenderScale": automatic, then fixed shares. A quality level
+    /// brings its own share; picking one here keeps it until the next level is picked.
+    /// </summary>
+    public static readonly int[] RenderScaleChoices = { PreferenceKeys.RenderScaleAuto, 50, 75, 100 };
+
+    /// <summary>A click on a quality toggle: the level, with its own 3D scale.</summary>
+    public void ChooseQuality(int num)
+    {
+        if (num < 0 || num > 3) return;
+        QualityToggle(num);
+        Runtime.Prefs.SetInt(PreferenceKeys.RenderScale, PreferenceKeys.RenderScaleOfLevel);
+        PreferenceKeys.ApplyRenderScale(Runtime.Prefs, Runtime.Quality);
+        ShowRenderScale();
+    }
+
+    /// <summary>A click on the 3D scale row: stores <see cref="RenderScaleChoices"/>[<paramref name="choice"/>] and applies it.</summary>
+    public void RenderScaleToggle(int choice)
+    {
+        if (choice < 0 || choice >= RenderScaleChoices.Length) return;
+        Runtime.Prefs.SetInt(PreferenceKeys.RenderScale, RenderScaleChoices[choice]);
+        PreferenceKeys.ApplyRenderScale(Runtime.Prefs, Runtime.Quality);
+        ShowRenderScale();
+    }
+
+    /// <summary>Lights the toggle of the scale in use: automatic, the chosen share, or the level's share.</summary>
+    private void ShowRenderScale()
+    {
+        var q = Runtime.Quality;
+        int shown = q.DynamicScale ? PreferenceKeys.RenderScaleAuto : (int)MathF.Round(q.RenderScale * 100f);
+        var toggles = settingsPanel.renderScaleToggles;
+        for (int i = 0; i < toggles.Length; i++) UiAccess.SetOn(toggles[i], RenderScaleChoices[i] == shown);
     }
 
     private void ShowQuality(int num)
@@ -223,6 +258,7 @@ public sealed partial class MenuManager : Behaviour
     public void ResetGame()
     {
         Runtime.Prefs.DeleteAll();
+        PreferenceKeys.ApplyRenderScale(Runtime.Prefs, Runtime.Quality);
         Runtime.Scenes.Load(0);
     }
 

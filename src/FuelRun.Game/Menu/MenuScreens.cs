@@ -66,7 +66,7 @@ public static class MenuScreens
 
     private static void BuildSettings(Runtime rt, SceneObject canvas, MenuManager mm)
     {
-        var root = UiKit.Dialog(rt, canvas, "SettingsPanel", "SETTINGS", out _, out var card, 600, SettingsWidth);
+        var root = UiKit.Dialog(rt, canvas, "SettingsPanel", "SETTINGS", out _, out var card, SettingsHeight, SettingsWidth);
         var s = mm.settingsPanel;
         Section(rt, card, "AUDIO", 0);
         s.soundToggle = IconToggle(rt, card, "SoundToggle", "SOUND", Icon.Sound, Cell(0, 0, 4), _ => mm.SoundChange());
@@ -81,13 +81,22 @@ public static class MenuScreens
         for (int i = 0; i < 4; i++)
         {
             int level = i;
-            s.qualityToggles[i] = IconToggle(rt, card, "QualityToggle" + i, quality[i], Icon.Quality, Cell(1, i, 4), on => { if (on) mm.QualityToggle(level); }, qualityGroup, level);
+            s.qualityToggles[i] = IconToggle(rt, card, "QualityToggle" + i, quality[i], Icon.Quality, Cell(1, i, 4), on => { if (on) mm.ChooseQuality(level); }, qualityGroup, level);
         }
-        Section(rt, card, "CONTROLS", 2);
+        Section(rt, card, "3D SCALE", 2);
+        string[] scales = { "AUTO", "50 %", "75 %", "100 %" };
+        int[] scaleIcons = { 3, 0, 1, 3 };
+        var scaleGroup = new ToggleGroup();
+        for (int i = 0; i < scales.Length; i++)
+        {
+            int choice = i;
+            s.renderScaleToggles[i] = IconToggle(rt, card, "RenderScaleToggle" + i, scales[i], Icon.Quality, Cell(2, i, 4), on => { if (on) mm.RenderScaleToggle(choice); }, scaleGroup, scaleIcons[i]);
+        }
+        Section(rt, card, "CONTROLS", 3);
         var steering = new ToggleGroup();
-        s.control1 = IconToggle(rt, card, "ButtonsToggle", "BUTTONS", Icon.SteerButtons, Cell(2, 0, 3), on => { if (on) mm.SelectControlButton(); }, steering);
-        s.control2 = IconToggle(rt, card, "TiltToggle", "TILT", Icon.SteerTilt, Cell(2, 1, 3), on => { if (on) mm.SelectControlTilt(); }, steering);
-        s.autoGas = IconToggle(rt, card, "AutoGasToggle", "AUTO GAS", Icon.AutoGas, Cell(2, 2, 3), mm.AutoGas);
+        s.control1 = IconToggle(rt, card, "ButtonsToggle", "BUTTONS", Icon.SteerButtons, Cell(3, 0, 3), on => { if (on) mm.SelectControlButton(); }, steering);
+        s.control2 = IconToggle(rt, card, "TiltToggle", "TILT", Icon.SteerTilt, Cell(3, 1, 3), on => { if (on) mm.SelectControlTilt(); }, steering);
+        s.autoGas = IconToggle(rt, card, "AutoGasToggle", "AUTO GAS", Icon.AutoGas, Cell(3, 2, 3), mm.AutoGas);
         UiKit.Button(rt, card, "ResetButton", "RESET PROGRESS", UiBox.At(0.5f, 1, -170, -28, 300, 60), mm.AskReset, UiKit.Theme.DangerQuiet, 24).ControlName = "reset";
         UiKit.Button(rt, card, "BackButton", "BACK", UiBox.At(0.5f, 1, 170, -28, 300, 60), () => mm.ChangeStatus(0), UiKit.Raised, 24).ControlName = "back";
         mm.settingPanelPrefab = root;
@@ -97,7 +106,7 @@ public static class MenuScreens
     private static void Section(Runtime rt, SceneObject card, string title, int row, int column = 0)
     {
         float x = Cell(row, column, 4).X;
-        UiKit.Label(rt, card, "Section" + row + (column > 0 ? "-" + column : ""), title, UiBox.At(0, 0, x, 100 + row * 128, 400, 26), 18, UiKit.Accent, TextAlignment.MiddleLeft);
+        UiKit.Label(rt, card, "Section" + row + (column > 0 ? "-" + column : ""), title, UiBox.At(0, 0, x, 100 + row * RowStep, 400, 26), 18, UiKit.Accent, TextAlignment.MiddleLeft);
     }
 
     /// <summary>A toggle with an icon that mirrors it: icon and indicator bar take the accent colour while it is on.</summary>
@@ -117,13 +126,15 @@ public static class MenuScreens
 
     // Wide enough that a quarter-width toggle holds its check box, "MEDIUM" and its icon side by side.
     private const float SettingsWidth = 900f;
+    // Four rows of settings and the buttons fit a 720 px window clear of the banner.
+    private const float SettingsHeight = 640f, RowStep = 112f;
 
     /// <summary>Cell c of n in settings row r.</summary>
     private static UiBox Cell(int r, int c, int n)
     {
         const float left = 36f, width = SettingsWidth - 2 * left, gap = 12f;
         float w = (width - gap * (n - 1)) / n;
-        return UiBox.At(0, 0, left + c * (w + gap), 130 + r * 128, w, 76);
+        return UiBox.At(0, 0, left + c * (w + gap), 130 + r * RowStep, w, 76);
     }
 
     private static void BuildVehicles(Runtime rt, SceneObject canvas, MenuManager mm)
@@ -200,7 +211,8 @@ public static class MenuScreens
         // How far is left, filled by the menu's refresh while the entry is locked.
         UiKit.Label(rt, button.SceneObject, MenuManager.ToGoName, "", new UiBox(0.56f, 0.56f, 0.95f, 0.94f), 18, UiKit.TextLight, TextAlignment.MiddleRight, bold: false);
         content?.Invoke(button.SceneObject);
-        var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", lockBox ?? new UiBox(0f, 0f, 0.58f, 1f), UiKit.Theme.LockShade, rounded: lockBox == null);
+        // Wide enough that its lock sits beyond the stat bars (at 0.58 it covered the last one, BOOST).
+        var overlay = UiKit.Panel(rt, button.SceneObject, "Lock", lockBox ?? new UiBox(0f, 0f, 0.68f, 1f), UiKit.Theme.LockShade, rounded: lockBox == null);
         UiKit.Icon(rt, overlay, "LockIcon", Icon.Lock, lockBox == null ? UiBox.At(1, 0.5f, -14, 0, 44, 44) : UiBox.At(0.5f, 0.5f, 0, 0, 56, 56), UiKit.Theme.LockIcon);
         return (button.SceneObject, overlay, text);
     }

@@ -20,8 +20,12 @@ public sealed partial class AIContoller : IDebugDrawable
     private static readonly Color ExitLine = Color.FromBytes(80, 140, 255, 200);
     private static readonly Color Target = Color.FromBytes(255, 80, 255);
 
+    /// <summary>The frame the debug overlay last drew this layer (it asks only while shown).</summary>
+    private int _debugFrame = int.MinValue / 2;
+
     public void DrawDebug(DebugLines lines)
     {
+        _debugFrame = Time.FrameCount;
         // The network is built with the scene; gather it the first time the overlay is shown.
         if (_debugWays == null || _debugJunctions == null)
         {

@@ -104,9 +104,19 @@ public sealed partial class AIContoller : Behaviour
 
     protected override void OnGuiPass()
     {
-        if (!showGUI) return;
+        bool overlay = Time.FrameCount - _debugFrame <= 2;
+        if (!showGUI && !overlay) return;
         var gui = Runtime.Gui;
-        gui.Color = Color.Black;
-        gui.Label(new Engine.UI.Rect(10, 30, 200, 20), _label.Text(numVehicles, AIVehicle.maxVehicles));
+        var text = _label.Text(numVehicles, AIVehicle.maxVehicles);
+        if (!overlay)
+        {
+            gui.Color = Color.Black;
+            gui.Label(new Engine.UI.Rect(10, 30, 200, 20), text);
+            return;
+        }
+        // With the debug overlay on, beside its read-out at the bottom: the place above (10, 30) lies under a top
+        // banner and the ride's distance card, which is why the ride turns the line off.
+        gui.Color = Color.White;
+        gui.Label(new Engine.UI.Rect(700, gui.ScreenHeight - 26, 200, 20), text);
     }
 }

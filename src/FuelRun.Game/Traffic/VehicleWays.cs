@@ -75,7 +75,8 @@ public sealed class VehicleWays : Behaviour
 
     protected override void OnStart()
     {
-        if (!traffic) return;
+        // Without a light cycle a junction is only data for the vehicles.
+        if (!traffic) { StopFrameCalls(); return; }
         _group1 = Resolve(TrafficWays1, 1);
         _group2 = Resolve(TrafficWays2, 2);
         _group3 = Resolve(TrafficWays3, 3);

@@ -97,9 +97,13 @@ public static class UiKit
     }
 
     /// <summary>A picture (none yet when <paramref name="texture"/> is null: the caller sets it later).</summary>
-    public static Image Picture(World rt, SceneObject parent, string name, Texture2D? texture, UiBox box, Color? tint = null, bool keepAspect = false)
+    public static Image Picture(World rt, SceneObject parent, string name, Texture2D? texture, UiBox box, Color? tint = null, bool keepAspect = false) =>
+        ShowPicture(Node(rt, parent, name, box), texture, tint, keepAspect);
+
+    /// <summary>Shows a picture on a node the kit made (one whose picture arrives later).</summary>
+    public static Image ShowPicture(SceneObject node, Texture2D? texture, Color? tint = null, bool keepAspect = false)
     {
-        var image = Node(rt, parent, name, box).AddComponent<Image>();
+        var image = node.AddComponent<Image>();
         if (texture != null) image.Sprite = Sprite.Whole(texture);
         image.PreserveAspect = keepAspect;
         image.Color = tint ?? Color.White;

@@ -54,7 +54,27 @@ internal static class TypeReferences
         return found;
     }
 
+    /// <summary>The members (methods, fields, types) the method bodies of <paramref name="type"/> use.</summary>
+    public static IEnumerable<MemberInfo> Used(Type type) =>
+        type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)).SelectMany(BodyMembers);
+
     private static IEnumerable<Type> BodyReferences(MethodBase method)
+    {
+        foreach (var member in BodyMembers(method))
+        {
+            switch (member)
+            {
+                case Type t: yield return t; break;
+                case FieldInfo f: if (f.DeclaringType != null) yield return f.DeclaringType; yield return f.FieldType; break;
+                case MethodBase m:
+                    if (m.DeclaringType != null) yield return m.DeclaringType;
+                    if (m is MethodInfo mi) yield return mi.ReturnType;
+                    break;
+            }
+        }
+    }
+
+    private static IEnumerable<MemberInfo> BodyMembers(MethodBase method)
     {
         byte[]? il;
         try { il = method.GetMethodBody()?.GetILAsByteArray(); }
@@ -84,15 +104,7 @@ internal static class TypeReferences
                 MemberInfo? member = null;
                 try { member = module.ResolveMember(token, typeArgs, methodArgs); }
                 catch (Exception) { }
-                switch (member)
-                {
-                    case Type t: yield return t; break;
-                    case FieldInfo f: if (f.DeclaringType != null) yield return f.DeclaringType; yield return f.FieldType; break;
-                    case MethodBase m:
-                        if (m.DeclaringType != null) yield return m.DeclaringType;
-                        if (m is MethodInfo mi) yield return mi.ReturnType;
-                        break;
-                }
+                if (member != null) yield return member;
             }
             pos += size;
         }

@@ -253,4 +253,40 @@ public class PhaseOrderTests
         Assert.True(again.IsDone);
         Assert.Equal("next 17", b.Steps[^1]); // ran until its object went at the end of frame 17
     }
+
+    private sealed class Quiet : Recorder
+    {
+        protected internal override void OnStart() { base.OnStart(); StopFrameCalls(); }
+    }
+
+    [Fact]
+    public void A_behaviour_that_stops_its_frame_calls_keeps_its_other_phases()
+    {
+        var rt = new Runtime();
+        var quiet = rt.CreateObject("q").AddComponent<Quiet>();
+        var other = rt.CreateObject("o").AddComponent<Recorder>();
+        rt.Frame(0.02f);
+        rt.Destroy(other.SceneObject); // a destruction compacts the phase lists
+        rt.Frame(0.02f);
+        quiet.Log.Clear();
+        rt.Frame(0.02f);
+        Assert.Equal(new[] { "fixed", "ik", "late", "gui" }, quiet.Log);
+    }
+
+    [Fact]
+    public void A_behaviour_waiting_on_an_inactive_object_starts_once_the_object_is_switched_on()
+    {
+        var rt = new Runtime();
+        var parent = rt.CreateObject("parent");
+        parent.SetActive(false);
+        var rec = rt.CreateObject("child", parent).AddComponent<Recorder>();
+        for (int i = 0; i < 3; i++) rt.Frame(0.02f); // nothing changes: the waiting start is not rescanned
+        Assert.DoesNotContain("start", rec.Log);
+        parent.SetActive(true);
+        rt.Frame(0.02f);
+        Assert.Contains("start", rec.Log);
+        var late = rt.CreateObject("late").AddComponent<Recorder>(); // added while the other waited: still started
+        rt.Frame(0.02f);
+        Assert.Equal(1, late.Log.Count(c => c == "start"));
+    }
 }

@@ -101,4 +101,21 @@ public class VisibilityTests
         Assert.Equal(5f, b.Center.X, 3);
         Assert.Equal(MathF.Sqrt(2f), b.Extents.X, 3);
     }
+
+    [Fact]
+    public void Without_a_window_a_watched_renderer_keeps_the_prepared_frames_answer_and_others_are_tested_when_read()
+    {
+        var (rt, _, box) = Rig();
+        var watched = rt.CreateObject("watched").AddComponent<MeshRenderer>();
+        watched.Mesh = MeshBuilder.Box(Vector3.One);
+        watched.WatchVisibility();
+        box.Transform.Position = watched.Transform.Position = new Vector3(0, 0, 10);
+        rt.Frame(1 / 60f);
+        // Both move out of view after the frame was prepared: the watched one reports the frame as it was drawn.
+        box.Transform.Position = watched.Transform.Position = new Vector3(0, 0, -10);
+        Assert.True(watched.IsVisible);
+        Assert.False(box.IsVisible);
+        rt.Frame(1 / 60f);
+        Assert.False(watched.IsVisible);
+    }
 }

@@ -168,4 +168,27 @@ public class NetworkTests
     [InlineData(0, 12, "MaxVehicles: 0/12")]
     public void Count_line_reads_count_slash_limit(int n, int max, string expected) =>
         Assert.Equal(expected, new TrafficLabel("MaxVehicles: ").Text(n, max));
+
+    [Fact]
+    public void A_hidden_count_line_shows_in_the_lower_half_while_the_debug_overlay_draws_the_traffic()
+    {
+        var f = new TrafficFixture();
+        f.Controller.showGUI = false;
+        bool Shown(out Engine.UI.GuiCommand line)
+        {
+            line = f.Rt.Gui.Commands.FirstOrDefault(c => c.Text?.StartsWith("MaxVehicles", StringComparison.Ordinal) == true);
+            return line.Text != null;
+        }
+        f.Rt.Frame(0.02f);
+        Assert.False(Shown(out _));
+
+        f.Controller.DrawDebug(new Engine.Rendering.DebugLines());
+        f.Rt.Frame(0.02f);
+        Assert.True(Shown(out var line));
+        // Clear of a top banner and the ride's distance card.
+        Assert.True(line.Rect.Y > f.Rt.Gui.ScreenHeight / 2, $"at y {line.Rect.Y}");
+
+        for (int i = 0; i < 3; i++) f.Rt.Frame(0.02f);
+        Assert.False(Shown(out _));
+    }
 }

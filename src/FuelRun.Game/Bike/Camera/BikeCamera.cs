@@ -3,6 +3,7 @@ using FuelRun.Engine.Core;
 using FuelRun.Engine.Core.Input;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
+using FuelRun.Game.Art.Textures;
 using FuelRun.Game.Bike.Accessories;
 
 using FuelRun.Game.Ui;
@@ -175,15 +176,16 @@ public sealed class BikeCamera : Behaviour
         // A gear number is written in place; the letters are constant strings.
         string? gearText = null;
         Color gearColor;
+        var theme = UiKit.Theme;
         if (bikeScript.bikeSetting.automaticGear)
         {
-            if (gearst >= 1 && speed > 1f) gearColor = Color.Green;
-            else if (speed > 1f) { gearText = "R"; gearColor = Color.Red; }
-            else { gearText = "N"; gearColor = Color.White; }
+            if (gearst >= 1 && speed > 1f) gearColor = theme.GaugeForward;
+            else if (speed > 1f) { gearText = "R"; gearColor = theme.GaugeReverse; }
+            else { gearText = "N"; gearColor = theme.GaugeText; }
         }
-        else if (bikeScript.NeutralGear) { gearText = "N"; gearColor = Color.White; }
-        else if (bikeScript.currentGear == 0) { gearText = "R"; gearColor = Color.Red; }
-        else gearColor = Color.Green;
+        else if (bikeScript.NeutralGear) { gearText = "N"; gearColor = theme.GaugeText; }
+        else if (bikeScript.currentGear == 0) { gearText = "R"; gearColor = theme.GaugeReverse; }
+        else gearColor = theme.GaugeForward;
         if (BikeUI.GearText != null)
         {
             if (gearText != null) BikeUI.GearText.Value = gearText;
@@ -191,7 +193,7 @@ public sealed class BikeCamera : Behaviour
             BikeUI.GearText.Color = gearColor;
         }
 
-        thisAngle = Mathx.Clamp(bikeScript.motorRPM / 20f - 175f, -180f, 90f);
+        thisAngle = HudTextures.NeedleAngle(bikeScript.motorRPM);
         // Image rotation is clockwise on screen, so a growing angle turns the needle clockwise.
         if (BikeUI.tachometerNeedle != null) BikeUI.tachometerNeedle.Rotation = thisAngle;
         if (BikeUI.barShiftGUI != null) BikeUI.barShiftGUI.Scale = new Vector2(bikeScript.powerShift / 100f, 1f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Rendering;
 using FuelRun.Engine.UI;
+using FuelRun.Game.Art.Textures;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Ui;
 
@@ -40,7 +41,7 @@ public sealed class BikeGUI : Behaviour
 
         var theme = UiKit.Theme;
         gearst = _bike.currentGear;
-        thisAngle = Mathx.Clamp(_bike.motorRPM / 20f - 175f, -180f, 90f);
+        thisAngle = HudTextures.NeedleAngle(_bike.motorRPM);
 
         gui.Color = theme.GaugeFrame;
         if (shiftGUI != null) gui.DrawTexture(new Rect(w - 350, h - 70, 148, 50), shiftGUI);

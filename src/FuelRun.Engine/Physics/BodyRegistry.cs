@@ -1,47 +1,70 @@
 using System.Numerics;
+using FuelRun.Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace FuelRun.Engine.Physics;
 
-// Registration of bodies, colliders and wheels, and building their shapes in the library's world.
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The bodies, colliders and wheels registered with a physics world, and their counterparts in the library's
+/// world: bodies and static colliders are built there (or torn down) when the scene changes, before the next
+/// step or query. The per-step passes walk these lists in registration order.
+/// </summary>
+internal sealed class BodyRegistry
 {
+    private readonly PhysicsWorld _physics;
+    private readonly Log _log;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<WheelCollider> _wheels = new();
     private readonly List<RigidBodyShape> _shapeBuffer = new();
     private bool _structureDirty;
 
-    internal void MarkStructureDirty() => _structureDirty = true;
+    public BodyRegistry(PhysicsWorld physics, Log log)
+    {
+        _physics = physics;
+        _log = log;
+    }
 
-    internal bool StructureDirty => _structureDirty;
+    /// <summary>Registered bodies, in registration order (the order every per-step pass walks).</summary>
+    public List<RigidBody> Bodies => _bodies;
 
-    internal void AddBody(RigidBody rb)
+    public List<Collider> Colliders => _colliders;
+
+    public List<WheelCollider> Wheels => _wheels;
+
+    public (int Bodies, int Colliders, int Wheels) Counts => (_bodies.Count, _colliders.Count, _wheels.Count);
+
+    /// <summary>Nothing to simulate: no bodies and no colliders.</summary>
+    public bool IsEmpty => _bodies.Count == 0 && _colliders.Count == 0;
+
+    public void MarkStructureDirty() => _structureDirty = true;
+
+    public bool StructureDirty => _structureDirty;
+
+    public void AddBody(RigidBody rb)
     {
         if (rb.Registered) return;
         rb.Registered = true;
         _bodies.Add(rb);
-        _sync.MarkListsDirty();
+        _physics.Sync.MarkListsDirty();
         _structureDirty = true;
     }
 
-    internal void RemoveBody(RigidBody rb)
+    public void RemoveBody(RigidBody rb)
     {
         if (!rb.Registered) return;
         rb.Registered = false;
         _bodies.Remove(rb);
-        _sync.MarkListsDirty();
-        _sync.ForgetForces(rb);
+        _physics.Sync.MarkListsDirty();
+        _physics.Sync.ForgetForces(rb);
         DestroyBody(rb);
         foreach (var c in rb.Colliders) { c.Attached = null; c.ShapeDirty = true; }
         rb.Colliders.Clear();
         _structureDirty = true;
     }
 
-    internal void AddCollider(Collider c)
+    public void AddCollider(Collider c)
     {
         if (c.Registered) return;
         c.Registered = true;
@@ -50,7 +73,7 @@ public sealed partial class PhysicsWorld
         _structureDirty = true;
     }
 
-    internal void RemoveCollider(Collider c)
+    public void RemoveCollider(Collider c)
     {
         if (!c.Registered) return;
         c.Registered = false;
@@ -58,26 +81,26 @@ public sealed partial class PhysicsWorld
         Detach(c);
     }
 
-    internal void AddWheel(WheelCollider w)
+    public void AddWheel(WheelCollider w)
     {
         if (_wheels.Contains(w)) return;
         _wheels.Add(w);
     }
 
-    internal void RemoveWheel(WheelCollider w)
+    public void RemoveWheel(WheelCollider w)
     {
         _wheels.Remove(w);
         w.Body?.Wheels.Remove(w);
         w.Body = null;
-        _sync.MarkListsDirty();
+        _physics.Sync.MarkListsDirty();
     }
 
     /// <summary>Brings the library's world up to date with created, destroyed, moved-between-bodies or reshaped colliders.</summary>
-    internal void SyncStructure()
+    public void SyncStructure()
     {
         if (!_structureDirty) return;
         _structureDirty = false;
-        var world = JWorld;
+        var world = _physics.JWorld;
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -133,8 +156,8 @@ public sealed partial class PhysicsWorld
         rb.LastSoundRotation = t.Rotation;
         rb.MassDirty = true;
         rb.IsNested = t.Parent?.SceneObject.GetComponentInParent<RigidBody>() != null;
-        _sync.MarkListsDirty();
-        _sync.ApplyBodyFlags(rb);
+        _physics.Sync.MarkListsDirty();
+        _physics.Sync.ApplyBodyFlags(rb);
         if (rb.PendingVelocity != Vector3.Zero) jb.Velocity = JitterMath.J(rb.PendingVelocity);
         if (rb.PendingAngularVelocity != Vector3.Zero) jb.AngularVelocity = JitterMath.J(rb.PendingAngularVelocity);
         // Its colliders may have been static until now.
@@ -146,18 +169,18 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Body == null) return;
         foreach (var c in rb.Colliders) { c.Shapes.Clear(); c.ShapeDirty = true; }
-        _joints.TearDownJointsOf(rb.Body);
-        if (_world != null && rb.Body.IsValid) _world.Remove(rb.Body);
+        _physics.Joints.TearDownJointsOf(rb.Body);
+        if (_physics.LiveWorld is { } lib && rb.Body.IsValid) lib.Remove(rb.Body);
         rb.Body = null;
         _structureDirty = true;
     }
 
     private void Detach(Collider c)
     {
-        WakeAround(c);
+        _physics.WakeAround(c);
         if (c.StaticBody != null)
         {
-            if (_world != null && c.StaticBody.IsValid) _world.Remove(c.StaticBody);
+            if (_physics.LiveWorld is { } lib && c.StaticBody.IsValid) lib.Remove(c.StaticBody);
             c.StaticBody = null;
         }
         else if (c.Attached?.Body is { } jb && jb.IsValid)
@@ -179,7 +202,7 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = c.Transform.Version;
         if (c is MeshCollider)
         {
-            _runtime.Log.Warn($"Mesh collider on '{c.SceneObject.Name}' is under a rigid body; meshes are static only, so it is ignored.");
+            _log.Warn($"Mesh collider on '{c.SceneObject.Name}' is under a rigid body; meshes are static only, so it is ignored.");
             return;
         }
         var prim = c.CreatePrimitive(c.Transform.LossyScale, out var offset, out var localRot);
