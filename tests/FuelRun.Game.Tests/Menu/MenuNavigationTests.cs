@@ -124,7 +124,7 @@ public class MenuNavigationTests
         (Ask Move, string Focus)[] steps =
         {
             (Ask.Right, "SoundToggle"), (Ask.Right, "MusicToggle"), (Ask.Down, "QualityToggle1"), (Ask.Left, "QualityToggle0"),
-            (Ask.Down, "ButtonsToggle"), (Ask.Down, "reset"), (Ask.Right, "back"), (Ask.Up, "AutoGasToggle"),
+            (Ask.Down, "RenderScaleToggle0"), (Ask.Down, "ButtonsToggle"), (Ask.Down, "reset"), (Ask.Right, "back"), (Ask.Up, "AutoGasToggle"),
         };
         foreach (var (move, focus) in steps)
         {
