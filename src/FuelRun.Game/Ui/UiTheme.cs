@@ -86,6 +86,9 @@ public sealed record UiTheme
         Text = OverlayText, Radius = 12f, FontSize = 24,
     };
 
+    /// <summary>The house-ads banner: a full-width strip that is one button.</summary>
+    public ButtonStyle BannerButton => AdButton with { Fill = BannerStrip, Pressed = BannerPressed, Radius = 0f };
+
     /// <summary>An answer of the rate dialog: flat caption, corners of 0.3 of its 56 px height.</summary>
     public ButtonStyle Answer(Color fill, Color text) => AdButton with { Fill = fill, Text = text, Radius = 8.4f, TextShadow = false };
 
