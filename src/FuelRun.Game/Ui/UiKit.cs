@@ -181,6 +181,7 @@ public static class UiKit
         s.MaxValue = max;
         s.ShowHandle = false;
         s.FillColor = Accent;
+        s.FocusColor = Theme.Focus;
         return s;
     }
 
