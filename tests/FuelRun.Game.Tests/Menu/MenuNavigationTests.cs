@@ -58,6 +58,15 @@ public class MenuNavigationTests
         ? (f as Button)?.ControlName ?? f.SceneObject.Name
         : null;
 
+    private static void Walk(MenuRig rig, (Ask Move, string Focus)[] steps)
+    {
+        foreach (var (move, focus) in steps)
+        {
+            Tap(rig, Via.Keys, move);
+            Assert.Equal(focus, Focused(rig));
+        }
+    }
+
     [Theory]
     [InlineData(Via.Keys)]
     [InlineData(Via.Dpad)]
@@ -102,11 +111,7 @@ public class MenuNavigationTests
             (Ask.Down, "select-map:0"), (Ask.Down, "select-map:1"), (Ask.Down, "back"), (Ask.Down, "select-map:0"), (Ask.Up, "back"),
             (Ask.Up, "select-map:1"),
         };
-        foreach (var (move, focus) in steps)
-        {
-            Tap(rig, Via.Keys, move);
-            Assert.Equal(focus, Focused(rig));
-        }
+        Walk(rig, steps);
         var locked = (Button)rig.Rt.FindObjectOfType<UiNavigation>()!.Focus!;
         Assert.False(locked.Interactable);
         Assert.NotEqual("", locked.SceneObject.Transform.Find(Game.Menu.MenuManager.ToGoName)!.SceneObject.GetComponent<Text>()!.Value);
@@ -126,11 +131,7 @@ public class MenuNavigationTests
             (Ask.Right, "SoundToggle"), (Ask.Right, "MusicToggle"), (Ask.Down, "QualityToggle1"), (Ask.Left, "QualityToggle0"),
             (Ask.Down, "RenderScaleToggle0"), (Ask.Down, "ButtonsToggle"), (Ask.Down, "reset"), (Ask.Right, "back"), (Ask.Up, "AutoGasToggle"),
         };
-        foreach (var (move, focus) in steps)
-        {
-            Tap(rig, Via.Keys, move);
-            Assert.Equal(focus, Focused(rig));
-        }
+        Walk(rig, steps);
         var autoGas = rig.Mm.settingsPanel.autoGas!;
         bool before = autoGas.IsOn;
         Tap(rig, Via.Dpad, Ask.Press);
