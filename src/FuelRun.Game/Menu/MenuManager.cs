@@ -139,7 +139,7 @@ public sealed partial class MenuManager : Behaviour
     /// The settings row's 3D scales, as stored in "RenderScale": automatic, then fixed shares. A quality level
     /// brings its own share; picking one here keeps it until the next level is picked.
     /// </summary>
-    public static readonly int[] RenderScaleChoices = { PreferenceKeys.RenderScaleAuto, 50, 75, 100 };
+    public static readonly int[] RenderScaleChoices = { PreferenceKeys.RenderScaleAuto, 50, 60, 100 };
 
     /// <summary>A click on a quality toggle: the level, with its own 3D scale.</summary>
     public void ChooseQuality(int num)

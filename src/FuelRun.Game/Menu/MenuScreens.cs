@@ -84,13 +84,14 @@ public static class MenuScreens
             s.qualityToggles[i] = IconToggle(rt, card, "QualityToggle" + i, quality[i], Icon.Quality, Cell(1, i, 4), on => { if (on) mm.ChooseQuality(level); }, qualityGroup, level);
         }
         Section(rt, card, "3D SCALE", 2);
-        string[] scales = { "AUTO", "50 %", "75 %", "100 %" };
+        // The levels' own shares (and automatic); --render-scale takes any other.
+        string[] scales = { "AUTO", "50 %", "60 %", "100 %" };
         int[] scaleIcons = { 3, 0, 1, 3 };
         var scaleGroup = new ToggleGroup();
         for (int i = 0; i < scales.Length; i++)
         {
             int choice = i;
-            s.renderScaleToggles[i] = IconToggle(rt, card, "RenderScaleToggle" + i, scales[i], Icon.Quality, Cell(2, i, 4), on => { if (on) mm.RenderScaleToggle(choice); }, scaleGroup, scaleIcons[i]);
+            s.renderScaleToggles[i] = IconToggle(rt, card, "RenderScaleToggle" + i, scales[i], Icon.Quality, Cell(2, i, scales.Length), on => { if (on) mm.RenderScaleToggle(choice); }, scaleGroup, scaleIcons[i]);
         }
         Section(rt, card, "CONTROLS", 3);
         var steering = new ToggleGroup();
