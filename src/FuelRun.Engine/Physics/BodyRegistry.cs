@@ -14,6 +14,7 @@ internal sealed class BodyRegistry
 {
     private readonly PhysicsWorld _physics;
     private readonly Log _log;
+    private readonly List<Collider> _subtreeColliders = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<WheelCollider> _wheels = new();
@@ -170,9 +171,16 @@ internal sealed class BodyRegistry
         _physics.Sync.ApplyBodyFlags(rb);
         if (rb.PendingVelocity != Vector3.Zero) jb.Velocity = JitterMath.J(rb.PendingVelocity);
         if (rb.PendingAngularVelocity != Vector3.Zero) jb.AngularVelocity = JitterMath.J(rb.PendingAngularVelocity);
-        // Its colliders may have been static until now.
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].Attached != rb && _colliders[i].FindBody() == rb) _colliders[i].ShapeDirty = true;
+        // Its colliders may have been static until now. Only colliders below it can find it as their body: a city's
+        // thousands of others are not walked for each body a spawned vehicle brings.
+        _subtreeColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(_subtreeColliders, includeInactive: true);
+        for (int i = 0; i < _subtreeColliders.Count; i++)
+        {
+            var c = _subtreeColliders[i];
+            if (c.Registered && c.Attached != rb && c.FindBody() == rb) c.ShapeDirty = true;
+        }
+        _subtreeColliders.Clear();
     }
 
     private void DestroyBody(RigidBody rb)

@@ -63,7 +63,7 @@ public sealed partial class MenuManager : Behaviour
         // The window may choose the level on a first start after the menu opened: the toggles follow what is stored.
         int stored = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Quality);
         if (stored != qualityValue && stored is >= 1 and <= 4) ShowQuality(stored - 1);
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.Navigation.Back)
         {
             // The rate dialog sits over every panel: the back key closes it first.
             var rate = Runtime.FindObjectOfType<RateDialog>();

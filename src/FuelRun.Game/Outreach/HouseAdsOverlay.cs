@@ -42,6 +42,8 @@ public sealed class HouseAdsOverlay : Behaviour
         overlay.house = house;
         overlay.Parts = HouseAdsOverlayParts.Build(go);
         overlay.Parts.Close.AddClick(house.Close);
+        // Enter or pad A closes an interstitial: its close button wears the highlight whenever it is shown.
+        overlay.Parts.Close.Focused = true;
         overlay.Parts.Skip.AddClick(house.Skip);
         overlay.Parts.BannerButton.AddClick(house.ClickBanner);
         overlay.Refresh();

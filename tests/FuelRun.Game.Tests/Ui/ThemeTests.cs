@@ -53,6 +53,7 @@ public class ThemeTests
                 Check(b, "DisabledColor", b.DisabledColor);
             }
             foreach (var t in All<Toggle>(root)) Check(t, "OnColor", t.OnColor);
+            foreach (var s in All<Selectable>(root)) Check(s, "FocusColor", s.FocusColor);
             foreach (var s in All<Slider>(root)) Check(s, "FillColor", s.FillColor);
             foreach (var p in All<ProgressBar>(root)) Check(p, "Fill", p.Fill);
         }
