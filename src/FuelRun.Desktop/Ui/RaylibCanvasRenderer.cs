@@ -147,7 +147,8 @@ internal static class RaylibCanvasRenderer
     /// <summary>The keyboard/gamepad highlight: a ring just outside the control, in its shape.</summary>
     private static void DrawFocus(Selectable s, Image? image, Engine.UI.Rect r, float scale)
     {
-        float gap = 5f * scale, thick = MathF.Max(2f, 4f * scale);
+        // Kept inside the 12 px that stand between stacked buttons, so it never touches the neighbour.
+        float gap = 3f * scale, thick = MathF.Max(2f, 3f * scale);
         var color = FontCache.ToRl(s.FocusColor);
         if (image is { Shape: ImageShape.Circle })
         {
