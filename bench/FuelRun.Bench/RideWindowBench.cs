@@ -16,7 +16,8 @@ namespace FuelRun.Bench;
 /// same GPU meshes, matrices, colours, textures and lights, the sky and the HUD's widgets as they stand) with no
 /// scene graph, behaviours, physics, culling or sorting. Prints median and 99th-percentile frame times, the
 /// ratio against the bare loop, GC collections and bytes per frame; --plot writes the frame times as a PNG.
-/// Args: [frames per map] [--quality N] [--maps A-B] [--traffic N] [--scale P] [--dynamic] [--plot FILE.png] [--alloc-types] [--lights-ab]
+/// Args: [frames per map] [--quality N] [--maps A-B] [--traffic N] [--scale P] [--dynamic] [--plot FILE.png] [--alloc-types]
+/// [--lights-ab | --variants-ab | --scale-ab P] (every other round without lights, with the one general shader, or at scale P)
 /// [--start ROAD:F|B:FRACTION:TURNS] (the bot's route from elsewhere, e.g. the coast's quay road onto its bridge: 9:F:0.1:RS).
 /// </summary>
 public sealed class RideWindowBench : IBenchmark
@@ -40,6 +41,8 @@ public sealed class RideWindowBench : IBenchmark
         // Every other round drawn with no point or spot lights, or with the one general scene shader: what the
         // lights cost, or what the per-draw shader variants save, on the same ride.
         bool lightsAb = args.Contains("--lights-ab"), variantsAb = args.Contains("--variants-ab");
+        // Or at another 3D scale (per cent).
+        float? scaleB = Arg(args, "--scale-ab") is string sb ? int.Parse(sb, CultureInfo.InvariantCulture) / 100f : null;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "FuelRun ride bench");
@@ -75,11 +78,13 @@ public sealed class RideWindowBench : IBenchmark
                 var gcAt = new List<int>();
                 long bytes = 0;
                 int allocating = 0;
+                var allocatingTimes = new List<double>();
                 int gen0 = GC.CollectionCount(0);
                 while (engine.Count < frames && !ride.Done)
                 {
                     replay.Clear();
-                    bool dark = (lightsAb || variantsAb) && round++ % 2 == 1;
+                    bool dark = (lightsAb || variantsAb || scaleB != null) && round++ % 2 == 1;
+                    if (scaleB != null) rt.Quality.RenderScaleOverride = dark ? scaleB : scale;
                     rt.Render.Queue.LightLimit = dark && lightsAb ? 0 : RenderQueue.MaxLights;
                     presenter.Scene.ShaderVariants = !(dark && variantsAb);
                     if (dark)
@@ -103,7 +108,7 @@ public sealed class RideWindowBench : IBenchmark
                         engine.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                         long used = GC.GetAllocatedBytesForCurrentThread() - before;
                         bytes += used;
-                        if (used > 0) allocating++;
+                        if (used > 0) { allocating++; allocatingTimes.Add(engine[^1]); }
                         if (GC.CollectionCount(0) != gcBefore) gcAt.Add(engine.Count - 1);
                         replay.Record();
                     }
@@ -121,11 +126,20 @@ public sealed class RideWindowBench : IBenchmark
                                   $"bare replay median {b.Median:0.00} ms, p99 {b.P99:0.00}; ratio {e.Median / b.Median:0.00} (p99 {e.P99 / b.P99:0.00}); " +
                                   $"{bytes / (double)engine.Count:0} B/frame ({allocating} frames allocate), {GC.CollectionCount(0) - gen0} gen-0 GCs over {engine.Count} frames; " +
                                   $"draws {replay.LastDraws}, triangles {presenter.Stats.Triangles}, vehicles {Vehicles(rt)}, 3D at {presenter.LastScale * 100:0} %, bot {ride.Distance:0} m{(ride.Fault != null ? ", " + ride.Fault : "")}");
+                // Frames that allocate are traffic spawning or leaving: are they the slow ones?
+                if (allocatingTimes.Count > 0)
+                {
+                    var a = Stats.Of(allocatingTimes);
+                    int slow = engine.Count(t => t > e.P99);
+                    Console.WriteLine($"  allocating frames: median {a.Median:0.00} ms, p99 {a.P99:0.00}; {allocatingTimes.Count(t => t > e.P99)} of the {slow} frames over the p99");
+                }
                 if (types != null) Console.WriteLine($"  allocated (sampled): {types.Top(8)}");
-                if (lightsAb || variantsAb)
+                if (lightsAb || variantsAb || scaleB != null)
                 {
                     var u = Stats.Of(unlit);
-                    Console.WriteLine(lightsAb
+                    Console.WriteLine(scaleB is float other
+                        ? $"  scales: {presenter.LastScale * 100:0} % {e.Median:0.00} ms (p99 {e.P99:0.00}), {other * 100:0} % {u.Median:0.00} ms (p99 {u.P99:0.00})"
+                        : lightsAb
                         ? $"  lights: with {e.Median:0.00} ms, without point/spot lights {u.Median:0.00} ms: they cost {100 * (e.Median - u.Median) / e.Median:0} % of the frame"
                         : $"  shaders: per-draw variants {e.Median:0.00} ms (p99 {e.P99:0.00}), one general shader {u.Median:0.00} ms (p99 {u.P99:0.00}): the variants save {100 * (u.Median - e.Median) / u.Median:0} % of the frame");
                 }

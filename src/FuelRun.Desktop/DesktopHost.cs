@@ -31,6 +31,7 @@ public static class DesktopHost
         if (storeFirstQuality == null && QualityProfile.For(runtime.Quality.Level).Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibFileWrites.Install();
         Raylib.InitWindow(Math.Max(320, options.WindowWidth), Math.Max(240, options.WindowHeight), "FuelRun");
         if (!Raylib.IsWindowReady())
         {
@@ -143,11 +144,11 @@ public static class DesktopHost
             // 2D drawing is batched until EndDrawing: flush it so the GUI and UI are in the picture.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, path);
+            string? failed = RaylibFileWrites.Export(path, p => Raylib.ExportImage(image, p));
             Raylib.UnloadImage(image);
-            if (ok) runtime.Log.Info($"Screenshot saved to {path}");
-            else runtime.Log.Error($"Could not write the screenshot {path}");
-            return ok;
+            if (failed == null) runtime.Log.Info($"Screenshot saved to {path}");
+            else runtime.Log.Error($"Could not write the screenshot {path}: {failed}");
+            return failed == null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -83,17 +83,15 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             raw.GamepadStart = Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight);
             raw.GamepadLeftShoulder = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1);
             raw.GamepadRightShoulder = Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1);
+            raw.GamepadDpadUp = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp);
+            raw.GamepadDpadDown = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown);
+            raw.GamepadDpadLeft = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft);
+            raw.GamepadDpadRight = Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight);
             // Triggers rest at −1 on most pads; report 0..1.
             raw.GamepadLeftTrigger = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
             raw.GamepadRightTrigger = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
         }
-        else
-        {
-            raw.GamepadLeftStick = Vector2.Zero;
-            raw.GamepadA = raw.GamepadB = raw.GamepadX = raw.GamepadY = raw.GamepadStart = false;
-            raw.GamepadLeftShoulder = raw.GamepadRightShoulder = false;
-            raw.GamepadLeftTrigger = raw.GamepadRightTrigger = 0f;
-        }
+        else raw.ClearGamepad();
     }
 
     private static float Trigger(float axis) => Math.Clamp((axis + 1f) * 0.5f, 0f, 1f);

@@ -55,6 +55,7 @@ internal static class RaylibCanvasRenderer
             Raylib.DrawRectangleRounded(ToRl(r), 0.3f, 8, FontCache.ToRl(state));
         }
 
+        if (go.GetComponent<Selectable>() is { Focused: true } focused) DrawFocus(focused, image, r, scale);
         if (go.GetComponent<Toggle>() is { } toggle) DrawToggle(toggle, r, scale);
         if (go.GetComponent<Slider>() is { } slider) DrawSlider(slider, r);
         if (go.GetComponent<ProgressBar>() is { } bar) DrawProgress(bar, r);
@@ -141,6 +142,25 @@ internal static class RaylibCanvasRenderer
             var col = t.Interactable ? Color.RayWhite : new Color(245, 245, 245, 120);
             FontCache.DrawAligned(t.Label, labelRect, 24 * scale, false, TextAlignment.MiddleLeft, col, true, false);
         }
+    }
+
+    /// <summary>The keyboard/gamepad highlight: a ring just outside the control, in its shape.</summary>
+    private static void DrawFocus(Selectable s, Image? image, Engine.UI.Rect r, float scale)
+    {
+        // Kept inside the 12 px that stand between stacked buttons, so it never touches the neighbour.
+        float gap = 3f * scale, thick = MathF.Max(2f, 3f * scale);
+        var color = FontCache.ToRl(s.FocusColor);
+        if (image is { Shape: ImageShape.Circle })
+        {
+            var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            float rad = MathF.Min(r.Width, r.Height) / 2 + gap;
+            Raylib.DrawRing(c, rad, rad + thick, 0, 360, 48, color);
+            return;
+        }
+        var ring = new Rectangle(r.X - gap - thick, r.Y - gap - thick, r.Width + 2 * (gap + thick), r.Height + 2 * (gap + thick));
+        float radius = (image?.CornerRadius ?? 8f) * scale + gap + thick;
+        float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, thick, color);
     }
 
     private static EColor Brighter(EColor c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);

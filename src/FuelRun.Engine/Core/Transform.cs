@@ -227,9 +227,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Told whenever this transform's pose may have changed (the physics world listens for its bodies).</summary>
+    internal ITransformListener? Listener { get; set; }
+
     private void MarkDirty()
     {
         Version++;
+        Listener?.TransformChanged();
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();

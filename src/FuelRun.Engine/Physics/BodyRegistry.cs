@@ -14,6 +14,7 @@ internal sealed class BodyRegistry
 {
     private readonly PhysicsWorld _physics;
     private readonly Log _log;
+    private readonly List<Collider> _subtreeColliders = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<WheelCollider> _wheels = new();
@@ -46,8 +47,11 @@ internal sealed class BodyRegistry
     {
         if (rb.Registered) return;
         rb.Registered = true;
+        rb.RegistryIndex = _bodies.Count;
         _bodies.Add(rb);
+        rb.Transform.Listener = rb;
         _physics.Sync.MarkListsDirty();
+        _physics.Sync.Touch(rb);
         _structureDirty = true;
     }
 
@@ -55,7 +59,13 @@ internal sealed class BodyRegistry
     {
         if (!rb.Registered) return;
         rb.Registered = false;
-        _bodies.Remove(rb);
+        int at = _bodies.IndexOf(rb);
+        if (at >= 0)
+        {
+            _bodies.RemoveAt(at);
+            for (int i = at; i < _bodies.Count; i++) _bodies[i].RegistryIndex = i;
+        }
+        if (rb.Transform.Listener == rb) rb.Transform.Listener = null;
         _physics.Sync.MarkListsDirty();
         _physics.Sync.ForgetForces(rb);
         DestroyBody(rb);
@@ -157,12 +167,20 @@ internal sealed class BodyRegistry
         rb.MassDirty = true;
         rb.IsNested = t.Parent?.SceneObject.GetComponentInParent<RigidBody>() != null;
         _physics.Sync.MarkListsDirty();
+        _physics.Sync.Touch(rb);
         _physics.Sync.ApplyBodyFlags(rb);
         if (rb.PendingVelocity != Vector3.Zero) jb.Velocity = JitterMath.J(rb.PendingVelocity);
         if (rb.PendingAngularVelocity != Vector3.Zero) jb.AngularVelocity = JitterMath.J(rb.PendingAngularVelocity);
-        // Its colliders may have been static until now.
-        for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].Attached != rb && _colliders[i].FindBody() == rb) _colliders[i].ShapeDirty = true;
+        // Its colliders may have been static until now. Only colliders below it can find it as their body: a city's
+        // thousands of others are not walked for each body a spawned vehicle brings.
+        _subtreeColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(_subtreeColliders, includeInactive: true);
+        for (int i = 0; i < _subtreeColliders.Count; i++)
+        {
+            var c = _subtreeColliders[i];
+            if (c.Registered && c.Attached != rb && c.FindBody() == rb) c.ShapeDirty = true;
+        }
+        _subtreeColliders.Clear();
     }
 
     private void DestroyBody(RigidBody rb)
@@ -187,6 +205,14 @@ internal sealed class BodyRegistry
         {
             for (int i = 0; i < c.Shapes.Count; i++) jb.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
             c.Attached.MassDirty = true;
+            c.Attached.Touch();
+        }
+        if (c.Transform.Listener == c)
+        {
+            // Another collider of that object, under a body, takes over the listening.
+            c.Transform.Listener = null;
+            foreach (var other in c.SceneObject.Components)
+                if (other is Collider oc && oc != c && oc.Attached is { } ob && ob.Transform != oc.Transform) { c.Transform.Listener = oc; break; }
         }
         c.Attached?.Colliders.Remove(c);
         c.Attached = null;
@@ -198,6 +224,11 @@ internal sealed class BodyRegistry
         c.Attached = rb;
         rb.Colliders.Add(c);
         rb.MassDirty = true;
+        rb.Touch();
+        // A collider on an object of its own below the body: its moves reach the body through it (or, when that
+        // object already has a listener, the body is looked at every step).
+        if (c.Transform != rb.Transform && c.Transform.Listener == null) c.Transform.Listener = c;
+        if (c.Transform != rb.Transform && c.Transform.Listener != c) _physics.Sync.WatchAlways(rb);
         c.ShapeDirty = false;
         c.SyncedVersion = c.Transform.Version;
         if (c is MeshCollider)

@@ -23,6 +23,10 @@ internal sealed class BodySync
     private readonly List<RigidBody> _wheeled = new(), _emulated = new(), _nested = new();
     private bool _listsDirty = true;
     private float _lastDt = float.NaN;
+    // The bodies a step must look at: awake in the library, touched since the last step (pose, settings, mass),
+    // pushed, moved, kinematic or watched always. The others are asleep and untouched, which the step leaves alone.
+    private readonly List<RigidBody> _touched = new(), _work = new(), _always = new(), _written = new();
+    private bool _everyBody = true;
 
     public BodySync(PhysicsWorld physics, List<RigidBody> bodies, List<Collider> colliders, List<WheelCollider> wheels)
     {
@@ -46,6 +50,66 @@ internal sealed class BodySync
     /// <summary>Bodies with wheels, in registry order (valid from <see cref="PreStep"/> to <see cref="PostStep"/>).</summary>
     public List<RigidBody> Wheeled => _wheeled;
 
+    public void Touch(RigidBody rb)
+    {
+        if (rb.InTouched) return;
+        rb.InTouched = true;
+        _touched.Add(rb);
+    }
+
+    /// <summary>A body whose changes cannot all be heard (a child collider's object has another listener): looked at every step.</summary>
+    public void WatchAlways(RigidBody rb)
+    {
+        rb.WatchedAlways = true;
+        Touch(rb);
+    }
+
+    /// <summary>The bodies to look at this step, in registry order (every body after a change of step length).</summary>
+    private List<RigidBody> StepBodies(Jitter2.World world, bool sameDt)
+    {
+        _everyBody = !sameDt;
+        if (_everyBody)
+        {
+            for (int i = 0; i < _touched.Count; i++) _touched[i].InTouched = false;
+            _touched.Clear();
+            return _bodies;
+        }
+        _work.Clear();
+        var active = world.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+            if (active[i].Tag is RigidBody rb && rb.Body == active[i]) AddWork(rb);
+        for (int i = 0; i < _touched.Count; i++) { _touched[i].InTouched = false; AddWork(_touched[i]); }
+        _touched.Clear();
+        int keep = 0;
+        for (int i = 0; i < _always.Count; i++)
+        {
+            var rb = _always[i];
+            if (!rb.Registered || !(rb.IsKinematic || rb.WatchedAlways)) { rb.InAlways = false; continue; }
+            _always[keep++] = rb;
+            AddWork(rb);
+        }
+        _always.RemoveRange(keep, _always.Count - keep);
+        for (int i = 0; i < _forceBodies.Count; i++) AddWork(_forceBodies[i]);
+        for (int i = 0; i < _moveBodies.Count; i++) AddWork(_moveBodies[i]);
+        SortAndClear(_work);
+        return _work;
+    }
+
+    private void AddWork(RigidBody rb)
+    {
+        if (rb.InWork || !rb.Registered) return;
+        rb.InWork = true;
+        _work.Add(rb);
+    }
+
+    private static readonly Comparison<RigidBody> ByRegistry = (a, b) => a.RegistryIndex.CompareTo(b.RegistryIndex);
+
+    private static void SortAndClear(List<RigidBody> list)
+    {
+        list.Sort(ByRegistry);
+        for (int i = 0; i < list.Count; i++) list[i].InWork = false;
+    }
+
     public void NoteMove(RigidBody rb)
     {
         if (!rb.InMoveList) { rb.InMoveList = true; _moveBodies.Add(rb); }
@@ -55,10 +119,12 @@ internal sealed class BodySync
     {
         bool sameDt = dt == _lastDt;
         _lastDt = dt;
-        for (int i = 0; i < _bodies.Count; i++)
+        var bodies = StepBodies(_physics.JWorld, sameDt);
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             var jb = rb.Body;
+            if ((rb.IsKinematic || rb.WatchedAlways) && !rb.InAlways) { rb.InAlways = true; _always.Add(rb); }
             if (jb == null) continue;
             if (sameDt && Resting(rb, jb)) continue;
             ApplyBodyFlags(rb);
@@ -362,9 +428,21 @@ internal sealed class BodySync
         _forceBodies.Clear();
         _moveBodies.Clear();
 
-        for (int i = 0; i < _bodies.Count; i++)
+        // What the step can have moved: the bodies looked at before it and those awake after it.
+        var bodies = _bodies;
+        if (!_everyBody)
         {
-            var rb = _bodies[i];
+            _written.Clear();
+            for (int i = 0; i < _work.Count; i++) { _work[i].InWork = true; _written.Add(_work[i]); }
+            var active = _physics.JWorld.RigidBodies.Active;
+            for (int i = 0; i < active.Length; i++)
+                if (active[i].Tag is RigidBody a && a.Body == active[i] && a.Registered && !a.InWork) { a.InWork = true; _written.Add(a); }
+            SortAndClear(_written);
+            bodies = _written;
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
             var jb = rb.Body;
             if (jb == null || rb.Dormant) continue;
             if (rb.KinematicMove) FinishKinematicMove(rb, jb);
@@ -379,21 +457,28 @@ internal sealed class BodySync
             if (jb == null || rb.Dormant || !rb.IsNested) continue;
             WriteBack(rb, jb);
         }
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.Body is not { } body || rb.Dormant) continue;
-            // Asleep and not written back: its versions were settled before the step.
-            if (!body.IsActive && rb.Transform.Version == rb.SyncedVersion) continue;
-            rb.SyncedVersion = rb.Transform.Version;
-            for (int c = 0; c < rb.Colliders.Count; c++) rb.Colliders[c].SyncedVersion = rb.Colliders[c].Transform.Version;
-        }
+        SettleVersions(bodies);
+        // Bodies below a written-back body moved with it: they were touched by that move.
+        if (!_everyBody) { SettleVersions(_nested); SettleVersions(_touched); }
         for (int i = 0; i < _wheels.Count; i++)
         {
             var w = _wheels[i];
             // A sleeping body stands still, so its wheels on the ground do not turn (it may sleep while barely rolling).
             if (w.Solver.Grounded && w.Body?.Body is { IsActive: false }) w.Solver.Omega = 0f;
             w.Solver.AfterStep(w, dt);
+        }
+    }
+
+    private static void SettleVersions(List<RigidBody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Body is not { } body || rb.Dormant || !rb.Registered) continue;
+            // Asleep and not written back: its versions were settled before the step.
+            if (!body.IsActive && rb.Transform.Version == rb.SyncedVersion) continue;
+            rb.SyncedVersion = rb.Transform.Version;
+            for (int c = 0; c < rb.Colliders.Count; c++) rb.Colliders[c].SyncedVersion = rb.Colliders[c].Transform.Version;
         }
     }
 

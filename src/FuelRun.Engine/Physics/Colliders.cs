@@ -9,7 +9,7 @@ namespace FuelRun.Engine.Physics;
 /// Base of every collider. A collider belongs to the nearest rigid body on its object or an ancestor (several
 /// colliders make a compound), or is static when there is none.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     private PhysicsWorld? _physics;
     /// <summary>This component's PhysicsWorld, looked up in its world once.</summary>
@@ -76,6 +76,8 @@ public abstract class Collider : Component
 
     internal readonly int Id = NextSharedId();
     internal RigidBody? Attached;
+
+    void ITransformListener.TransformChanged() => Attached?.Touch();
     internal JBody? StaticBody;
     internal readonly List<RigidBodyShape> Shapes = new(1);
     internal bool ShapeDirty = true;

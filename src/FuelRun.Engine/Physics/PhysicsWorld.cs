@@ -168,6 +168,8 @@ public sealed class PhysicsWorld
 
     internal void NoteMove(RigidBody rb) => _sync.NoteMove(rb);
 
+    internal void NoteTouched(RigidBody rb) => _sync.Touch(rb);
+
     /// <summary>The library's world if it was made already (queries before the first body find nothing).</summary>
     internal World? LiveWorld => _world;
 

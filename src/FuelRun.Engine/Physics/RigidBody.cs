@@ -9,7 +9,7 @@ namespace FuelRun.Engine.Physics;
 /// shape. Forces added between steps act during the next step (they are turned into impulses, so nothing
 /// lags a step). Non-finite input is refused with one log line and the body keeps its last sound state.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, ITransformListener
 {
     private PhysicsWorld? _physics;
     /// <summary>This component's PhysicsWorld, looked up in its world once.</summary>
@@ -32,29 +32,29 @@ public sealed class RigidBody : Component
         set
         {
             if (!float.IsFinite(value) || value <= 0f) { SceneObject.ReportNonFinite("mass"); return; }
-            if (_mass != value) { _mass = value; MassDirty = true; }
+            if (_mass != value) { _mass = value; MassDirty = true; Touch(); }
         }
     }
 
     /// <summary>Linear drag per second (velocity × (1 − drag·dt) each step).</summary>
-    public float Drag { get => _drag; set { if (SceneObject.AcceptFinite(value, "drag")) _drag = MathF.Max(0f, value); } }
+    public float Drag { get => _drag; set { if (SceneObject.AcceptFinite(value, "drag")) { _drag = MathF.Max(0f, value); Touch(); } } }
 
     /// <summary>Angular drag per second (angular velocity × (1 − drag·dt) each step).</summary>
-    public float AngularDrag { get => _angularDrag; set { if (SceneObject.AcceptFinite(value, "angular drag")) _angularDrag = MathF.Max(0f, value); } }
+    public float AngularDrag { get => _angularDrag; set { if (SceneObject.AcceptFinite(value, "angular drag")) { _angularDrag = MathF.Max(0f, value); Touch(); } } }
 
-    public bool UseGravity { get => _useGravity; set => _useGravity = value; }
+    public bool UseGravity { get => _useGravity; set { _useGravity = value; Touch(); } }
 
     /// <summary>Moved only by code (transform, velocity or physics moves); pushes dynamic bodies, is not pushed.</summary>
-    public bool IsKinematic { get => _isKinematic; set => _isKinematic = value; }
+    public bool IsKinematic { get => _isKinematic; set { _isKinematic = value; Touch(); } }
 
     /// <summary>Frozen world position axes and frozen rotation axes (rotation axes are the body's own).</summary>
-    public RigidBodyConstraints Constraints { get => _constraints; set => _constraints = value; }
+    public RigidBodyConstraints Constraints { get => _constraints; set { _constraints = value; Touch(); } }
 
     /// <summary>Centre of mass in the body's local frame (metres); may change every step.</summary>
     public Vector3 CenterOfMass
     {
         get => _centerOfMass;
-        set { if (SceneObject.AcceptFinite(value, "centre of mass")) _centerOfMass = value; }
+        set { if (SceneObject.AcceptFinite(value, "centre of mass")) { _centerOfMass = value; Touch(); } }
     }
 
     /// <summary>World-space velocity of the centre of mass (m/s).</summary>
@@ -185,6 +185,9 @@ public sealed class RigidBody : Component
     internal int EmulatedAxes; // bit 0 X, 1 Y, 2 Z: frozen body axes held by the world step, not the library
     internal bool IsNested, InForceList, InMoveList;
     internal (float, float) AppliedDamping;
+    /// <summary>Place in the world's body list (the order every per-body pass keeps).</summary>
+    internal int RegistryIndex;
+    internal bool InTouched, InWork, InAlways, WatchedAlways;
     internal float AppliedDrag = float.NaN, AppliedAngularDrag = float.NaN;
     internal bool KinematicMove;
     /// <summary>Kinematic with no live collider this step: not synced, not written back.</summary>
@@ -239,6 +242,14 @@ public sealed class RigidBody : Component
         LocalAngularPerSecond = LocalAngularVelocityPerSecond = Vector3.Zero;
         HasForces = false;
     }
+
+    /// <summary>Something the step must hand over changed (pose, settings, mass): the next step looks at this body.</summary>
+    internal void Touch()
+    {
+        if (Registered && !InTouched) Physics.NoteTouched(this);
+    }
+
+    void ITransformListener.TransformChanged() => Touch();
 
     protected internal override void OnCreate() => Physics.AddBody(this);
     protected internal override void OnDestroyed() => Physics.RemoveBody(this);

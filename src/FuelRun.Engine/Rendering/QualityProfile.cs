@@ -10,7 +10,7 @@ public readonly record struct QualityProfile(bool Msaa, bool Shadows, float Draw
     private static readonly QualityProfile[] Levels =
     {
         new(Msaa: false, Shadows: false, DrawDistance: 160f, ParticleBudget: 250, ShadowMapSize: 0, RenderScale: 0.5f),
-        new(Msaa: false, Shadows: false, DrawDistance: 260f, ParticleBudget: 600, ShadowMapSize: 0, RenderScale: 0.75f),
+        new(Msaa: false, Shadows: false, DrawDistance: 260f, ParticleBudget: 600, ShadowMapSize: 0, RenderScale: 0.6f),
         new(Msaa: true, Shadows: false, DrawDistance: 400f, ParticleBudget: 1200, ShadowMapSize: 0),
         new(Msaa: true, Shadows: true, DrawDistance: 600f, ParticleBudget: 2500, ShadowMapSize: 2048),
     };

@@ -4,8 +4,9 @@ namespace FuelRun.Engine.Rendering;
 
 /// <summary>
 /// The drawable state of a runtime: renderers, cameras, lights, particle systems and the environment.
-/// Each frame (after the late step and GUI pass) it settles what the backend draws: camera frustums,
-/// every renderer's visibility, and the particle simulation on game time.
+/// Each frame (after the late step and GUI pass) it settles what the backend draws: camera frustums, the
+/// renderers' visibility (every renderer when something draws; headless only watched ones, the rest when read),
+/// and the particle simulation on game time.
 /// </summary>
 public sealed class RenderWorld
 {

@@ -44,6 +44,9 @@ public sealed class Button : Selectable
         HandlePointerUp(Vector2.Zero, true);
     }
 
+    internal override bool Navigable => true;
+    internal override void Submit() => Tap();
+
     private bool _pressedByCode;
 
     internal override void EndCodePress()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
+using FuelRun.Engine.Rendering;
 
 namespace FuelRun.Engine.UI;
 
@@ -28,6 +29,20 @@ public abstract class Selectable : Component
     public bool Held { get; internal set; }
 
     public bool IsActive => !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    /// <summary>The keyboard or gamepad highlight is on this widget (drawn as a ring in <see cref="FocusColor"/>).</summary>
+    public bool Focused { get; set; }
+
+    public Color FocusColor { get; set; } = new(1f, 0.95f, 0.8f, 1f);
+
+    /// <summary>The widget is first to take the highlight on its screen (the safe answer of a question).</summary>
+    public bool NavigationDefault { get; set; }
+
+    /// <summary>The highlight can rest on this widget (buttons and toggles; a locked one too).</summary>
+    internal virtual bool Navigable => false;
+
+    /// <summary>A key or pad button presses the widget as a tap would; a locked one does nothing.</summary>
+    internal virtual void Submit() { }
 
     internal abstract void HandlePointerDown(Vector2 screen);
     internal abstract void HandlePointerUp(Vector2 screen, bool inside);

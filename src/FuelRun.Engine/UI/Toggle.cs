@@ -62,6 +62,9 @@ public sealed class Toggle : Selectable
         if (inside && Interactable) Flip();
     }
 
+    internal override bool Navigable => true;
+    internal override void Submit() => Click();
+
     /// <summary>The player's flip from code (a key or gamepad button standing for a tap).</summary>
     public void Click()
     {

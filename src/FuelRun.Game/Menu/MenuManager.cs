@@ -63,7 +63,7 @@ public sealed partial class MenuManager : Behaviour
         // The window may choose the level on a first start after the menu opened: the toggles follow what is stored.
         int stored = PreferenceKeys.Read(Runtime.Prefs, PreferenceKeys.Quality);
         if (stored != qualityValue && stored is >= 1 and <= 4) ShowQuality(stored - 1);
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.Navigation.Back)
         {
             // The rate dialog sits over every panel: the back key closes it first.
             var rate = Runtime.FindObjectOfType<RateDialog>();
@@ -139,7 +139,7 @@ public sealed partial class MenuManager : Behaviour
     /// The settings row's 3D scales, as stored in "RenderScale": automatic, then fixed shares. A quality level
     /// brings its own share; picking one here keeps it until the next level is picked.
     /// </summary>
-    public static readonly int[] RenderScaleChoices = { PreferenceKeys.RenderScaleAuto, 50, 75, 100 };
+    public static readonly int[] RenderScaleChoices = { PreferenceKeys.RenderScaleAuto, 50, 60, 100 };
 
     /// <summary>A click on a quality toggle: the level, with its own 3D scale.</summary>
     public void ChooseQuality(int num)

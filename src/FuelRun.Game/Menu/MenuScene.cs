@@ -36,7 +36,7 @@ public static class MenuScene
         fly.height = 210f;
 
         var canvas = UiKit.Canvas(rt, "MenuCanvas");
-        canvas.AddComponent<KeyboardButtons>();
+        canvas.AddComponent<UiNavigation>();
         var links = canvas.AddComponent<MenuFunctions>();
         // Attached after the screens, so its warm-up runs after the icons have taken their first colours.
         var mm = new MenuManager();

@@ -27,13 +27,14 @@ public static class MenuScreens
 
         mm.exitPanel = UiKit.Dialog(rt, canvas, "ExitPanel", "QUIT THE GAME?", out _, out var exitCard, 330);
         UiKit.Button(rt, exitCard, "YesButton", "QUIT", UiKit.DialogRow(0), mm.ExitGame).ControlName = "exit";
-        UiKit.Button(rt, exitCard, "NoButton", "KEEP PLAYING", UiKit.DialogRow(1), mm.CancelExit, UiKit.Raised);
+        // The keys start a question on its safe answer.
+        UiKit.Button(rt, exitCard, "NoButton", "KEEP PLAYING", UiKit.DialogRow(1), mm.CancelExit, UiKit.Raised).NavigationDefault = true;
         mm.exitPanel.SetActive(false);
 
         mm.resetPanel = UiKit.Dialog(rt, canvas, "ResetPanel", "DELETE ALL PROGRESS?", out _, out var resetCard, 400);
         UiKit.Label(rt, resetCard, "ResetHint", "Distance, unlocks and settings start over.", UiBox.At(0.5f, 0, 0, 96, 480, 36), 20, null, TextAlignment.MiddleCenter, bold: false);
         UiKit.Button(rt, resetCard, "YesButton", "DELETE", UiBox.At(0.5f, 0, 0, 170, 400, 72), mm.ResetGame, UiKit.Theme.Danger);
-        UiKit.Button(rt, resetCard, "NoButton", "CANCEL", UiBox.At(0.5f, 0, 0, 262, 400, 72), mm.CancelReset, UiKit.Raised);
+        UiKit.Button(rt, resetCard, "NoButton", "CANCEL", UiBox.At(0.5f, 0, 0, 262, 400, 72), mm.CancelReset, UiKit.Raised).NavigationDefault = true;
         mm.resetPanel.SetActive(false);
     }
 
@@ -83,13 +84,14 @@ public static class MenuScreens
             s.qualityToggles[i] = IconToggle(rt, card, "QualityToggle" + i, quality[i], Icon.Quality, Cell(1, i, 4), on => { if (on) mm.ChooseQuality(level); }, qualityGroup, level);
         }
         Section(rt, card, "3D SCALE", 2);
-        string[] scales = { "AUTO", "50 %", "75 %", "100 %" };
+        // The levels' own shares (and automatic); --render-scale takes any other.
+        string[] scales = { "AUTO", "50 %", "60 %", "100 %" };
         int[] scaleIcons = { 3, 0, 1, 3 };
         var scaleGroup = new ToggleGroup();
         for (int i = 0; i < scales.Length; i++)
         {
             int choice = i;
-            s.renderScaleToggles[i] = IconToggle(rt, card, "RenderScaleToggle" + i, scales[i], Icon.Quality, Cell(2, i, 4), on => { if (on) mm.RenderScaleToggle(choice); }, scaleGroup, scaleIcons[i]);
+            s.renderScaleToggles[i] = IconToggle(rt, card, "RenderScaleToggle" + i, scales[i], Icon.Quality, Cell(2, i, scales.Length), on => { if (on) mm.RenderScaleToggle(choice); }, scaleGroup, scaleIcons[i]);
         }
         Section(rt, card, "CONTROLS", 3);
         var steering = new ToggleGroup();

@@ -49,10 +49,7 @@ public sealed class CardInputGate : IInputSource
         raw.Controls.Clear();
         raw.MouseRight = false; // the tilt gesture
 
-        raw.GamepadLeftStick = default;
-        raw.GamepadA = raw.GamepadB = raw.GamepadX = raw.GamepadY = raw.GamepadStart = false;
-        raw.GamepadLeftShoulder = raw.GamepadRightShoulder = false;
-        raw.GamepadLeftTrigger = raw.GamepadRightTrigger = 0f;
+        raw.ClearGamepad();
     }
 
     /// <summary>

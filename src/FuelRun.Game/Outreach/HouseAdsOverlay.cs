@@ -42,6 +42,8 @@ public sealed class HouseAdsOverlay : Behaviour
         overlay.house = house;
         overlay.Parts = HouseAdsOverlayParts.Build(go);
         overlay.Parts.Close.AddClick(house.Close);
+        // Enter or pad A closes an interstitial: its close button wears the highlight whenever it is shown.
+        overlay.Parts.Close.Focused = true;
         overlay.Parts.Skip.AddClick(house.Skip);
         overlay.Parts.BannerButton.AddClick(house.ClickBanner);
         overlay.Refresh();
@@ -146,7 +148,7 @@ internal sealed record HouseAdsOverlayParts(
 
         // Banner strip: placed at the top or the bottom by the overlay. The strip's own alpha tints the button's colour.
         var bannerButton = UiKit.Button(rt, root, "Banner", "", new UiBox(0, 0, 1, 0, H: HouseAdsOverlay.BannerHeight) { Pivot = new Vector2(0.5f, 0) }, null,
-            new ButtonStyle { Fill = theme.BannerStrip, Pressed = theme.BannerPressed, Disabled = new(0.25f, 0.25f, 0.28f, 0.6f), Radius = 0f });
+            theme.BannerButton);
         var banner = bannerButton.SceneObject;
         var strip = banner.GetComponent<Image>()!;
         strip.Color = theme.BannerStrip;

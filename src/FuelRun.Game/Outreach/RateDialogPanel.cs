@@ -29,6 +29,7 @@ public static class RateDialogPanel
         yes.ControlName = "rate-yes";
         no.ControlName = "rate-no";
         later.ControlName = "rate-later";
+        later.NavigationDefault = true; // the keys start on the answer that changes nothing
         return dialog;
     }
 

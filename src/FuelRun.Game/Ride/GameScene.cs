@@ -51,9 +51,6 @@ public static class GameScene
         var controls = canvas.AddComponent<CanvasController>();
         canvas.AddComponent<DesktopControlBinding>().panel = controls;
         gm.canvasController = controls;
-        // The panels' buttons answer the keyboard; while riding (and on the start panel) the keys ride.
-        canvas.AddComponent<KeyboardButtons>().ActiveWhen = () =>
-            gm.CurrentPanel is GameManager.PanelPaused or GameManager.PanelOutOfFuel or GameManager.PanelTank;
         RideHud.Build(rt, canvas, controls, gm);
     }
 

@@ -15,13 +15,13 @@ public sealed class RideKeys
     private bool _triggerHeld;
 
     /// <summary>
-    /// This frame's keys: Enter, Space, throttle (Up, W) and a gamepad's A start; Escape and P pause and resume.
+    /// This frame's keys: Enter, Space, throttle (Up, W) and a gamepad's A start; Escape, P and a gamepad's B or Start pause and resume.
     /// </summary>
     public RideKey Read(InputState input, string panel)
     {
         bool start = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W)
             || input.GetButtonDown("Jump");
-        bool pause = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P);
+        bool pause = input.Navigation.Back || input.GetKeyDown(Key.P) || input.Navigation.StartPressed;
         return Read(panel, start, pause, input.Raw.GamepadConnected ? input.Raw.GamepadRightTrigger : 0f);
     }
 

@@ -2,12 +2,12 @@ using FuelRun.Engine.Rendering;
 
 namespace FuelRun.Game.Ui;
 
-/// <summary>How a kind of button looks: its state colours, corners and caption.</summary>
+/// <summary>How a kind of button looks: its state colours, corners and caption (the theme holds the styles).</summary>
 public sealed record ButtonStyle
 {
     public Color Fill { get; init; }
     public Color Pressed { get; init; }
-    public Color Disabled { get; init; } = new(0.22f, 0.23f, 0.26f, 0.85f);
+    public Color Disabled { get; init; }
     public Color Text { get; init; }
     /// <summary>Corner radius in reference pixels; 0 draws a plain rectangle.</summary>
     public float Radius { get; init; } = 14f;

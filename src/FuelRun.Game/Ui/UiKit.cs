@@ -124,6 +124,7 @@ public static class UiKit
         b.NormalColor = style.Fill;
         b.PressedColor = style.Pressed;
         b.DisabledColor = style.Disabled;
+        b.FocusColor = Theme.Focus;
         if (clicked != null) b.AddClick(clicked);
         if (label.Length > 0) Label(rt, go, "Label", label, UiBox.Full, style.FontSize, style.Text).Shadow = style.TextShadow;
         return b;
@@ -134,6 +135,7 @@ public static class UiKit
     {
         var image = Picture(rt, parent, name, texture, box);
         var b = image.SceneObject.AddComponent<Button>();
+        b.FocusColor = Theme.Focus;
         if (clicked != null) b.AddClick(clicked);
         return b;
     }
@@ -165,6 +167,7 @@ public static class UiKit
         var t = go.AddComponent<Toggle>();
         t.Label = label;
         t.OnColor = Accent;
+        t.FocusColor = Theme.Focus;
         t.Group = group;
         if (changed != null) t.AddValueChanged(changed);
         return t;
@@ -178,6 +181,7 @@ public static class UiKit
         s.MaxValue = max;
         s.ShowHandle = false;
         s.FillColor = Accent;
+        s.FocusColor = Theme.Focus;
         return s;
     }
 

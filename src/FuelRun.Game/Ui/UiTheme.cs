@@ -13,8 +13,6 @@ public sealed record UiTheme
     public Color PanelDim { get; init; } = new(0.02f, 0.03f, 0.05f, 0.62f);
     public Color Card { get; init; } = new(0.07f, 0.09f, 0.13f, 0.90f);
     public Color Raised { get; init; } = new(0.17f, 0.20f, 0.27f, 0.95f);
-    /// <summary>A raised card (a settings toggle) while the keyboard's highlight is on it.</summary>
-    public Color Focused { get; init; } = new(0.30f, 0.36f, 0.50f, 0.98f);
     public Color Accent { get; init; } = new(1f, 0.62f, 0.12f);
     public Color Pressed { get; init; } = new(1f, 0.80f, 0.35f, 1f);
     public Color TextLight { get; init; } = new(0.96f, 0.96f, 0.94f);
@@ -22,6 +20,8 @@ public sealed record UiTheme
     public Color TextOnAccent { get; init; } = new(0.1f, 0.08f, 0.05f);
     public Color Disabled { get; init; } = new(0.22f, 0.23f, 0.26f, 0.85f);
     public Color Clear { get; init; } = new(0, 0, 0, 0);
+    /// <summary>The ring round the control the keyboard or gamepad has highlighted.</summary>
+    public Color Focus { get; init; } = new(1f, 0.97f, 0.88f, 1f);
     /// <summary>On-screen riding controls (round, see-through).</summary>
     public Color Control { get; init; } = new(0.30f, 0.34f, 0.42f, 0.55f);
 
@@ -85,6 +85,9 @@ public sealed record UiTheme
         Fill = new(0.2f, 0.34f, 0.56f, 0.95f), Pressed = new(0.98f, 0.72f, 0.1f, 0.95f), Disabled = new(0.25f, 0.25f, 0.28f, 0.6f),
         Text = OverlayText, Radius = 12f, FontSize = 24,
     };
+
+    /// <summary>The house-ads banner: a full-width strip that is one button.</summary>
+    public ButtonStyle BannerButton => AdButton with { Fill = BannerStrip, Pressed = BannerPressed, Radius = 0f };
 
     /// <summary>An answer of the rate dialog: flat caption, corners of 0.3 of its 56 px height.</summary>
     public ButtonStyle Answer(Color fill, Color text) => AdButton with { Fill = fill, Text = text, Radius = 8.4f, TextShadow = false };

@@ -245,6 +245,34 @@ public class RigidBodyTests
         Assert.Same(box.SceneObject, hit.SceneObject);
     }
 
+    [Theory]
+    [InlineData("parent moved")]   // the body's own transform changes through its parent's
+    [InlineData("gravity off")]    // a setting, then a push
+    public void A_sleeping_body_still_takes_what_code_does_to_it(string change)
+    {
+        var rig = new PhysicsRig();
+        rig.Ground();
+        var holder = rig.Rt.CreateObject("Holder");
+        var box = rig.Box("Box", new Vector3(0, 0.5f, 0), Vector3.One);
+        box.Transform.SetParent(holder.Transform);
+        rig.Step(150);
+        Assert.True(box.IsSleeping);
+        switch (change)
+        {
+            case "parent moved": holder.Transform.Position = new Vector3(10f, 0f, 0f); break;
+            case "gravity off": box.UseGravity = false; box.AddForce(Vector3.UnitY * 50f, ForceMode.Impulse); break;
+        }
+        rig.Step(2);
+        Vector3 probe = change == "parent moved" ? new Vector3(10f, 10f, 0f) : new Vector3(0f, 10f, 0f);
+        Assert.True(rig.World.Raycast(probe, -Vector3.UnitY, out var hit));
+        Assert.Same(box.SceneObject, hit.SceneObject);
+        if (change == "gravity off")
+        {
+            rig.Step(50);
+            Assert.True(box.Position.Y > 5f, $"without gravity the push keeps it rising, at {box.Position.Y}");
+        }
+    }
+
     [Fact]
     public void Drag_slows_the_body_by_drag_times_dt_per_step()
     {

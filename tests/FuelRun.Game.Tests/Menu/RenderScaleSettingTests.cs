@@ -8,14 +8,14 @@ namespace FuelRun.Game.Tests.Menu;
 public class RenderScaleSettingTests
 {
     [Theory]
-    [InlineData(null, 1, 0.75f, false)]  // nothing stored: the level's share
-    [InlineData(0, 1, 0.75f, false)]
-    [InlineData(1, 1, 0.75f, true)]      // automatic, from the level's share
+    [InlineData(null, 1, 0.6f, false)]  // nothing stored: the level's share
+    [InlineData(0, 1, 0.6f, false)]
+    [InlineData(1, 1, 0.6f, true)]      // automatic, from the level's share
     [InlineData(50, 3, 0.5f, false)]
     [InlineData(100, 0, 1f, false)]
     [InlineData(30, 2, 1f, false)]       // out of range: the level's
     [InlineData(101, 0, 0.5f, false)]
-    [InlineData(-4, 1, 0.75f, false)]
+    [InlineData(-4, 1, 0.6f, false)]
     public void The_stored_scale_applies_and_unknown_values_fall_back_to_the_level(int? stored, int level, float scale, bool dynamic)
     {
         var prefs = new MemoryPreferences();
@@ -40,7 +40,7 @@ public class RenderScaleSettingTests
     {
         var rig = MenuRig.Create(p => p.SetInt("Quality", 2));
         var s = rig.Mm.settingsPanel;
-        // Warm-up lights the level's share (medium: 75 %).
+        // Warm-up lights the level's share (medium: 60 %).
         Assert.Equal(new[] { false, false, true, false }, s.renderScaleToggles.Select(t => t!.IsOn));
 
         rig.Mm.ChangeStatus(1);

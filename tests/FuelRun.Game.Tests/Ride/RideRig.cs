@@ -40,13 +40,22 @@ internal sealed class HeldInput : IInputSource
     public readonly HashSet<string> Controls = new();
     public Vector2 Mouse;
     public bool MouseDown;
-    public bool Gamepad, GamepadA;
+    public bool Gamepad, GamepadA, GamepadB, GamepadStart;
+    public bool DpadUp, DpadDown, DpadLeft, DpadRight;
+    public Vector2 Stick;
     public float GamepadRightTrigger;
     public void Sample(RawInput raw, float unscaledTime)
     {
         raw.ClearKeys();
         raw.GamepadConnected = Gamepad;
         raw.GamepadA = GamepadA;
+        raw.GamepadB = GamepadB;
+        raw.GamepadStart = GamepadStart;
+        raw.GamepadDpadUp = DpadUp;
+        raw.GamepadDpadDown = DpadDown;
+        raw.GamepadDpadLeft = DpadLeft;
+        raw.GamepadDpadRight = DpadRight;
+        raw.GamepadLeftStick = Stick;
         raw.GamepadRightTrigger = GamepadRightTrigger;
         raw.Controls.Clear();
         raw.MousePosition = Mouse;

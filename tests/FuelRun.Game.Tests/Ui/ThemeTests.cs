@@ -5,7 +5,6 @@ using FuelRun.Engine.UI;
 using FuelRun.Game.Outreach;
 using FuelRun.Game.Outreach.Sdk;
 using FuelRun.Game.Ride;
-using FuelRun.Game.Tests.Ride;
 using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Tests.Ui;
@@ -54,10 +53,40 @@ public class ThemeTests
                 Check(b, "DisabledColor", b.DisabledColor);
             }
             foreach (var t in All<Toggle>(root)) Check(t, "OnColor", t.OnColor);
+            foreach (var s in All<Selectable>(root)) Check(s, "FocusColor", s.FocusColor);
             foreach (var s in All<Slider>(root)) Check(s, "FillColor", s.FillColor);
             foreach (var p in All<ProgressBar>(root)) Check(p, "Fill", p.Fill);
         }
         return off;
+    }
+
+    private static Runtime Load(string scene, string? vehicle = null)
+    {
+        var rt = new Runtime(3, new MemoryPreferences());
+        rt.AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 1e6 }));
+        SceneList.RegisterAll(rt);
+        if (vehicle != null) rt.Options["vehicle"] = vehicle;
+        // Through the first scene, which opens the menu and keeps the ads manager (banner, cards, rate dialog, toast).
+        rt.Scenes.LoadNow("Boot");
+        for (int i = 0; i < 4; i++) rt.Frame(1f / 60f);
+        Assert.Equal("Menu", rt.Scenes.ActiveName);
+        if (scene != "Menu") rt.Scenes.LoadNow(scene);
+        for (int i = 0; i < 3; i++) rt.Frame(1f / 60f);
+        Assert.Equal(scene, rt.Scenes.ActiveName);
+        Assert.NotNull(rt.FindObjectOfType<HouseAdsOverlay>());
+        return rt;
+    }
+
+    [Fact]
+    public void The_tachometer_a_bike_draws_itself_is_in_theme_colours()
+    {
+        var rt = Load("Game", vehicle: "2"); // the Racer carries its own tachometer
+        rt.FindObjectOfType<GameManager>()!.Resume();
+        for (int i = 0; i < 5; i++) rt.Frame(1f / 60f);
+        var palette = Palette();
+        Assert.Contains(rt.Gui.Commands, c => c.Texture != null);
+        var off = rt.Gui.Commands.Where(c => !palette.Contains(c.Color)).Select(c => $"{c.Kind} {c.Text} {c.Color}").ToList();
+        Assert.True(off.Count == 0, "drawn outside the theme:\n  " + string.Join("\n  ", off));
     }
 
     [Theory]
@@ -66,13 +95,7 @@ public class ThemeTests
     [InlineData(OutreachDemoScene.Name)]
     public void Every_widget_of_a_shipped_screen_is_painted_in_a_theme_colour(string scene)
     {
-        var rt = new Runtime(3, new MemoryPreferences());
-        rt.AdSdks = new AdPlatform(new HouseAds(new HouseAdsOptions { LoadDelaySeconds = 1e6 }), new FakeVideoAds());
-        SceneList.RegisterAll(rt);
-        rt.Scenes.LoadNow("Boot");
-        rt.Frame(1f / 60f);
-        rt.Scenes.LoadNow(scene);
-        for (int i = 0; i < 3; i++) rt.Frame(1f / 60f);
+        var rt = Load(scene);
         Assert.True(rt.Ui.Canvases.Count > 0);
         var off = OffTheme(rt);
         Assert.True(off.Count == 0, "painted outside the theme:\n  " + string.Join("\n  ", off.Distinct()));

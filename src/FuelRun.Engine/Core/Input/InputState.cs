@@ -31,6 +31,9 @@ public sealed class InputState
 
     public RawInput Raw { get; } = new();
 
+    /// <summary>This frame's menu moves, presses and back from the keyboard and a gamepad.</summary>
+    public NavigationInput Navigation { get; } = new();
+
     public float AxisSensitivity { get; set; } = 3f;
     public float AxisGravity { get; set; } = 3f;
 
@@ -87,6 +90,7 @@ public sealed class InputState
 
         UpdatePointers();
         UpdateAcceleration();
+        Navigation.Update(this, Raw, unscaledDelta);
     }
 
     private float Target(Key neg1, Key neg2, Key pos1, Key pos2, float stick)

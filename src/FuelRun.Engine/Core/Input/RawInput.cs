@@ -17,6 +17,7 @@ public sealed class RawInput
     public bool GamepadConnected;
     public Vector2 GamepadLeftStick;
     public bool GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadLeftShoulder, GamepadRightShoulder;
+    public bool GamepadDpadUp, GamepadDpadDown, GamepadDpadLeft, GamepadDpadRight;
     public float GamepadLeftTrigger, GamepadRightTrigger;
     /// <summary>Screen size in pixels, for the mouse-as-tilt stand-in.</summary>
     public Vector2 ScreenSize = new(1280, 720);
@@ -24,6 +25,16 @@ public sealed class RawInput
     public readonly HashSet<string> Controls = new();
 
     public void ClearKeys() => Array.Clear(Keys);
+
+    /// <summary>Lets go of every gamepad button, stick and trigger (the pad is still reported as connected).</summary>
+    public void ClearGamepad()
+    {
+        GamepadLeftStick = default;
+        GamepadA = GamepadB = GamepadX = GamepadY = GamepadStart = false;
+        GamepadLeftShoulder = GamepadRightShoulder = false;
+        GamepadDpadUp = GamepadDpadDown = GamepadDpadLeft = GamepadDpadRight = false;
+        GamepadLeftTrigger = GamepadRightTrigger = 0f;
+    }
 }
 
 /// <summary>A host's source of raw input, sampled once at the start of each frame.</summary>

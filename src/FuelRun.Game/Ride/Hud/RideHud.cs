@@ -16,6 +16,9 @@ public static class RideHud
 {
     public static void Build(Runtime rt, SceneObject canvas, CanvasController controls, GameManager gm)
     {
+        // The panels' buttons answer the keyboard and a gamepad; while riding (and on the start panel) the keys ride.
+        canvas.AddComponent<UiNavigation>().ActiveWhen = () =>
+            gm.CurrentPanel is GameManager.PanelPaused or GameManager.PanelOutOfFuel or GameManager.PanelTank;
         var c = gm.controlPanel;
         var hud = UiKit.Node(rt, canvas, "ControlPanel", UiBox.Full);
         c.controlPanelPrefab = hud;
