@@ -4,6 +4,7 @@ using FuelRun.Engine.Physics;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Bike.Templates;
 using FuelRun.Game.Catalog;
+using FuelRun.Game.Maps;
 using FuelRun.Game.Ride.Controls;
 
 namespace FuelRun.Bench;
@@ -75,11 +76,7 @@ public sealed class BikeStepBench : IBenchmark
     private static (Runtime, BikeControl?) World(bool withBike)
     {
         var rt = new Runtime();
-        var ground = rt.CreateObject("Ground");
-        ground.Tag = "street";
-        var mc = ground.AddComponent<MeshCollider>();
-        mc.Vertices = new[] { new Vector3(-2000, 0, -2000), new Vector3(2000, 0, -2000), new Vector3(2000, 0, 2000), new Vector3(-2000, 0, 2000) };
-        mc.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
+        FlatGround.Street(rt, -2000, -2000, 2000, 2000);
         rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
         if (!withBike) return (rt, null);
         var design = BikeCatalog.Street;

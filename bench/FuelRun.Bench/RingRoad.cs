@@ -1,8 +1,8 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Physics;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Maps;
 using FuelRun.Game.Ride.Controls;
 using FuelRun.Game.Traffic;
 
@@ -16,11 +16,7 @@ public static class RingRoad
         var ring = new Transform[points];
         using (rt.Building())
         {
-            var ground = rt.CreateObject("Ground");
-            ground.Tag = "street";
-            var mc = ground.AddComponent<MeshCollider>();
-            mc.Vertices = new[] { new Vector3(-2000, 0, -2000), new Vector3(2000, 0, -2000), new Vector3(2000, 0, 2000), new Vector3(-2000, 0, 2000) };
-            mc.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
+            FlatGround.Street(rt, -2000, -2000, 2000, 2000);
             rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
             var controller = rt.CreateObject(AIContoller.ObjectName).AddComponent<AIContoller>();
             controller.showGUI = false;

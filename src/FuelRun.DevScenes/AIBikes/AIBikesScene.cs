@@ -1,13 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Rendering;
-using FuelRun.Game.Bike;
-using FuelRun.Game.Bike.Camera;
-using FuelRun.Game.Catalog;
 using FuelRun.Game.Maps;
-using FuelRun.Game.Ride;
-using FuelRun.Game.Ride.Controls;
 using FuelRun.Game.Traffic;
 using FuelRun.Game.Traffic.Bikes;
 
@@ -24,15 +18,11 @@ public static class AIBikesScene
 
     public static void Build(Runtime rt)
     {
-        GameScene.SetEnvironment(rt.Render.Environment);
-        var map = MapBuilder.Build(rt, CityMap.Create());
-        var controller = TrafficSetup.Build(rt, new[] { map });
-        controller.showGUI = false;
-        controller.AIVehicle.maxVehicles = 0;
-        var network = controller.SceneObject.GetComponent<TrafficMapSwitch>()!.Active!;
+        var city = StagedCity.Build(rt);
+        city.Controller.AIVehicle.maxVehicles = 0;
         string view = rt.Options.TryGetValue("view", out var v) ? v : "turn";
-        if (view == "crash") Crash(rt, map, network);
-        else Turn(rt, network);
+        if (view == "crash") Crash(rt, city.Map, city.Network);
+        else Turn(rt, city.Network);
     }
 
     private static void Turn(Runtime rt, TrafficNetworkBuilder.Result network)
@@ -64,22 +54,14 @@ public static class AIBikesScene
         var player = rt.CreateObject(AIContoller.PlayerName);
         player.Transform.Position = node.Position + new Vector3(0f, 60f, 0f);
         // Across the junction, facing the bike as it swings in toward the exit.
-        Place(rt, node.Position + dir * 7f - right * 3f + new Vector3(0f, 1.5f, 0f), node.Position - dir * 2f + right * 2f + new Vector3(0f, 0.8f, 0f));
+        StagedCity.Aim(StagedCity.Camera(rt), node.Position + dir * 7f - right * 3f + new Vector3(0f, 1.5f, 0f), node.Position - dir * 2f + right * 2f + new Vector3(0f, 0.8f, 0f));
     }
 
     private static void Crash(Runtime rt, BuiltMap map, TrafficNetworkBuilder.Result network)
     {
         var (from, to) = StagedRoads.Straight(network);
         Vector3 dir = Flat(to.Position - from.Position);
-        rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
-        var entry = BikeCatalog.At(0);
-        var at = from.Position + dir * 6f + new Vector3(0f, entry.Design?.Look.RootHeight ?? 1f, 0f);
-        var ridden = rt.Instantiate(entry.Template, at, Euler.LookRotation(dir, Vector3.UnitY));
-        ridden.Name = AIContoller.PlayerName;
-        var control = ridden.GetComponent<BikeControl>();
-        if (control != null) control.controlMode = BikeControl.ControlMode.touch;
-        var chase = ChaseCameraRig.Create(rt, ridden.Transform);
-        chase.SceneObject.Transform.Position = at - dir * 5f + new Vector3(0f, 2.4f, 0f);
+        StagedCity.RiddenBike(rt, from.Position + dir * 6f, dir, chaseBack: 5f, chaseUp: 2.4f);
 
         var bike = Spawn(rt, AIBikeCatalog.Sport, from.Position + dir * 9f, dir);
         bike.next_point = to;
@@ -112,12 +94,4 @@ public static class AIBikesScene
     }
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));
-
-    private static void Place(Runtime rt, Vector3 at, Vector3 lookAt)
-    {
-        var camera = rt.CreateObject("Camera");
-        camera.AddComponent<Camera>().FieldOfView = 50f;
-        camera.Transform.Position = at;
-        camera.Transform.Rotation = Euler.LookRotation(lookAt - at, Vector3.UnitY);
-    }
 }

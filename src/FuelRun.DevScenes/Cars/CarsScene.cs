@@ -1,13 +1,7 @@
 using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Rendering;
-using FuelRun.Game.Bike;
-using FuelRun.Game.Bike.Camera;
-using FuelRun.Game.Catalog;
-using FuelRun.Game.Ride.Controls;
 using FuelRun.Game.Maps;
-using FuelRun.Game.Ride;
 using FuelRun.Game.Traffic;
 using FuelRun.Game.Traffic.Cars;
 
@@ -25,15 +19,10 @@ public static class CarsScene
 
     public static void Build(Runtime rt)
     {
-        GameScene.SetEnvironment(rt.Render.Environment);
-        var map = MapBuilder.Build(rt, CityMap.Create());
-        var controller = TrafficSetup.Build(rt, new[] { map });
-        controller.showGUI = false;
-        var network = controller.SceneObject.GetComponent<TrafficMapSwitch>()!.Active!;
+        var (map, controller, network) = StagedCity.Build(rt);
         string view = rt.Options.TryGetValue("view", out var v) ? v : "junction";
 
-        var camera = rt.CreateObject("Camera");
-        camera.AddComponent<Camera>().FieldOfView = 50f;
+        var camera = StagedCity.Camera(rt);
         var player = rt.CreateObject(AIContoller.PlayerName);
         player.Tag = "Player";
 
@@ -56,7 +45,7 @@ public static class CarsScene
                         Follower(rt, templates[k++ % templates.Length], p, next);
             }
             if (view == "ride") Ride(rt, camera, player, junction);
-            else Place(camera, centre + new Vector3(0f, 38f, -16f), centre + new Vector3(0f, 0f, 3f));
+            else StagedCity.Aim(camera, centre + new Vector3(0f, 38f, -16f), centre + new Vector3(0f, 0f, 3f));
             return;
         }
 
@@ -71,14 +60,14 @@ public static class CarsScene
         {
             Vector3 cone = from.Position + dir * 14f;
             MapProps.Spawn(rt, map.Root, new PropPlacement(PropKind.Cone, cone, 0f));
-            Place(camera, cone + dir * 4f + right * 3.2f + new Vector3(0f, 1.3f, 0f), cone - dir * 5f + new Vector3(0f, 0.6f, 0f));
+            StagedCity.Aim(camera, cone + dir * 4f + right * 3.2f + new Vector3(0f, 1.3f, 0f), cone - dir * 5f + new Vector3(0f, 0.6f, 0f));
         }
         else
         {
             Vector3 barrier = from.Position + dir * 45f + right * 1.1f;
             float yaw = MathF.Atan2(dir.X, dir.Z) * 57.29578f;
             MapProps.Spawn(rt, map.Root, new PropPlacement(PropKind.Barrier, barrier, yaw));
-            Place(camera, barrier - dir * 14f - right * 6f + new Vector3(0f, 7f, 0f), barrier + dir * 1f - right * 1.5f);
+            StagedCity.Aim(camera, barrier - dir * 14f - right * 6f + new Vector3(0f, 7f, 0f), barrier + dir * 1f - right * 1.5f);
         }
     }
 
@@ -87,19 +76,11 @@ public static class CarsScene
     {
         rt.Destroy(standIn);
         rt.Destroy(camera);
-        rt.CreateObject(BikeControl.ControlPanelName).AddComponent<CanvasController>();
         var stop = junction.StopPoints[0].Transform;
         var back = stop.SceneObject.GetComponent<VehicleWay>()!.way_before!;
         back = back.SceneObject.GetComponent<VehicleWay>()?.way_before ?? back;
-        var entry = BikeCatalog.At(0);
         Vector3 dir = Vector3.Normalize(stop.Position - back.Position);
-        var at = back.Position - dir * 6f + new Vector3(0f, entry.Design?.Look.RootHeight ?? 1f, 0f);
-        var bike = rt.Instantiate(entry.Template, at, Euler.LookRotation(dir, Vector3.UnitY));
-        bike.Name = AIContoller.PlayerName;
-        var control = bike.GetComponent<BikeControl>();
-        if (control != null) control.controlMode = BikeControl.ControlMode.touch;
-        var chase = ChaseCameraRig.Create(rt, bike.Transform);
-        chase.SceneObject.Transform.Position = at - dir * 6f + new Vector3(0f, 2.5f, 0f);
+        StagedCity.RiddenBike(rt, back.Position - dir * 6f, dir, chaseBack: 6f, chaseUp: 2.5f);
     }
 
     private static void Car(Runtime rt, CarDesign design, Transform from, Transform to) => Follower(rt, CarBuilder.TemplateFor(design), from, to);
@@ -114,11 +95,5 @@ public static class CarsScene
         v.next_point = to;
         v.myStatue = VehicleWay.TowardBefore;
         AIContoller.Find(rt)?.Register(root);
-    }
-
-    private static void Place(SceneObject camera, Vector3 at, Vector3 lookAt)
-    {
-        camera.Transform.Position = at;
-        camera.Transform.Rotation = Euler.LookRotation(lookAt - at, Vector3.UnitY);
     }
 }

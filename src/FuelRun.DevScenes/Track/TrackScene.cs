@@ -7,6 +7,7 @@ using FuelRun.Engine.Rendering;
 using FuelRun.Game;
 using FuelRun.Game.Bike;
 using FuelRun.Game.Catalog;
+using FuelRun.Game.Maps;
 using FuelRun.Game.Ride.Controls;
 using FuelRun.Game.Ride.Hud;
 using FuelRun.Game.Ui;
@@ -74,11 +75,8 @@ public static class TrackScene
         r.Mesh = MeshBuilder.Plane(size.X, size.Y, 14, 48, 200f);
         r.Material = new Material("Grass", new Color(0.6f, 0.7f, 0.55f)) { MainTexture = FuelRun.Game.Art.Textures.TextureLibrary.Grass };
         r.Static = true;
-        var mc = ground.AddComponent<MeshCollider>();
         float hx = size.X * 0.5f, hz = size.Y * 0.5f;
-        mc.Vertices = new[] { new Vector3(-hx, 0f, -hz), new Vector3(hx, 0f, -hz), new Vector3(hx, 0f, hz), new Vector3(-hx, 0f, hz) };
-        // Wound so cross(b − a, c − a) points up.
-        mc.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
+        FlatGround.AddCollider(ground, -hx, -hz, hx, hz);
     }
 
     private static void BuildRoad(Runtime rt)

@@ -5,6 +5,7 @@ using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
 using FuelRun.Engine.Rendering;
 using FuelRun.Game.Bike;
+using FuelRun.Game.Maps;
 using FuelRun.Game.Ride.Controls;
 
 namespace FuelRun.Game.Tests.Bike;
@@ -14,10 +15,8 @@ namespace FuelRun.Game.Tests.Bike;
 /// four linked wheel objects, a brake light, engine layers and a gear sound with clips so plays can be counted.
 /// Inputs are set directly: an unknown control mode keeps whatever the test writes.
 /// </summary>
-internal sealed class BikeRig
+internal sealed class BikeRig : SteppedRig
 {
-    public const float Dt = 0.02f;
-    public readonly Runtime Runtime;
     public readonly BikeControl Bike;
     public readonly RigidBody Body;
     public readonly Light BrakeLight;
@@ -26,17 +25,9 @@ internal sealed class BikeRig
     public BikeRig(bool automatic = true, bool kinematic = true, Vector3? position = null, Action<BikeControl>? configure = null,
         bool ground = false)
     {
-        Runtime = new Runtime();
         using (Runtime.Building())
         {
-            if (ground)
-            {
-                var g = Runtime.CreateObject("Ground");
-                g.Tag = "street";
-                var mc = g.AddComponent<MeshCollider>();
-                mc.Vertices = new[] { new Vector3(-500, 0, -500), new Vector3(500, 0, -500), new Vector3(500, 0, 500), new Vector3(-500, 0, 500) };
-                mc.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
-            }
+            if (ground) FlatGround.Street(Runtime, -500, -500, 500, 500);
             var panelObject = Runtime.CreateObject(BikeControl.ControlPanelName);
             Panel = panelObject.AddComponent<CanvasController>();
 
@@ -97,12 +88,6 @@ internal sealed class BikeRig
     /// <summary>Sets the body's speed in the bike's unit (along its forward).</summary>
     public void SetSpeed(float speed) => Body.Velocity = new Vector3(0f, 0f, speed / BikeControl.SpeedUnit);
 
-    /// <summary>One frame of one physics step.</summary>
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Frame(Dt);
-    }
-
     /// <summary>Lets game time run with the inputs released (for the gear locks).</summary>
-    public void Wait(float seconds) => Step((int)MathF.Round(seconds / Dt));
+    public void Wait(float seconds) => Run(seconds);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Physics;
+using FuelRun.Game.Maps;
 using FuelRun.Game.Traffic.Cars;
 
 namespace FuelRun.Game.Tests.Traffic.Cars;
@@ -10,30 +11,20 @@ namespace FuelRun.Game.Tests.Traffic.Cars;
 /// A real car from its builder on a flat straight road (a 2 km plane along +z), aiming at a target far ahead.
 /// The speed request is set by hand, as way following would leave it between points.
 /// </summary>
-internal sealed class CarRig
+internal sealed class CarRig : SteppedRig
 {
-    public const float Dt = 0.02f;
-    public readonly Runtime Runtime;
     public readonly CarController Car;
     public readonly SceneObject Target;
     public readonly MemoryLog Log;
 
     public CarRig(CarDesign? design = null, Vector3? position = null, float yaw = 0f, bool ground = true, Action<CarController>? configure = null,
-        Action<Runtime>? scene = null, Runtime? runtime = null)
+        Action<Runtime>? scene = null, Runtime? runtime = null) : base(runtime)
     {
-        Runtime = runtime ?? new Runtime();
         Log = new MemoryLog(Runtime);
         design ??= CarCatalog.Sedan;
         using (Runtime.Building())
         {
-            if (ground)
-            {
-                var g = Runtime.CreateObject("Ground");
-                g.Tag = "street";
-                var mc = g.AddComponent<MeshCollider>();
-                mc.Vertices = new[] { new Vector3(-60, 0, -100), new Vector3(60, 0, -100), new Vector3(60, 0, 2000), new Vector3(-60, 0, 2000) };
-                mc.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
-            }
+            if (ground) FlatGround.Street(Runtime, -60, -100, 60, 2000);
             Target = Runtime.CreateObject("Target");
             Target.Transform.Position = new Vector3(0f, 0f, 1900f);
             scene?.Invoke(Runtime);
@@ -52,13 +43,6 @@ internal sealed class CarRig
 
     /// <summary>Lateral offset from the road's centre line (x = 0).</summary>
     public float Offset => Car.Transform.Position.X;
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Frame(Dt);
-    }
-
-    public void Run(float seconds) => Step((int)MathF.Round(seconds / Dt));
 }
 
 /// <summary>Collects the runtime's log lines so a test can fail on unexpected errors.</summary>
