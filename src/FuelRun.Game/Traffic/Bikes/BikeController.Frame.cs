@@ -71,6 +71,9 @@ public sealed partial class BikeController
 
     private readonly MarkProbe _probe = new();
 
+    /// <summary>Metres either side of the centre ray for the two more rays ahead.</summary>
+    private const float SideRay = 0.35f;
+
     /// <summary>
     /// A vehicle or obstacle straight ahead within stopping reach (a gentle 3.5 m/s², a metre to spare, at least
     /// 3 m). Braking only for the player, a bike rode into the back of every queue at a red light and stood
@@ -81,7 +84,23 @@ public sealed partial class BikeController
         if (hitFront == null) return false;
         float v = speed / SpeedUnit;
         float reach = MathF.Max(3f, v * v / 7f + 1f);
-        return _probe.Cast(Runtime.Physics, Transform, hitFront.Position, Transform.Forward, reach, out carHit);
+        // The centre ray and one each side at the handlebar ends: a car ahead keeps to its side of the lane.
+        var physics = Runtime.Physics;
+        var at = hitFront.Position;
+        var fwd = Transform.Forward;
+        var side = Transform.Right * SideRay;
+        return _probe.Cast(physics, Transform, at, fwd, reach, out carHit)
+            || LaneRay(physics, at - side, fwd, reach) || LaneRay(physics, at + side, fwd, reach);
+    }
+
+    /// <summary>A side ray brakes only for traffic on its way: an obstacle at the lane's edge is ridden past.</summary>
+    private bool LaneRay(Engine.Physics.PhysicsWorld physics, Vector3 at, Vector3 fwd, float reach)
+    {
+        if (!_probe.Cast(physics, Transform, at, fwd, reach, out var hit)) return false;
+        var go = hit.SceneObject!;
+        if (go.Tag != CarController.CarTag || !MarkProbe.OnItsWay(go)) return false;
+        carHit = hit;
+        return true;
     }
 
     private void Horn(bool near, float dt)

@@ -16,6 +16,13 @@ public sealed partial class CarController
     private const float SideOrigin = 10f, SideReach = 6f;
 
     /// <summary>
+    /// Two more rays straight ahead from inside the front corners (the front probe's ±10 units are the corners):
+    /// vehicles keep to their own side of a lane, and a bike or car ahead offset by half a metre slipped past the
+    /// one centre ray, so the car drove into it.
+    /// </summary>
+    private const float LaneOrigin = 7f;
+
+    /// <summary>
     /// The centre probe looks far enough to stop from the current speed at a gentle 3.5 m/s² with a metre
     /// to spare, and never less than 3 m: 3 m alone let a cruising car run into a standing bike.
     /// </summary>
@@ -43,17 +50,19 @@ public sealed partial class CarController
         if (!blocked) SetLights(frontLights, 0f, dt * 5f);
 
         rotateSpeed = 1f;
-        if (Probe(-SideOrigin, new Vector3(-SideProbe.X, 0f, SideProbe.Z), SideReach, side: true))
+        if (Probe(-SideOrigin, new Vector3(-SideProbe.X, 0f, SideProbe.Z), SideReach, ProbeRay.Side))
         {
             rotateSpeed = 3f;
             steerEvent = Mathx.SmoothStep(steerEvent, 60f, dt * 8f);
         }
-        if (Probe(0f, Vector3.UnitZ, CentreReach, side: false))
+        float reach = CentreReach;
+        if (Probe(0f, Vector3.UnitZ, reach, ProbeRay.Centre) || Probe(-LaneOrigin, Vector3.UnitZ, reach, ProbeRay.Lane)
+            || Probe(LaneOrigin, Vector3.UnitZ, reach, ProbeRay.Lane))
         {
             brake = true;
             blocked = true;
         }
-        if (Probe(SideOrigin, SideProbe, SideReach, side: true))
+        if (Probe(SideOrigin, SideProbe, SideReach, ProbeRay.Side))
         {
             rotateSpeed = 3f;
             steerEvent = Mathx.SmoothStep(steerEvent, -60f, dt * 8f);
@@ -161,23 +170,26 @@ public sealed partial class CarController
 
     private readonly MarkProbe _probe = new();
 
+    private enum ProbeRay { Centre, Lane, Side }
+
     /// <summary>
-    /// A ray from <paramref name="originX"/> on the front probe's x axis; fires on "car" or "Collider". A side
-    /// probe ignores traffic riding its way alongside (only one crossing this car's path, 45-135° apart, counts):
-    /// traffic ahead in a bend lies within a side probe's reach, and swerving from it steered cars into the
-    /// oncoming lane. Parked vehicles, the player and anything else standing in the way are swerved from.
+    /// A ray from <paramref name="originX"/> on the front probe's x axis; the centre ray fires on "car" or
+    /// "Collider". A side ray ignores traffic riding its way alongside (only one crossing this car's path, 45-135°
+    /// apart, counts): traffic ahead in a bend lies within its reach, and swerving from it steered cars into the
+    /// oncoming lane; parked or standing vehicles, the player and props are swerved from. The lane rays brake only
+    /// for traffic on its way ahead, so an obstacle half in the lane is still swerved round, not stood behind.
     /// </summary>
-    private bool Probe(float originX, Vector3 localDir, float reach, bool side)
+    private bool Probe(float originX, Vector3 localDir, float reach, ProbeRay ray)
     {
         if (hitFront == null) return false;
         Vector3 origin = hitFront.TransformPoint(new Vector3(originX, 0f, 0f));
         Vector3 dir = hitFront.TransformDirection(localDir);
         if (!_probe.Cast(Runtime.Physics, Transform, origin, dir, reach, out carHit)) return false;
+        if (ray == ProbeRay.Centre) return true;
         var hit = carHit.SceneObject!;
-        if (!side || hit.Tag == ColliderTag) return true;
-        var root = hit.Transform.Root;
-        var other = root.SceneObject.GetComponent<WayFollowingVehicle>();
-        return other == null || other.currentPoint == null || AIVehicle.Crossing(Transform.Forward, root.Forward);
+        bool onItsWay = MarkProbe.OnItsWay(hit);
+        if (ray == ProbeRay.Lane) return hit.Tag == CarTag && onItsWay;
+        return hit.Tag == ColliderTag || !onItsWay || AIVehicle.Crossing(Transform.Forward, hit.Transform.Root.Forward);
     }
 
     /// <summary>Blocked, the car flashes its headlights from 3.6 s and honks at 4 s, every 4 s.</summary>

@@ -32,4 +32,8 @@ public sealed class MarkProbe
         hit = default;
         return false;
     }
+
+    /// <summary>The object belongs to a traffic vehicle following its way (not parked, lost or a prop).</summary>
+    public static bool OnItsWay(SceneObject hit) =>
+        hit.Transform.Root.SceneObject.GetComponent<WayFollowingVehicle>() is { currentPoint: not null };
 }

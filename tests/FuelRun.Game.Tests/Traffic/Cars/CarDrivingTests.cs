@@ -130,6 +130,31 @@ public class CarDrivingTests
         Assert.Empty(x.Fx.Log.Lines);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void It_stops_behind_traffic_keeping_to_the_other_side_of_the_lane_and_passes_a_parked_mark(bool onItsWay)
+    {
+        // A traffic bike's "car" mark half a metre off the car's centre line: the one centre ray missed it.
+        SceneObject ahead = null!;
+        var rig = new CarRig(position: Vector3.Zero, scene: rt =>
+        {
+            ahead = rt.CreateObject("Bike");
+            ahead.Transform.Position = new Vector3(0.55f, 0f, 40f);
+            CarMarks.Add(rt, ahead, new Vector3(0f, 0.8f, 0f), new Vector3(0.7f, 1.6f, 2f));
+            var follower = ahead.AddComponent<AIVehicle>();
+            if (onItsWay) follower.currentPoint = ahead.Transform;
+        });
+        rig.Run(12f);
+        float front = rig.Car.hitFront!.Position.Z;
+        if (onItsWay)
+        {
+            Assert.InRange(39f - front, 0.3f, 8f);
+            Assert.True(rig.Car.speed < 0.5f);
+        }
+        else Assert.True(front > 45f, $"stood at {front:0.0}");
+    }
+
     [Fact]
     public void It_brakes_short_of_the_stopped_bike_and_honks()
     {
