@@ -1,10 +1,5 @@
-using System.Numerics;
-using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Bike.Templates;
-using FuelRun.Game.Catalog;
-using FuelRun.Game.Traffic;
 using FuelRun.Game.Traffic.Bikes;
 
 namespace FuelRun.Bench;
@@ -59,28 +54,13 @@ public sealed class AIBikesBench : IBenchmark
         {
             const int points = 48;
             var ring = RingRoad.Build(Rt, points, 110f);
-            var design = BikeCatalog.Street;
-            var bike = Rt.Instantiate(BikeBuilder.TemplateFor(design), new Vector3(0f, design.Look.RootHeight, 0f), Quaternion.Identity);
-            bike.Name = AIContoller.PlayerName;
-            _bike = bike.GetComponent<BikeControl>()!;
-            _bike.controlMode = BikeControl.ControlMode.touch;
-            _bike.canvasController = Rt.Find(BikeControl.ControlPanelName)!.GetComponent<Game.Ride.Controls.CanvasController>();
-            _bike.canvasController!.MoveForwardOn();
-            _bike.canvasController.MoveLeftOn();
+            _bike = RingRoad.CirclingBike(Rt);
 
             for (int c = 0; c < count; c++)
             {
-                int at = c * points / Math.Max(1, count);
-                var from = ring[at].Position;
-                var to = ring[(at + 1) % points].Position;
                 var d = AIBikeCatalog.All[c % AIBikeCatalog.All.Count];
-                var root = Rt.Instantiate(AIBikeBuilder.TemplateFor(d), from + new Vector3(0f, d.Body.Look.RootHeight, 0f),
-                    Euler.LookRotation(to - from, Vector3.UnitY));
+                var root = RingRoad.Place(Rt, ring, c * points / Math.Max(1, count), AIBikeBuilder.TemplateFor(d), d.Body.Look.RootHeight);
                 var b = root.GetComponent<BikeController>()!;
-                b.currentPoint = ring[at];
-                b.next_point = ring[(at + 1) % points];
-                b.myStatue = VehicleWay.TowardBefore;
-                b.randomStart = 0;
                 b.clearDistance = 1e6f;
                 if (!riders) root.GetComponent<AIBikeAnimation>()!.Enabled = false;
                 var anim = root.GetComponentInChildren<Engine.Animation.Animator>(true);

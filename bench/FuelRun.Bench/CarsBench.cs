@@ -1,12 +1,5 @@
-using System.Numerics;
-using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
-using FuelRun.Engine.Physics;
 using FuelRun.Game.Bike;
-using FuelRun.Game.Bike.Templates;
-using FuelRun.Game.Catalog;
-using FuelRun.Game.Ride.Controls;
-using FuelRun.Game.Traffic;
 using FuelRun.Game.Traffic.Cars;
 
 namespace FuelRun.Bench;
@@ -59,28 +52,13 @@ public sealed class CarsBench : IBenchmark
             const int points = 48;
             const float radius = 110f;
             var ring = RingRoad.Build(Rt, points, radius);
-            var design = BikeCatalog.Street;
-            var bike = Rt.Instantiate(BikeBuilder.TemplateFor(design), new Vector3(0f, design.Look.RootHeight, 0f), Quaternion.Identity);
-            bike.Name = AIContoller.PlayerName;
-            _bike = bike.GetComponent<BikeControl>()!;
-            _bike.controlMode = BikeControl.ControlMode.touch;
-            _bike.canvasController = Rt.Find(BikeControl.ControlPanelName)!.GetComponent<CanvasController>();
-            _bike.canvasController!.MoveForwardOn();
-            _bike.canvasController.MoveLeftOn();
+            _bike = RingRoad.CirclingBike(Rt);
 
             for (int c = 0; c < cars; c++)
             {
-                int at = c * points / Math.Max(1, cars);
-                var from = ring[at].Position;
-                var to = ring[(at + 1) % points].Position;
                 var d = CarCatalog.All[c % CarCatalog.All.Count];
-                var root = Rt.Instantiate(CarBuilder.TemplateFor(d), from + new Vector3(0f, CarBuilder.RootHeight(d), 0f),
-                    Euler.LookRotation(to - from, Vector3.UnitY));
-                var car = root.GetComponent<CarController>()!;
-                car.currentPoint = ring[at];
-                car.next_point = ring[(at + 1) % points];
-                car.myStatue = VehicleWay.TowardBefore;
-                car.randomStart = 0;
+                var car = RingRoad.Place(Rt, ring, c * points / Math.Max(1, cars), CarBuilder.TemplateFor(d), CarBuilder.RootHeight(d))
+                    .GetComponent<CarController>()!;
                 // The bike rides its own circles wherever they lead: keep every car for the whole measurement.
                 car.clearDistance = 1e6f;
                 _cars.Add(car);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using FuelRun.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -106,7 +107,19 @@ internal sealed class BodySync
 
     private static void SortAndClear(List<RigidBody> list)
     {
-        list.Sort(ByRegistry);
+        if (list.Count > 64) list.Sort(ByRegistry);
+        else
+        {
+            // A few bodies, nearly in order: an insertion sort without comparer calls.
+            var span = CollectionsMarshal.AsSpan(list);
+            for (int i = 1; i < span.Length; i++)
+            {
+                var x = span[i];
+                int j = i - 1;
+                while (j >= 0 && span[j].RegistryIndex > x.RegistryIndex) { span[j + 1] = span[j]; j--; }
+                span[j + 1] = x;
+            }
+        }
         for (int i = 0; i < list.Count; i++) list[i].InWork = false;
     }
 

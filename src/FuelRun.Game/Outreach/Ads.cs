@@ -90,17 +90,7 @@ public sealed partial class Ads : Behaviour
     {
         lock (_sync)
         {
-            if (interstitial != null && interstitial.IsLoaded())
-            {
-                interstitial.Show();
-                Write("ShowInterstitial - Interstitial - Show");
-            }
-            else if (_videoAds.IsReady())
-            {
-                _videoAds.Show("defaultZone");
-                Write("ShowInterstitial - VexaAds - Show");
-            }
-
+            ShowOrVideoLocked(interstitial is { } ad && ad.IsLoaded() ? ad.Show : null, "ShowInterstitial", "Interstitial", "defaultZone");
             if (interstitial == null || !interstitial.IsLoaded())
             {
                 if (interstitial != null) interstitial.Load(CreateAdRequest());
@@ -113,17 +103,21 @@ public sealed partial class Ads : Behaviour
     internal void ShowRewardedAd()
     {
         lock (_sync)
+            ShowOrVideoLocked(rewardedAd is { } ad && ad.IsLoaded() ? ad.Show : null, "ShowRewardedAd", "RewardedAd", "rewardedVideoZone");
+    }
+
+    /// <summary>Shows the loaded ad (<paramref name="showLoaded"/>, null when none is), else the video network's zone if it is ready.</summary>
+    private void ShowOrVideoLocked(Action? showLoaded, string caller, string kind, string videoZone)
+    {
+        if (showLoaded != null)
         {
-            if (rewardedAd != null && rewardedAd.IsLoaded())
-            {
-                rewardedAd.Show();
-                Write("ShowRewardedAd - RewardedAd - Show");
-            }
-            else if (_videoAds.IsReady())
-            {
-                _videoAds.Show("rewardedVideoZone");
-                Write("ShowRewardedAd - VexaAds - Show");
-            }
+            showLoaded();
+            Write(caller + " - " + kind + " - Show");
+        }
+        else if (_videoAds.IsReady())
+        {
+            _videoAds.Show(videoZone);
+            Write(caller + " - VexaAds - Show");
         }
     }
 

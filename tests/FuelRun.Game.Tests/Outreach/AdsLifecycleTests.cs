@@ -7,6 +7,15 @@ namespace FuelRun.Game.Tests.Outreach;
 
 public class AdsLifecycleTests
 {
+    /// <summary>What a start logs once the banner (on top), the interstitial and the rewarded ad have loaded.</summary>
+    private static readonly string[] AllThreeLoaded =
+    {
+        "AdMob: change banner top",
+        "AdMob: HandleAdLoaded event received",
+        "AdMob: HandleInterstitialLoaded event received",
+        "AdMob: HandleRewardedAdLoaded event received",
+    };
+
     [Fact]
     public void Start_initialises_both_services_and_loads_all_three_ads()
     {
@@ -21,13 +30,7 @@ public class AdsLifecycleTests
         Assert.True(ads.interstitial!.IsLoaded());
         Assert.True(ads.rewardedAd!.IsLoaded());
         Assert.True(rig.House.Banner.Visible);
-        Assert.Equal(new[]
-        {
-            "AdMob: change banner top",
-            "AdMob: HandleAdLoaded event received",
-            "AdMob: HandleInterstitialLoaded event received",
-            "AdMob: HandleRewardedAdLoaded event received",
-        }, rig.AdLines());
+        Assert.Equal(AllThreeLoaded, rig.AdLines());
     }
 
     [Fact]
@@ -53,13 +56,7 @@ public class AdsLifecycleTests
         rig.Events.RunAll();
         Assert.Equal(1, rig.House.LiveBannerCount);
         Assert.True(rig.House.Banner.Visible);
-        Assert.Equal(new[]
-        {
-            "AdMob: change banner top",
-            "AdMob: HandleAdLoaded event received",
-            "AdMob: HandleInterstitialLoaded event received",
-            "AdMob: HandleRewardedAdLoaded event received",
-        }, rig.AdLines());
+        Assert.Equal(AllThreeLoaded, rig.AdLines());
     }
 
     [Fact]
