@@ -37,7 +37,10 @@ public sealed class CardInputGate : IInputSource
         _cardControls.Clear();
         if (!_house.IsCardUp)
         {
-            Array.Clear(_cardKeys);
+            // Keys held as a card comes up (the Enter that chose a video) are not presses on the card.
+            Array.Copy(raw.Keys, _cardKeys, _cardKeys.Length);
+            if (raw.GamepadA) _cardKeys[(int)Key.Enter] = true;
+            if (raw.GamepadB) _cardKeys[(int)Key.Escape] = true;
             HideSwallowed(raw);
             return;
         }

@@ -42,9 +42,11 @@ public sealed class HouseAdsOverlay : Behaviour
         overlay.house = house;
         overlay.Parts = HouseAdsOverlayParts.Build(go);
         overlay.Parts.Close.AddClick(house.Close);
-        // Enter or pad A closes an interstitial: its close button wears the highlight whenever it is shown.
+        // A card shows one button (close on an interstitial, skip on a video): it wears the highlight whenever it
+        // is shown, and Enter or pad A presses it.
         overlay.Parts.Close.Focused = true;
         overlay.Parts.Skip.AddClick(house.Skip);
+        overlay.Parts.Skip.Focused = true;
         overlay.Parts.BannerButton.AddClick(house.ClickBanner);
         overlay.Refresh();
         return overlay;
@@ -64,10 +66,11 @@ public sealed class HouseAdsOverlay : Behaviour
             _gate.SwallowUntilReleased(Key.Escape);
             house.Skip();
         }
-        else if (card.Kind == HouseAdCardKind.Interstitial && (_gate.CardKeyPressed(Key.Enter) || _gate.CardControlPressed(CardInputGate.CloseControl)))
+        else if (card.IsUp && _gate.CardKeyPressed(Key.Enter))
         {
             _gate.SwallowUntilReleased(Key.Enter);
-            house.Close();
+            if (card.Kind == HouseAdCardKind.Interstitial) house.Close();
+            else house.Skip();
         }
         else if (card.IsUp && _gate.CardControlPressed(CardInputGate.CloseControl)) house.Close();
         Refresh();

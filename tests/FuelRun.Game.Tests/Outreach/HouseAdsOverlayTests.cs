@@ -211,4 +211,32 @@ public class HouseAdsOverlayTests
         rig.Frame();
         Assert.True(rig.Runtime.Input.GetKeyDown(key));
     }
+
+    [Theory]
+    [InlineData(HouseAdCardKind.Interstitial)]
+    [InlineData(HouseAdCardKind.Video)]
+    public void The_cards_one_button_wears_the_highlight_and_enter_presses_it_once_pressed_anew(HouseAdCardKind kind)
+    {
+        var (rig, ads, overlay) = Started(o => o.InterstitialSeconds = 0f);
+        var keys = new HeldKeys();
+        rig.Runtime.InputSource = keys;
+        // Enter still held from choosing the ad: the card must not take it as a press.
+        keys.Keys.Add(Key.Enter);
+        rig.Frame();
+        rig.Frame();
+        if (kind == HouseAdCardKind.Interstitial) ads.ShowInterstitial();
+        else rig.House.Show("defaultZone", _ => { });
+        rig.Frame();
+        rig.Frame();
+        var parts = overlay.Parts!;
+        var button = kind == HouseAdCardKind.Interstitial ? parts.Close : parts.Skip;
+        Assert.True(rig.House.IsCardUp);
+        Assert.True(button.SceneObject.ActiveInHierarchy && button.Focused);
+
+        keys.Keys.Remove(Key.Enter);
+        rig.Frame();
+        keys.Keys.Add(Key.Enter);
+        rig.Frame();
+        Assert.False(rig.House.IsCardUp);
+    }
 }
