@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
@@ -21,11 +20,11 @@ public sealed class AIBikeRideBench : IBenchmark
 
     public void Run(string[] args)
     {
-        float seconds = args.Length > 0 ? float.Parse(args[0], CultureInfo.InvariantCulture) : 600f;
+        float seconds = BenchArgs.Float(args, 0, 600f);
         bool knocks = args.Length <= 1 || args[1] != "0";
-        int map = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 0;
-        int limit = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 10;
-        int seed = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 3;
+        int map = BenchArgs.Int(args, 2, 0);
+        int limit = BenchArgs.Int(args, 3, 10);
+        int seed = BenchArgs.Int(args, 4, 3);
 
         var ride = CarriedRide.Start(map, seed);
         var (rt, _, gm, network, controller, carrier, _) = ride;

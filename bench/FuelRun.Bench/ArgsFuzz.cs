@@ -82,9 +82,9 @@ public sealed class ArgsFuzz : IBenchmark
 
     public void Run(string[] args)
     {
-        int count = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
-        int seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
-        int jobs = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 6;
+        int count = BenchArgs.Int(args, 0, 1000);
+        int seed = BenchArgs.Int(args, 1, 1);
+        int jobs = BenchArgs.Int(args, 2, 6);
         string game = GamePath();
         var random = new Random(seed);
         var lists = HandPicked.Select(l => l.Concat(new[] { "--frames", "30" }).ToArray()).ToList();

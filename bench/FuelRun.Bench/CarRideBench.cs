@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FuelRun.Engine.Core;
 using FuelRun.Engine.Hosting;
@@ -19,10 +18,10 @@ public sealed class CarRideBench : IBenchmark
 
     public void Run(string[] args)
     {
-        float seconds = args.Length > 0 ? float.Parse(args[0], CultureInfo.InvariantCulture) : 600f;
-        int map = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 0;
-        int limit = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 8;
-        int seed = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3;
+        float seconds = BenchArgs.Float(args, 0, 600f);
+        int map = BenchArgs.Int(args, 1, 0);
+        int limit = BenchArgs.Int(args, 2, 8);
+        int seed = BenchArgs.Int(args, 3, 3);
 
         var ride = CarriedRide.Start(map, seed);
         var (rt, _, _, network, controller, carrier, _) = ride;

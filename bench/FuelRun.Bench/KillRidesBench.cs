@@ -22,9 +22,9 @@ public sealed class KillRidesBench : IBenchmark
 
     public void Run(string[] args)
     {
-        int rides = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
-        int chains = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4;
-        int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+        int rides = BenchArgs.Int(args, 0, 200);
+        int chains = BenchArgs.Int(args, 1, 4);
+        int seed = BenchArgs.Int(args, 2, 1);
         string game = args.Length > 3 ? Path.GetFullPath(args[3]) : Path.Combine(AppContext.BaseDirectory, "FuelRun.dll");
         string root = Path.Combine(Path.GetTempPath(), "fuelrun-kill-rides");
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);

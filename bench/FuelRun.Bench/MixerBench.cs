@@ -1,4 +1,3 @@
-using System.Numerics;
 using FuelRun.Engine.Audio.Mixing;
 using FuelRun.Engine.Hosting;
 
@@ -28,21 +27,13 @@ public sealed class MixerBench : IBenchmark
 
         var (rt, input, events) = RideSetup.Load(map: 1, beforeLoad: r => r.Options["vehicle"] = "3");
         var gm = RideSetup.FirstFrame(rt, events);
-        gm.Resume();
-        input.Held = true;
-        var start = gm.player!.Transform.Position;
-        int frames = 0;
-        void Ride()
-        {
-            rt.Frame(dt);
-            if (++frames % 600 == 0 && gm.rb != null) gm.rb.MovePosition(new Vector3(start.X, gm.player.Transform.Position.Y, start.Z));
-        }
-        for (int i = 0; i < 300; i++) Ride();
+        var ride = RideSetup.RideStraight(rt, gm, input);
+        for (int i = 0; i < 300; i++) ride();
 
         var sink = new Drop();
         var (silent, mixed) = Measure.Interleaved(
-            () => { rt.Audio.Mixer.RemoveSink(sink); Ride(); },
-            () => { rt.Audio.Mixer.AddSink(sink); Ride(); }, 300);
+            () => { rt.Audio.Mixer.RemoveSink(sink); ride(); },
+            () => { rt.Audio.Mixer.AddSink(sink); ride(); }, 300);
         int playing = rt.Audio.Sources.Count(s => s.IsPlaying);
         Measure.Report($"ride frame, nothing listening ({gm.bikeScript!.speed:0} km/h)", silent, baseline);
         Measure.Report($"ride frame, mixing {playing} playing sources", mixed, baseline);

@@ -19,9 +19,9 @@ public sealed class PrefsKill : IBenchmark
     public void Run(string[] args)
     {
         if (args.Length >= 2 && args[0] == "--writer") { Write(args[1]); return; }
-        int kills = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 500;
-        int jobs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4;
-        int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+        int kills = BenchArgs.Int(args, 0, 500);
+        int jobs = BenchArgs.Int(args, 1, 4);
+        int seed = BenchArgs.Int(args, 2, 1);
         int lost = 0, damaged = 0, tempsSeen = 0, tempsLeft = 0, done = 0;
         long writes = 0;
         var clock = Stopwatch.StartNew();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using FuelRun.Engine.Hosting;
 
 namespace FuelRun.Bench;
@@ -28,17 +27,8 @@ public sealed class RideBench : IBenchmark
         var waiting = Measure.Run(() => rt.Frame(dt), 1000);
         Measure.Report("ride frame, tap to start", waiting, baseline);
 
-        gm.Resume();
-        input.Held = true;
-        var start = gm.player!.Transform.Position;
-        int frames = 0;
-        void Ride()
-        {
-            rt.Frame(dt);
-            // Back to the start of the straight before the end of the waterfront.
-            if (++frames % 600 == 0 && gm.rb != null) gm.rb.MovePosition(new Vector3(start.X, gm.player.Transform.Position.Y, start.Z));
-        }
-        var riding = Measure.Run(Ride, 600);
+        var ride = RideSetup.RideStraight(rt, gm, input);
+        var riding = Measure.Run(ride, 600);
         Measure.Report($"ride frame, riding ({gm.bikeScript!.speed:0} km/h)", riding, baseline);
 
         gm.PauseGame();

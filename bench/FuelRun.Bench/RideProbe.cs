@@ -24,7 +24,7 @@ public sealed class RideProbe : IBenchmark
     {
         if (args.Length < 3) { Console.Error.WriteLine("usage: ride-probe SCRIPT FROM TO [STEP]"); return; }
         float from = float.Parse(args[1], CultureInfo.InvariantCulture), to = float.Parse(args[2], CultureInfo.InvariantCulture);
-        float step = args.Length > 3 ? float.Parse(args[3], CultureInfo.InvariantCulture) : 0.5f;
+        float step = BenchArgs.Float(args, 3, 0.5f);
         var log = new Log();
         var rt = new Runtime(1, new MemoryPreferences(), log, new RecordingPlatform());
         rt.Options["fuel"] = "10000";

@@ -1,3 +1,4 @@
+using System.Numerics;
 using FuelRun.Engine.Hosting;
 using FuelRun.Engine.Core.Input;
 using FuelRun.Game;
@@ -45,5 +46,22 @@ public static class RideSetup
         rt.Frame(Dt);
         events.RunAll();
         return rt.FindObjectOfType<GameManager>()!;
+    }
+
+    /// <summary>
+    /// Starts the ride on full throttle and returns one riding frame. Every 600 frames the bike is put back where
+    /// it started, before the end of the coast's waterfront straight, so it keeps its speed.
+    /// </summary>
+    public static Action RideStraight(Runtime rt, GameManager gm, ThrottleInput input)
+    {
+        gm.Resume();
+        input.Held = true;
+        var start = gm.player!.Transform.Position;
+        int frames = 0;
+        return () =>
+        {
+            rt.Frame(Dt);
+            if (++frames % 600 == 0 && gm.rb != null) gm.rb.MovePosition(new Vector3(start.X, gm.player.Transform.Position.Y, start.Z));
+        };
     }
 }

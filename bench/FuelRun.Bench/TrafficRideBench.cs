@@ -17,9 +17,9 @@ public sealed class TrafficRideBench : IBenchmark
 
     public void Run(string[] args)
     {
-        float seconds = args.Length > 0 ? float.Parse(args[0], CultureInfo.InvariantCulture) : 600f;
+        float seconds = BenchArgs.Float(args, 0, 600f);
         int[] maps = args.Length > 1 && args[1] != "both" ? new[] { int.Parse(args[1], CultureInfo.InvariantCulture) } : new[] { 0, 1 };
-        int seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+        int seed = BenchArgs.Int(args, 2, 3);
         foreach (int map in maps) Ride(map, seconds, seed);
     }
 

@@ -12,6 +12,22 @@ namespace FuelRun.Game.Rider;
 public sealed record RiderRig(SceneObject Root, Animator Animator, Skeleton Skeleton, IReadOnlyList<RigidBody> Bodies)
 {
     public Transform Bone(string name) => Skeleton[Skeleton.IndexOf(name)];
+
+    /// <summary>
+    /// Grip points for the hands on the bar and pegs for the boots on the main body, each in its bone's seated
+    /// pose, so pinning the limbs to them keeps the rest pose exact.
+    /// </summary>
+    public (Transform LeftHand, Transform RightHand, Transform LeftFoot, Transform RightFoot) Grips(World rt, SceneObject handlebar, SceneObject main) =>
+        (Pin(rt, "GripPointL", handlebar, RiderBones.HandL), Pin(rt, "GripPointR", handlebar, RiderBones.HandR),
+            Pin(rt, "PegL", main, RiderBones.FootL), Pin(rt, "PegR", main, RiderBones.FootR));
+
+    private Transform Pin(World rt, string name, SceneObject on, string bone)
+    {
+        var b = Bone(bone);
+        var o = rt.CreateObject(name, on);
+        o.Transform.SetPositionAndRotation(b.Position, b.Rotation);
+        return o.Transform;
+    }
 }
 
 /// <summary>

@@ -25,25 +25,11 @@ public static class RiderSetup
         var fit = RiderFit.For(design, toMain, gripCentre, halfBar);
         var rig = RiderFigure.Build(rt, main, fit, RiderLook.For(design));
 
-        // Grip points take the hands' and boots' seated poses, so pinning them keeps the rest pose exact.
-        Transform Grip(string name, SceneObject on, string bone)
-        {
-            var b = rig.Bone(bone);
-            var o = rt.CreateObject(name, on);
-            o.Transform.SetPositionAndRotation(b.Position, b.Rotation);
-            return o.Transform;
-        }
-
         float zF = design.Look.Wheelbase * 0.5f, r = design.Tuning.WheelRadius;
         var probe = Empty(rt, bikeRoot, "CrashProbe", new Vector3(0f, 0.8f - rootHeight, zF + r * 0.6f));
 
         var sounds = bikeRoot.Transform.Find("Sounds")?.SceneObject ?? bikeRoot;
-        var crash = sounds.AddComponent<AudioSource>();
-        crash.Clip = SoundLibrary.RiderCrash;
-        crash.Volume = 1f;
-        crash.SpatialBlend = 0.6f;
-        crash.MinDistance = 4f;
-        crash.MaxDistance = 150f;
+        var crash = AddCrashSound(sounds);
 
         var anim = bikeRoot.AddComponent<BikeAnimation>();
         anim.myBike = bikeRoot.Transform;
@@ -51,16 +37,25 @@ public static class RiderSetup
         anim.eventPoint = probe.Transform;
         anim.crashSound = crash;
         anim.ikActive = true;
+        var grips = rig.Grips(rt, handlebar, main);
         anim.IKPoints = new BikeAnimation.IKPointsClass
         {
-            leftHand = Grip("GripPointL", handlebar, RiderBones.HandL),
-            rightHand = Grip("GripPointR", handlebar, RiderBones.HandR),
-            leftFoot = Grip("PegL", main, RiderBones.FootL),
-            rightFoot = Grip("PegR", main, RiderBones.FootR),
+            leftHand = grips.LeftHand, rightHand = grips.RightHand, leftFoot = grips.LeftFoot, rightFoot = grips.RightFoot,
         };
         anim.crashSparks = Sparks(rt, bikeRoot);
         anim.crashDust = Dust(rt, bikeRoot);
         return rig;
+    }
+
+    /// <summary>The sound of the rider thrown off, heard from 4 to 150 m.</summary>
+    public static AudioSource AddCrashSound(SceneObject on)
+    {
+        var crash = on.AddComponent<AudioSource>();
+        crash.Clip = SoundLibrary.RiderCrash;
+        crash.SpatialBlend = 0.6f;
+        crash.MinDistance = 4f;
+        crash.MaxDistance = 150f;
+        return crash;
     }
 
     private static ParticleSystem Sparks(Runtime rt, SceneObject bikeRoot)

@@ -153,20 +153,7 @@ public static class AIBikeBuilder
         var holder = Empty(rt, root, "RiderSeat", ground);
         static Vector3 Design(float x, float y, float z) => new(x, y, z);
         var rig = RiderFigure.Build(rt, holder, RiderFit.For(body, Design, gripCentre, halfBar), RiderLook.For(body));
-
-        Transform Grip(string name, SceneObject on, string bone)
-        {
-            var b = rig.Bone(bone);
-            var o = rt.CreateObject(name, on);
-            o.Transform.SetPositionAndRotation(b.Position, b.Rotation);
-            return o.Transform;
-        }
-
-        var crash = root.AddComponent<AudioSource>();
-        crash.Clip = SoundLibrary.RiderCrash;
-        crash.SpatialBlend = 0.6f;
-        crash.MinDistance = 4f;
-        crash.MaxDistance = 150f;
+        var crash = RiderSetup.AddCrashSound(root);
 
         var anim = root.AddComponent<AIBikeAnimation>();
         anim.myBike = root.Transform;
@@ -176,10 +163,7 @@ public static class AIBikeBuilder
         anim.eventPoint = Empty(rt, root, "CrashProbe", probeAt).Transform;
         anim.crashSound = crash;
         anim.ikActive = true;
-        anim.leftHandObj = Grip("GripPointL", handlebar, RiderBones.HandL);
-        anim.rightHandObj = Grip("GripPointR", handlebar, RiderBones.HandR);
-        anim.leftFootObj = Grip("PegL", main, RiderBones.FootL);
-        anim.rightFootObj = Grip("PegR", main, RiderBones.FootR);
+        (anim.leftHandObj, anim.rightHandObj, anim.leftFootObj, anim.rightFootObj) = rig.Grips(rt, handlebar, main);
         anim.RestGUI = Fade.Value;
     }
 
