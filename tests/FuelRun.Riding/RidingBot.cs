@@ -56,11 +56,13 @@ public sealed class RidingBot : IInputSource
         var fwd = t.Forward;
         var rb = _bike.myRigidbody;
         float v = rb != null ? new Vector2(rb.Velocity.X, rb.Velocity.Z).Length() : 0f;
+        // Speed along the heading: the brake key reverses a standing bike, so it is pressed only while rolling forward.
+        float ahead = rb != null ? rb.Velocity.X * fwd.X + rb.Velocity.Z * fwd.Z : 0f;
         UpdateNearest(pos);
         if (Progress >= _path.Length - 2f) Finished = true;
         if (Finished)
         {
-            raw.Keys[(int)Key.Down] = v > 0.5f;
+            raw.Keys[(int)Key.Down] = ahead > 0.5f;
             return;
         }
 
@@ -91,8 +93,8 @@ public sealed class RidingBot : IInputSource
         // Standing at a line is braked to, not coasted to: the bike rolls far on a closed throttle.
         bool stopping = signal <= TargetSpeed;
         TargetSpeed = MathF.Min(TargetSpeed, signal);
-        if (v < TargetSpeed - 0.3f) raw.Keys[(int)Key.Up] = true;
-        else if (v > TargetSpeed + (stopping ? 0.3f : 1.5f)) raw.Keys[(int)Key.Down] = true;
+        if (ahead < TargetSpeed - 0.3f) raw.Keys[(int)Key.Up] = true;
+        else if (ahead > TargetSpeed + (stopping ? 0.3f : 1.5f)) raw.Keys[(int)Key.Down] = true;
     }
 
     /// <summary>
