@@ -6,6 +6,7 @@ using FuelRun.Engine.Rendering;
 using FuelRun.Game.Art.Textures;
 using FuelRun.Game.Bike.Accessories;
 
+using FuelRun.Game.Ride.Hud;
 using FuelRun.Game.Ui;
 
 namespace FuelRun.Game.Bike.Camera;
@@ -177,15 +178,15 @@ public sealed class BikeCamera : Behaviour
         string? gearText = null;
         Color gearColor;
         var theme = UiKit.Theme;
-        if (bikeScript.bikeSetting.automaticGear)
+        var shown = bikeScript.bikeSetting.automaticGear
+            ? GaugeGear.ByMotion(gearst, speed)
+            : GaugeGear.ByGearbox(bikeScript.currentGear, bikeScript.NeutralGear);
+        switch (shown)
         {
-            if (gearst >= 1 && speed > 1f) gearColor = theme.GaugeForward;
-            else if (speed > 1f) { gearText = "R"; gearColor = theme.GaugeReverse; }
-            else { gearText = "N"; gearColor = theme.GaugeText; }
+            case GaugeGearShown.Forward: gearColor = theme.GaugeForward; break;
+            case GaugeGearShown.Reverse: gearText = "R"; gearColor = theme.GaugeReverse; break;
+            default: gearText = "N"; gearColor = theme.GaugeText; break;
         }
-        else if (bikeScript.NeutralGear) { gearText = "N"; gearColor = theme.GaugeText; }
-        else if (bikeScript.currentGear == 0) { gearText = "R"; gearColor = theme.GaugeReverse; }
-        else gearColor = theme.GaugeForward;
         if (BikeUI.GearText != null)
         {
             if (gearText != null) BikeUI.GearText.Value = gearText;

@@ -61,9 +61,12 @@ public sealed class BikeGUI : Behaviour
         int skinSize = gui.Skin.Label.FontSize;
 
         string gearText;
-        if (gearst >= 1 && _bike.speed > 1f) { gui.Color = theme.GaugeForward; gearText = _gear.Of(gearst); }
-        else if (_bike.speed > 1f) { gui.Color = theme.GaugeReverse; gearText = "R"; }
-        else gearText = "N";
+        switch (GaugeGear.ByMotion(gearst, _bike.speed))
+        {
+            case GaugeGearShown.Forward: gui.Color = theme.GaugeForward; gearText = _gear.Of(gearst); break;
+            case GaugeGearShown.Reverse: gui.Color = theme.GaugeReverse; gearText = "R"; break;
+            default: gearText = "N"; break; // in the colour still set
+        }
         gui.Label(new Rect(175, 185, 250, 250), gearText);
 
         gui.Skin.Label.FontSize = 25;
